@@ -1,0 +1,134 @@
+namespace Shiftlight.Platform;
+
+/// <summary>Draws a mesh with a material at its object's transform.</summary>
+public sealed class MeshRenderer : Behaviour
+{
+    public Mesh? Mesh { get; set; }
+    public Material? Material { get; set; }
+
+    /// <summary>Casts a soft shadow blob on the ground (cars).</summary>
+    public bool CastsShadow { get; set; }
+
+    internal override void Attach() => World.Rendering.Renderers.Add(this);
+
+    internal override void Detach() => World.Rendering.Renderers.Remove(this);
+}
+
+public enum CameraClear { Sky, SolidColor, DepthOnly }
+
+/// <summary>A view into the world. Enabled cameras draw in order of <see cref="Depth"/>.</summary>
+public sealed class Camera : Behaviour
+{
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get; set; } = 60f;
+    public float NearClip { get; set; } = 0.1f;
+    public float FarClip { get; set; } = 1500f;
+
+    /// <summary>Layers drawn: bit n set draws objects on layer n.</summary>
+    public int CullingMask { get; set; } = -1;
+
+    public CameraClear Clear { get; set; } = CameraClear.Sky;
+    public Color ClearColor { get; set; } = new(0.1f, 0.1f, 0.12f);
+    public float Depth { get; set; }
+
+    internal override void Attach() => World.Rendering.Cameras.Add(this);
+
+    internal override void Detach() => World.Rendering.Cameras.Remove(this);
+}
+
+public enum LightKind { Directional, Point }
+
+public sealed class Light : Behaviour
+{
+    public LightKind Kind { get; set; } = LightKind.Directional;
+    public Color Color { get; set; } = Color.White;
+    public float Intensity { get; set; } = 1f;
+
+    /// <summary>Reach of a point light in metres.</summary>
+    public float Range { get; set; } = 10f;
+
+    internal override void Attach() => World.Rendering.Lights.Add(this);
+
+    internal override void Detach() => World.Rendering.Lights.Remove(this);
+}
+
+/// <summary>Scene-wide look: ambient light, fog, sky colours and the quality preset.</summary>
+public sealed class RenderingState
+{
+    public static readonly string[] QualityNames = ["Low", "Medium", "High"];
+    private int _quality = 2;
+
+    internal List<MeshRenderer> Renderers { get; } = [];
+    internal List<Camera> Cameras { get; } = [];
+    internal List<Light> Lights { get; } = [];
+
+    public IReadOnlyList<MeshRenderer> AllRenderers => Renderers;
+    public IReadOnlyList<Camera> AllCameras => Cameras;
+    public IReadOnlyList<Light> AllLights => Lights;
+
+    public Color Ambient { get; set; } = new(0.35f, 0.37f, 0.42f);
+    public Color FogColor { get; set; } = new(0.6f, 0.68f, 0.78f);
+
+    /// <summary>Distance where fog starts and where it is total, in metres.</summary>
+    public float FogStart { get; set; } = 120f;
+    public float FogEnd { get; set; } = 900f;
+
+    public Color SkyTop { get; set; } = new(0.22f, 0.42f, 0.78f);
+    public Color SkyHorizon { get; set; } = new(0.72f, 0.8f, 0.9f);
+    public Color SkyBottom { get; set; } = new(0.35f, 0.35f, 0.36f);
+
+    /// <summary>Sprite art for the UI, by name.</summary>
+    public SpriteAtlas Sprites { get; set; } = new();
+
+    /// <summary>Graphics quality preset by index (0 Low, 1 Medium, 2 High); out-of-range values are clamped.</summary>
+    public int QualityLevel
+    {
+        get => _quality;
+        set => _quality = Math.Clamp(value, 0, QualityNames.Length - 1);
+    }
+
+    /// <summary>The first enabled camera on an active object tagged "MainCamera", or null.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var c in Cameras)
+            {
+                if (c.IsActiveAndEnabled && c.GameObject.Tag == "MainCamera")
+                    return c;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>The first enabled directional light, or null.</summary>
+    public Light? Sun
+    {
+        get
+        {
+            foreach (var l in Lights)
+            {
+                if (l.IsActiveAndEnabled && l.Kind == LightKind.Directional)
+                    return l;
+            }
+            return null;
+        }
+    }
+}
+
+/// <summary>One named piece of UI art: a texture, the rectangle used, and the borders kept unscaled when sliced.</summary>
+public sealed record Sprite(string Name, Texture Texture, int X, int Y, int Width, int Height, int Border = 0);
+
+/// <summary>UI art by name. A missing name draws nothing (and the wiring test reports it).</summary>
+public sealed class SpriteAtlas
+{
+    private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
+
+    public void Add(Sprite sprite) => _sprites[sprite.Name] = sprite;
+
+    public Sprite? Get(string? name) => name != null && _sprites.TryGetValue(name, out var s) ? s : null;
+
+    public bool Contains(string name) => _sprites.ContainsKey(name);
+
+    public IEnumerable<Sprite> All => _sprites.Values;
+}

@@ -1,0 +1,400 @@
+namespace Shiftlight.Platform;
+
+/// <summary>
+/// One running game: its objects, time, input, random source, stores, scenes and engine systems. Components reach
+/// these through their base class, so several worlds can run side by side (as tests do).
+/// </summary>
+public sealed class World
+{
+    private readonly List<GameObject> _objects = [];
+    private readonly List<Behaviour> _behaviours = [];
+    private readonly List<Behaviour> _fixedUpdaters = [];
+    private readonly List<Behaviour> _updaters = [];
+    private readonly List<Behaviour> _lateUpdaters = [];
+    private List<Behaviour> _startQueue = [];
+    private List<Behaviour> _startWork = [];
+    private readonly List<GameObject> _destroyQueue = [];
+    private readonly List<Behaviour> _componentDestroyQueue = [];
+    private readonly List<GameObject> _deferred = [];
+    private int _nextId = 1;
+    private int _deferDepth;
+    private bool _needsCompaction;
+
+    public World(IRandomSource? random = null, GameStores? stores = null)
+    {
+        Random = random ?? SeededRandom.FromClock();
+        Stores = stores ?? GameStores.InMemory();
+        Time = new TimeState();
+        Input = new InputState();
+        Coroutines = new CoroutineScheduler(this);
+        Physics = new PhysicsSystem(this);
+        Animation = new AnimationSystem();
+        Audio = new AudioSystem();
+        Rendering = new RenderingState();
+        Ui = new UiSystem(this);
+        Scenes = new SceneManager(this);
+    }
+
+    public TimeState Time { get; }
+    public InputState Input { get; }
+    public IRandomSource Random { get; set; }
+    public GameStores Stores { get; set; }
+    public CoroutineScheduler Coroutines { get; }
+    public PhysicsSystem Physics { get; }
+    public AnimationSystem Animation { get; }
+    public AudioSystem Audio { get; }
+    public RenderingState Rendering { get; }
+    public UiSystem Ui { get; }
+    public SceneManager Scenes { get; }
+    public Notices Notices { get; } = new();
+    public DebugLog Log { get; } = new();
+    public PlatformSettings Platform { get; } = new();
+    public ApplicationState Application { get; } = new();
+
+    /// <summary>Every live object, in creation order.</summary>
+    public IReadOnlyList<GameObject> Objects => _objects;
+
+    /// <summary>True while a scene is being built: callbacks wait until the build ends.</summary>
+    public bool IsDeferring => _deferDepth > 0;
+
+    /// <summary>Creates an empty active object, optionally under a parent.</summary>
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var go = new GameObject(this, name, _nextId++);
+        _objects.Add(go);
+        if (IsDeferring)
+            _deferred.Add(go);
+        if (parent != null)
+            go.Transform.SetParent(parent, false);
+        return go;
+    }
+
+    /// <summary>Holds back Awake and OnEnable of everything created until the matching <see cref="EndDeferred"/>.</summary>
+    public void BeginDeferred() => _deferDepth++;
+
+    /// <summary>Runs Awake and OnEnable, in creation order, for every object created since <see cref="BeginDeferred"/>.</summary>
+    public void EndDeferred()
+    {
+        if (_deferDepth == 0)
+            throw new InvalidOperationException("EndDeferred without BeginDeferred.");
+        if (--_deferDepth > 0)
+            return;
+        var created = _deferred.ToArray();
+        _deferred.Clear();
+        foreach (var go in created)
+        {
+            if (go.IsDestroyed || !go.ActiveInHierarchy)
+                continue;
+            var comps = go.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (!comps[i].Awoken)
+                    Activate(comps[i]);
+            }
+        }
+    }
+
+    /// <summary>Builds content with callbacks held back until it is complete (see <see cref="BeginDeferred"/>).</summary>
+    public void Deferred(Action build)
+    {
+        BeginDeferred();
+        try
+        {
+            build();
+        }
+        finally
+        {
+            EndDeferred();
+        }
+    }
+
+    /// <summary>The first active object with this name, or null.</summary>
+    public GameObject? Find(string name)
+    {
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var go = _objects[i];
+            if (!go.IsDestroyed && go.ActiveInHierarchy && go.Name == name)
+                return go;
+        }
+        return null;
+    }
+
+    /// <summary>The first active object with this tag, or null.</summary>
+    public GameObject? FindWithTag(string tag)
+    {
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var go = _objects[i];
+            if (!go.IsDestroyed && go.ActiveInHierarchy && go.Tag == tag)
+                return go;
+        }
+        return null;
+    }
+
+    public List<GameObject> FindAllWithTag(string tag)
+    {
+        var list = new List<GameObject>();
+        foreach (var go in _objects)
+        {
+            if (!go.IsDestroyed && go.ActiveInHierarchy && go.Tag == tag)
+                list.Add(go);
+        }
+        return list;
+    }
+
+    /// <summary>The first active and enabled component of this type anywhere, or null.</summary>
+    public T? FindObjectOfType<T>() where T : class
+    {
+        for (int i = 0; i < _behaviours.Count; i++)
+        {
+            if (_behaviours[i] is T t && _behaviours[i].IsActiveAndEnabled)
+                return t;
+        }
+        return null;
+    }
+
+    /// <summary>Every live component of this type, active or not.</summary>
+    public List<T> FindAllOfType<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var b in _behaviours)
+        {
+            if (b is T t && !b.Destroyed)
+                list.Add(t);
+        }
+        return list;
+    }
+
+    /// <summary>Keeps the object's root alive when another scene is loaded.</summary>
+    public void DontDestroyOnLoad(GameObject go) => go.Transform.Root.GameObject.SurvivesLoad = true;
+
+    /// <summary>Destroys the object and its children at the end of the frame.</summary>
+    public void Destroy(GameObject go)
+    {
+        if (!go.IsDestroyed && !_destroyQueue.Contains(go))
+            _destroyQueue.Add(go);
+    }
+
+    public void Destroy(Behaviour component)
+    {
+        if (!component.Destroyed && !_componentDestroyQueue.Contains(component))
+            _componentDestroyQueue.Add(component);
+    }
+
+    /// <summary>Destroys the object and its children now.</summary>
+    public void DestroyImmediate(GameObject go)
+    {
+        if (go.IsDestroyed)
+            return;
+        var t = go.Transform;
+        for (int i = t.ChildCount - 1; i >= 0; i--)
+            DestroyImmediate(t.GetChild(i).GameObject);
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            DestroyComponentCore(comps[i], go.ActiveInHierarchy);
+        go.IsDestroyed = true;
+        Transform? parent = t.Parent;
+        parent?.ChildList.Remove(t);
+        _needsCompaction = true;
+    }
+
+    private void DestroyComponentCore(Behaviour b, bool wasActive)
+    {
+        if (b.Destroyed)
+            return;
+        if (wasActive && b.Awoken && b.Enabled)
+            b.OnDisable();
+        Coroutines.StopAll(b);
+        if (b.Awoken)
+            b.OnDestroy();
+        b.Destroyed = true;
+        b.Detach();
+        _needsCompaction = true;
+    }
+
+    /// <summary>
+    /// Advances the world by one displayed frame of <paramref name="realDelta"/> seconds: pending scene load, Starts,
+    /// fixed steps, UI events, updates, routines, animation, late updates, audio, destruction, store commit.
+    /// </summary>
+    public void Step(float realDelta)
+    {
+        if (realDelta < 0f || float.IsNaN(realDelta))
+            realDelta = 0f;
+        Time.BeginFrame(realDelta);
+        Input.Latch();
+        Notices.Tick(realDelta);
+        Scenes.ProcessPending();
+        ProcessStarts();
+
+        int steps = Time.TakeFixedSteps();
+        for (int s = 0; s < steps; s++)
+        {
+            Time.EnterFixedStep();
+            RunList(_fixedUpdaters, 0);
+            Physics.Step(Time.FixedDeltaTime);
+            Time.LeaveFixedStep();
+            ProcessStarts();
+        }
+
+        Ui.ProcessInput();
+        RunList(_updaters, 1);
+        Coroutines.Advance();
+        Animation.Sample(Time.DeltaTime, Time.UnscaledDeltaTime);
+        RunList(_lateUpdaters, 2);
+        Audio.AdvanceIfUnmixed(Time.UnscaledDeltaTime);
+        FlushDestroyed();
+        Stores.CommitFrame(Notices);
+        Input.EndFrame();
+    }
+
+    private static void RunList(List<Behaviour> list, int which)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count && i < list.Count; i++)
+        {
+            var b = list[i];
+            if (!b.Started || !b.IsActiveAndEnabled)
+                continue;
+            switch (which)
+            {
+                case 0: b.FixedUpdate(); break;
+                case 1: b.Update(); break;
+                default: b.LateUpdate(); break;
+            }
+        }
+    }
+
+    internal void Register(Behaviour b)
+    {
+        _behaviours.Add(b);
+        if (b.Info.HasFixedUpdate)
+            _fixedUpdaters.Add(b);
+        if (b.Info.HasUpdate)
+            _updaters.Add(b);
+        if (b.Info.HasLateUpdate)
+            _lateUpdaters.Add(b);
+        b.Attach();
+    }
+
+    /// <summary>Awake (once) and OnEnable of one component on an active object, and its Start queued.</summary>
+    internal void Activate(Behaviour b)
+    {
+        if (b.Destroyed)
+            return;
+        if (!b.Awoken)
+        {
+            b.Awoken = true;
+            b.Awake();
+        }
+        if (b.Enabled && !b.Destroyed && b.GameObject.ActiveInHierarchy)
+        {
+            b.OnEnable();
+            QueueStart(b);
+        }
+    }
+
+    internal void QueueStart(Behaviour b)
+    {
+        if (!b.Started)
+            _startQueue.Add(b);
+    }
+
+    internal void OnActivated(GameObject go)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            Activate(comps[i]);
+    }
+
+    internal void OnDeactivated(GameObject go)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var b = comps[i];
+            if (b.Destroyed || !b.Awoken)
+                continue;
+            if (b.Enabled)
+                b.OnDisable();
+            // A routine ends with its owner's deactivation.
+            Coroutines.StopAll(b);
+        }
+    }
+
+    private void ProcessStarts()
+    {
+        while (_startQueue.Count > 0)
+        {
+            (_startQueue, _startWork) = (_startWork, _startQueue);
+            for (int i = 0; i < _startWork.Count; i++)
+            {
+                var b = _startWork[i];
+                if (b.Started || !b.IsActiveAndEnabled)
+                    continue;
+                b.Started = true;
+                b.Start();
+            }
+            _startWork.Clear();
+        }
+    }
+
+    private void FlushDestroyed()
+    {
+        if (_componentDestroyQueue.Count > 0)
+        {
+            var comps = _componentDestroyQueue.ToArray();
+            _componentDestroyQueue.Clear();
+            foreach (var b in comps)
+            {
+                DestroyComponentCore(b, b.GameObject.ActiveInHierarchy);
+                b.GameObject.RemoveComponent(b);
+            }
+        }
+        if (_destroyQueue.Count > 0)
+        {
+            var gos = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var go in gos)
+                DestroyImmediate(go);
+        }
+        Compact();
+    }
+
+    /// <summary>Drops destroyed objects and components from the world's lists.</summary>
+    internal void Compact()
+    {
+        if (!_needsCompaction)
+            return;
+        _needsCompaction = false;
+        _objects.RemoveAll(static g => g.IsDestroyed);
+        _behaviours.RemoveAll(static b => b.Destroyed);
+        _fixedUpdaters.RemoveAll(static b => b.Destroyed);
+        _updaters.RemoveAll(static b => b.Destroyed);
+        _lateUpdaters.RemoveAll(static b => b.Destroyed);
+        _startQueue.RemoveAll(static b => b.Destroyed);
+    }
+
+    /// <summary>Destroys every root object that is not kept across loads (used by scene loading).</summary>
+    internal void DestroyScene()
+    {
+        var roots = new List<GameObject>();
+        foreach (var go in _objects)
+        {
+            if (!go.IsDestroyed && go.Transform.Parent == null && !go.SurvivesLoad)
+                roots.Add(go);
+        }
+        foreach (var go in roots)
+            DestroyImmediate(go);
+        _destroyQueue.Clear();
+        Compact();
+    }
+
+    /// <summary>Steps the world for <paramref name="seconds"/> of real time in frames of <paramref name="frame"/> seconds.</summary>
+    public void RunFor(float seconds, float frame = 1f / 60f)
+    {
+        int frames = (int)MathF.Ceiling(seconds / frame - 1e-4f);
+        for (int i = 0; i < frames; i++)
+            Step(frame);
+    }
+}

@@ -1,0 +1,254 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Shiftlight.Platform;
+
+/// <summary>Yield this from a routine to wait seconds of game time (frozen at time scale 0).</summary>
+public sealed class WaitForSeconds(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Yield this from a routine to wait seconds of real time (runs at time scale 0).</summary>
+public sealed class WaitForSecondsRealtime(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Yield this from a routine to wait until a condition holds, tested once per frame.</summary>
+public sealed class WaitUntil(Func<bool> condition)
+{
+    public Func<bool> Condition { get; } = condition;
+}
+
+/// <summary>A running timed routine. Yield it from another routine to wait for its end.</summary>
+public sealed class Coroutine
+{
+    internal Coroutine(Behaviour owner, IEnumerator routine, string? name)
+    {
+        Owner = owner;
+        Name = name;
+        Stack.Push(routine);
+    }
+
+    public Behaviour Owner { get; }
+
+    /// <summary>The routine's method name, by which it can be stopped.</summary>
+    public string? Name { get; }
+
+    public bool IsDone { get; internal set; }
+
+    internal Stack<IEnumerator> Stack { get; } = new();
+    internal int WaitKind;            // 0 next frame, 1 game time, 2 real time, 3 routine, 4 condition
+    internal double WaitUntilTime;
+    internal Coroutine? WaitingOn;
+    internal Func<bool>? Condition;
+    internal long ResumeAfterFrame;
+    internal MethodInfo? InvokeMethod; // set for Invoke / InvokeRepeating
+    internal float RepeatRate;
+}
+
+/// <summary>Runs every world's timed routines once per frame, after the updates.</summary>
+public sealed class CoroutineScheduler
+{
+    private readonly World _world;
+    private readonly List<Coroutine> _running = [];
+    private bool _hasDone;
+
+    internal CoroutineScheduler(World world) => _world = world;
+
+    public int Count => _running.Count;
+
+    internal Coroutine Start(Behaviour owner, IEnumerator routine, string? name)
+    {
+        var co = new Coroutine(owner, routine, name ?? BehaviourTypeInfo.RoutineName(routine));
+        _running.Add(co);
+        // The first part runs at once, up to the first yield.
+        Resume(co);
+        return co;
+    }
+
+    internal void Invoke(Behaviour owner, string methodName, float delay, float repeat)
+    {
+        var m = owner.Info.PlainMethod(methodName);
+        if (m == null)
+            return;
+        var co = new Coroutine(owner, EmptyRoutine(), methodName)
+        {
+            InvokeMethod = m,
+            RepeatRate = repeat,
+            WaitKind = 1,
+            WaitUntilTime = _world.Time.GameTimeAsDouble + Math.Max(0f, delay),
+            ResumeAfterFrame = _world.Time.FrameCount,
+        };
+        _running.Add(co);
+    }
+
+    private static IEnumerator EmptyRoutine()
+    {
+        yield break;
+    }
+
+    internal void Stop(Coroutine co)
+    {
+        co.IsDone = true;
+        _hasDone = true;
+    }
+
+    internal void Stop(Behaviour owner, string name)
+    {
+        foreach (var co in _running)
+        {
+            if (co.Owner == owner && co.InvokeMethod == null && co.Name == name)
+                Stop(co);
+        }
+    }
+
+    internal void StopAll(Behaviour owner)
+    {
+        for (int i = 0; i < _running.Count; i++)
+        {
+            if (_running[i].Owner == owner)
+                Stop(_running[i]);
+        }
+    }
+
+    internal void CancelInvoke(Behaviour owner, string? name)
+    {
+        foreach (var co in _running)
+        {
+            if (co.Owner == owner && co.InvokeMethod != null && (name == null || co.Name == name))
+                Stop(co);
+        }
+    }
+
+    /// <summary>Whether a routine of this owner and method name is still running.</summary>
+    public bool IsRunning(Behaviour owner, string name)
+    {
+        foreach (var co in _running)
+        {
+            if (!co.IsDone && co.Owner == owner && co.Name == name)
+                return true;
+        }
+        return false;
+    }
+
+    internal void Advance()
+    {
+        int count = _running.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var co = _running[i];
+            if (co.IsDone || !Ready(co))
+                continue;
+            if (co.InvokeMethod != null)
+                RunInvoke(co);
+            else
+                Resume(co);
+        }
+        if (_hasDone)
+        {
+            _running.RemoveAll(static c => c.IsDone);
+            _hasDone = false;
+        }
+    }
+
+    private bool Ready(Coroutine co)
+    {
+        var time = _world.Time;
+        if (time.FrameCount <= co.ResumeAfterFrame)
+            return false;
+        return co.WaitKind switch
+        {
+            0 => true,
+            1 => time.GameTimeAsDouble >= co.WaitUntilTime - 1e-6,
+            2 => time.UnscaledTimeAsDouble >= co.WaitUntilTime - 1e-6,
+            3 => co.WaitingOn == null || co.WaitingOn.IsDone,
+            _ => co.Condition == null || co.Condition(),
+        };
+    }
+
+    private void RunInvoke(Coroutine co)
+    {
+        if (!co.Owner.IsActiveAndEnabled)
+        {
+            Stop(co);
+            return;
+        }
+        co.InvokeMethod!.Invoke(co.Owner, null);
+        if (co.RepeatRate > 0f && !co.IsDone)
+        {
+            co.WaitUntilTime += co.RepeatRate;
+            co.ResumeAfterFrame = _world.Time.FrameCount;
+        }
+        else
+        {
+            Stop(co);
+        }
+    }
+
+    private void Resume(Coroutine co)
+    {
+        var owner = co.Owner;
+        if (owner.Destroyed || !owner.GameObject.ActiveInHierarchy)
+        {
+            Stop(co);
+            return;
+        }
+        while (co.Stack.Count > 0)
+        {
+            var top = co.Stack.Peek();
+            bool more = top.MoveNext();
+            if (co.IsDone)
+                return;
+            if (!more)
+            {
+                co.Stack.Pop();
+                continue;
+            }
+            var y = top.Current;
+            if (y is IEnumerator nested)
+            {
+                co.Stack.Push(nested);
+                continue;
+            }
+            SetWait(co, y);
+            return;
+        }
+        Stop(co);
+    }
+
+    private void SetWait(Coroutine co, object? y)
+    {
+        var time = _world.Time;
+        co.ResumeAfterFrame = time.FrameCount;
+        co.WaitingOn = null;
+        co.Condition = null;
+        switch (y)
+        {
+            case WaitForSeconds w:
+                co.WaitKind = 1;
+                co.WaitUntilTime = time.GameTimeAsDouble + w.Seconds;
+                break;
+            case WaitForSecondsRealtime r:
+                co.WaitKind = 2;
+                co.WaitUntilTime = time.UnscaledTimeAsDouble + r.Seconds;
+                break;
+            case Coroutine other:
+                co.WaitKind = 3;
+                co.WaitingOn = other;
+                break;
+            case WaitUntil u:
+                co.WaitKind = 4;
+                co.Condition = u.Condition;
+                break;
+            case AsyncOperation op:
+                co.WaitKind = 4;
+                co.Condition = () => op.IsDone;
+                break;
+            default:
+                co.WaitKind = 0;
+                break;
+        }
+    }
+}

@@ -1,0 +1,163 @@
+using System.Numerics;
+
+namespace Shiftlight.Platform;
+
+/// <summary>
+/// The UI canvas of a world: its widgets, hit testing by depth, and the press and click events made from touches
+/// and key bindings. Events are sent at the start of the update phase, before the components' updates.
+/// </summary>
+public sealed class UiSystem
+{
+    private const int Fingers = 4;
+    private readonly World _world;
+    private readonly GameObject?[] _pressed = new GameObject?[Fingers];
+    private readonly GameObject?[] _keyPressed = new GameObject?[64];
+    private static readonly DepthOrder ByDepth = new();
+
+    internal UiSystem(World world) => _world = world;
+
+    internal List<UIWidget> Widgets { get; } = [];
+    internal List<UIClickArea> ClickAreas { get; } = [];
+    internal List<UIKeyBinding> KeyBindings { get; } = [];
+
+    /// <summary>The object under the pointer (for hover colours), or null.</summary>
+    public GameObject? Hovered { get; private set; }
+
+    /// <summary>The topmost active click area at a canvas point, or null.</summary>
+    public UIClickArea? Hit(Vector2 point)
+    {
+        UIClickArea? best = null;
+        int bestDepth = int.MinValue;
+        int bestOrder = int.MinValue;
+        for (int i = 0; i < ClickAreas.Count; i++)
+        {
+            var a = ClickAreas[i];
+            if (!a.IsActiveAndEnabled || !a.Contains(point))
+                continue;
+            var w = a.Widget!;
+            if (w.Depth > bestDepth || (w.Depth == bestDepth && w.Order > bestOrder))
+            {
+                best = a;
+                bestDepth = w.Depth;
+                bestOrder = w.Order;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Canvas point at the centre of an object's widget (where a finger would tap it).</summary>
+    public static Vector2 CenterOf(GameObject go)
+    {
+        var w = go.GetComponent<UIWidget>();
+        if (w == null)
+            return new Vector2(go.Transform.Position.X, go.Transform.Position.Y);
+        var (x, y, wd, h) = w.Rect;
+        return new Vector2(x + wd / 2f, y + h / 2f);
+    }
+
+    /// <summary>Fills <paramref name="into"/> with the widgets to draw, back to front.</summary>
+    public void CollectVisible(List<UIWidget> into)
+    {
+        into.Clear();
+        for (int i = 0; i < Widgets.Count; i++)
+        {
+            var w = Widgets[i];
+            if (w.IsActiveAndEnabled)
+                into.Add(w);
+        }
+        into.Sort(ByDepth);
+    }
+
+    internal void ProcessInput()
+    {
+        var input = _world.Input;
+        Hovered = Hit(input.MousePosition)?.GameObject;
+        for (int i = 0; i < input.TouchCount; i++)
+        {
+            var t = input.GetTouch(i);
+            if ((uint)t.FingerId >= Fingers)
+                continue;
+            switch (t.Phase)
+            {
+                case TouchPhase.Began:
+                    var hit = Hit(t.Position)?.GameObject;
+                    _pressed[t.FingerId] = hit;
+                    if (hit != null)
+                        SendPress(hit, true);
+                    break;
+                case TouchPhase.Ended:
+                case TouchPhase.Canceled:
+                    var was = _pressed[t.FingerId];
+                    _pressed[t.FingerId] = null;
+                    if (was == null || was.IsDestroyed)
+                        break;
+                    SendPress(was, false);
+                    if (t.Phase == TouchPhase.Ended && Hit(t.Position)?.GameObject == was)
+                        SendClick(was);
+                    break;
+            }
+        }
+        for (int i = 0; i < KeyBindings.Count && i < _keyPressed.Length; i++)
+        {
+            var b = KeyBindings[i];
+            bool down = input.GetKeyDown(b.Key) || (b.AltKey != Key.None && input.GetKeyDown(b.AltKey));
+            bool up = input.GetKeyUp(b.Key) || (b.AltKey != Key.None && input.GetKeyUp(b.AltKey));
+            if (down && _keyPressed[i] == null && Reachable(b))
+            {
+                _keyPressed[i] = b.GameObject;
+                SendPress(b.GameObject, true);
+            }
+            else if (up && _keyPressed[i] is { } go)
+            {
+                _keyPressed[i] = null;
+                if (go.IsDestroyed)
+                    continue;
+                SendPress(go, false);
+                if (Reachable(b))
+                    SendClick(go);
+            }
+        }
+    }
+
+    /// <summary>A key reaches its widget only when a tap could: active, with its click area on.</summary>
+    private static bool Reachable(UIKeyBinding b)
+    {
+        if (!b.IsActiveAndEnabled)
+            return false;
+        var area = b.GameObject.GetComponent<UIClickArea>();
+        return area != null && area.IsActiveAndEnabled;
+    }
+
+    private static void SendPress(GameObject go, bool pressed)
+    {
+        if (!go.ActiveInHierarchy)
+            return;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i].IsActiveAndEnabled)
+                comps[i].OnPress(pressed);
+        }
+    }
+
+    private static void SendClick(GameObject go)
+    {
+        if (!go.ActiveInHierarchy)
+            return;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i].IsActiveAndEnabled)
+                comps[i].OnClick();
+        }
+    }
+
+    private sealed class DepthOrder : IComparer<UIWidget>
+    {
+        public int Compare(UIWidget? a, UIWidget? b)
+        {
+            int c = a!.Depth.CompareTo(b!.Depth);
+            return c != 0 ? c : a.Order.CompareTo(b.Order);
+        }
+    }
+}
