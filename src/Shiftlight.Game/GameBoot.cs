@@ -1,0 +1,46 @@
+using Shiftlight.Game.GameState;
+using Shiftlight.Game.Scenes;
+using Shiftlight.Platform;
+
+namespace Shiftlight.Game;
+
+/// <summary>How a run of the game starts.</summary>
+public sealed record GameOptions
+{
+    /// <summary>The first scene; the game's own first scene when null.</summary>
+    public string? StartScene { get; init; }
+
+    /// <summary>Seed of the random source; the clock when null.</summary>
+    public ulong? Seed { get; init; }
+
+    /// <summary>Whether the run counts as Android (ads are asked for only there).</summary>
+    public bool IsAndroid { get; init; }
+}
+
+/// <summary>Creates a ready world: stores, scenes, shared art, and the first scene loaded.</summary>
+public static class GameBoot
+{
+    public static string FirstScene => SceneNames.Garage;
+
+    public static World CreateWorld(GameStores stores, GameOptions options)
+    {
+        var random = options.Seed is { } seed ? new SeededRandom(seed) : SeededRandom.FromClock();
+        var world = new World(random, stores);
+        world.Platform.IsAndroid = options.IsAndroid;
+        world.Rendering.Sprites = GameAssets.Sprites;
+        SceneCatalog.RegisterAll(world);
+        var first = options.StartScene ?? FirstScene;
+        if (!world.Scenes.Has(first))
+            throw new ArgumentException($"There is no scene named '{first}'. Scenes: {string.Join(", ", world.Scenes.Names)}.");
+        world.Scenes.LoadNow(first);
+        return world;
+    }
+
+    /// <summary>The names of the scenes a run can start in.</summary>
+    public static IReadOnlyList<string> SceneNamesKnown()
+    {
+        var w = new World(new SeededRandom(1));
+        SceneCatalog.RegisterAll(w);
+        return [.. w.Scenes.Names];
+    }
+}

@@ -1,0 +1,15 @@
+using Shiftlight.Game.GameState;
+using Shiftlight.Platform;
+
+namespace Shiftlight.Game.Scenes;
+
+/// <summary>Every scene of the game, registered by name.</summary>
+public static class SceneCatalog
+{
+    public static void RegisterAll(World world)
+    {
+        var scenes = world.Scenes;
+        scenes.Register(SceneNames.Loading, static () => new LoadingScene());
+        scenes.Register(SceneNames.Garage, static () => new GarageScene());
+    }
+}
