@@ -1,0 +1,35 @@
+using Shiftlight.Platform;
+
+namespace Shiftlight.Game.Tests.Support;
+
+/// <summary>Small helpers for building worlds in tests.</summary>
+internal static class TestWorld
+{
+    public const float Frame = 1f / 60f;
+
+    public static World Create(IRandomSource? random = null) => new(random ?? new SeededRandom(7));
+
+    /// <summary>Steps until the condition holds, failing after the given game seconds.</summary>
+    public static float StepUntil(this World world, Func<bool> condition, float maxSeconds = 30f, float frame = Frame)
+    {
+        float t = 0f;
+        while (!condition())
+        {
+            if (t > maxSeconds)
+                throw new Xunit.Sdk.XunitException($"Condition not met within {maxSeconds} s");
+            world.Step(frame);
+            t += frame;
+        }
+        return t;
+    }
+
+    /// <summary>Presses and releases the pointer over an object's widget, as a tap would.</summary>
+    public static void Tap(this World world, GameObject target)
+    {
+        var p = UiSystem.CenterOf(target);
+        world.Input.SetPointer(p, true);
+        world.Step(Frame);
+        world.Input.SetPointer(p, false);
+        world.Step(Frame);
+    }
+}
