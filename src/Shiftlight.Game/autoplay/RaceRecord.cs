@@ -1,0 +1,51 @@
+using Shiftlight.Platform;
+
+namespace Shiftlight.Game.Autoplay;
+
+/// <summary>One judged shift as the race saw it: the gear it went into, its band and its score.</summary>
+public readonly record struct ShiftRecord(int Gear, string Band, int Score);
+
+/// <summary>What a race run produced, for the run summary.</summary>
+public sealed class RaceRecord
+{
+    public string Scene { get; set; } = "";
+    public string Winner { get; set; } = "";
+    public float PlayerTime { get; set; } = -1f;
+    public float OpponentTime { get; set; } = -1f;
+    public List<ShiftRecord> Shifts { get; } = [];
+    public (int Money, int ModPoints, int Gold) Before { get; set; }
+    public (int Money, int ModPoints, int Gold) After { get; set; }
+    public bool Paid { get; set; }
+
+    public static (int, int, int) Wallet(IKeyValueStore store) =>
+        (store.GetInt("Money"), store.GetInt("ModPoints"), store.GetInt("Gold"));
+
+    /// <summary>The band and gear of a shift score: launch 25/50/15, gear change 225/450/115.</summary>
+    public static (string Band, bool Launch)? Judge(int score) => score switch
+    {
+        25 => ("early", true),
+        50 => ("perfect", true),
+        15 => ("late", true),
+        225 => ("early", false),
+        450 => ("perfect", false),
+        115 => ("late", false),
+        _ => null,
+    };
+}
+
+/// <summary>
+/// Listens to the shift scores sent to the race's score keeper (it sits on the same object and receives the same
+/// "AddCops" message) and notes each judged shift in order.
+/// </summary>
+public sealed class ShiftRecorder : Behaviour
+{
+    public RaceRecord? Record;
+
+    public void AddCops(int score)
+    {
+        if (Record == null || RaceRecord.Judge(score) is not { } judged)
+            return;
+        int gear = judged.Launch ? 1 : Math.Max(2, Record.Shifts.Count + 1);
+        Record.Shifts.Add(new ShiftRecord(gear, judged.Band, score));
+    }
+}

@@ -1,0 +1,161 @@
+using System.Numerics;
+using Shiftlight.Platform;
+using static Shiftlight.Game.Scenes.ClipKit;
+
+namespace Shiftlight.Game.Scenes.Drag;
+
+/// <summary>
+/// The drag race's cameras and their clips: the intro shots while the cars roll to the line, the idle view at the
+/// line, the launch move, the chase view and its swing toward a leading rival, the gear kick and the finish camera.
+/// The strip runs along +Z from the start line at z = 0; the player's lane is at x = -lane.
+/// </summary>
+public static class DragCameraRig
+{
+    public const float BaseFov = 50f;
+    public const string CutSceneCam1 = "CutSceneCam1";
+    public const string CutSceneCam2 = "CutSceneCam2";
+    public const string RaceCamIdle = "RaceCamIdle";
+    public const string CamStartFOV = "CamStartFOV";
+    public const string CamLookAt = "CamLookAt";
+    public const string CamToCar = "CamToCar";
+    public const string CamOnEnemy = "CamOnEnemy";
+    public const string CamKick = "CamKick";
+    public const string CamSway = "CamSway";
+    public const string WheelRotate = "WheelRotate";
+    public const string CarEntry = "CarEntry";
+
+    /// <summary>Where the chase camera sits relative to the car.</summary>
+    public static readonly Vector3 ChasePosition = new(0f, 1.45f, -5.8f);
+    public static readonly Vector3 ChaseEuler = new(7f, 0f, 0f);
+
+    /// <summary>How far back the cars start their roll to the line, and how long it takes.</summary>
+    public const float EntryDistance = 45f;
+    public const float EntrySeconds = 6.5f;
+
+    /// <summary>The main camera with the intro, idle and race clips the start sequence plays on it.</summary>
+    public static GameObject MainCamera(World world, float lane)
+    {
+        var cam = world.CreateObject("Main Camera");
+        cam.Tag = "MainCamera";
+        var camera = cam.AddComponent<Camera>();
+        camera.FieldOfView = BaseFov;
+        camera.FarClip = 1800f;
+        cam.AddComponent<AudioListener>();
+        var idlePos = new Vector3(-lane + 0.6f, 1.75f, -6.8f);
+        var idleLook = new Vector3(-lane * 0.3f, 1.2f, 25f);
+        cam.Transform.LocalPosition = new Vector3(9f, 7f, 30f);
+        cam.Transform.LocalEulerAngles = LookEuler(cam.Transform.LocalPosition, new Vector3(0, 0.5f, -EntryDistance));
+
+        var anim = cam.AddComponent<Animation>();
+        anim.AddClip(Camera(new AnimationClip(CutSceneCam1, 1.25f), "",
+            new Shot(0f, new Vector3(9f, 7f, 30f), new Vector3(0f, 0.5f, -EntryDistance)),
+            new Shot(0.6f, new Vector3(8f, 3.6f, 12f), new Vector3(0f, 0.6f, -30f)),
+            new Shot(1.25f, new Vector3(5.5f, 1.3f, 3f), new Vector3(-lane * 0.5f, 0.6f, -7f))));
+        anim.AddClip(Camera(new AnimationClip(CutSceneCam2, 1.5f), "",
+            new Shot(0f, new Vector3(-lane - 4.2f, 0.45f, -13f), new Vector3(-lane, 0.7f, -6f)),
+            new Shot(0.8f, new Vector3(-lane - 3.6f, 0.6f, -4f), new Vector3(-lane, 0.6f, -1.5f), -2f),
+            new Shot(1.5f, new Vector3(-lane - 2.4f, 0.9f, 4.5f), new Vector3(-lane, 0.6f, -0.5f))));
+        anim.AddClip(Pose(RaceCamIdle, 1f, idlePos, LookEuler(idlePos, idleLook)));
+        var fov = new AnimationClip(CamStartFOV, 0.5f);
+        fov.Add("", AnimatedProperty.FieldOfView, (0f, BaseFov), (0.18f, BaseFov - 6f), (0.5f, BaseFov));
+        anim.AddClip(fov).Layer = 1;
+        var launchPos = new Vector3(-lane, 1.05f, -5.2f);
+        anim.AddClip(Camera(new AnimationClip(CamLookAt, 1f), "",
+            new Shot(0f, idlePos, idleLook),
+            new Shot(1f, launchPos, new Vector3(-lane, 0.9f, 30f))));
+        anim.AddClip(Move(CamToCar, 1.2f, new Vector3(0f, 1.7f, -9.5f), new Vector3(5f, 0f, 0f), ChasePosition, ChaseEuler));
+        var swingPos = new Vector3(0.7f, 1.65f, -6.4f);
+        anim.AddClip(Move(CamOnEnemy, 1f, ChasePosition, ChaseEuler, swingPos, LookEuler(swingPos, new Vector3(2f * lane, 0.8f, 7f))));
+        return cam;
+    }
+
+    /// <summary>The chase camera's pivot, with its gentle sway that the start sequence switches on.</summary>
+    public static GameObject Pivot(World world)
+    {
+        var pivot = world.CreateObject("CamPivot");
+        pivot.Tag = "CamPivot";
+        var anim = pivot.AddComponent<Animation>();
+        var sway = new AnimationClip(CamSway, 2.4f, WrapMode.Loop);
+        sway.Add("", AnimatedProperty.LocalPosition, (0f, Vector3.Zero), (0.6f, new Vector3(0.035f, 0.02f, 0)), (1.2f, Vector3.Zero),
+            (1.8f, new Vector3(-0.035f, 0.02f, 0)), (2.4f, Vector3.Zero));
+        sway.Add("", AnimatedProperty.LocalEuler, (0f, Vector3.Zero), (0.6f, new Vector3(0, 0, 0.5f)), (1.2f, Vector3.Zero),
+            (1.8f, new Vector3(0, 0, -0.5f)), (2.4f, Vector3.Zero));
+        anim.AddClip(sway);
+        var animSpeed = pivot.AddComponent<GarageUi.AnimSpeed>();
+        animSpeed.Anim = CamSway;
+        animSpeed.Speed = 1f;
+        animSpeed.Enabled = false;
+        return pivot;
+    }
+
+    /// <summary>The chase-camera anchor on a car, with the kick that gear changes play on it.</summary>
+    public static GameObject Target(World world, Transform car)
+    {
+        var target = world.CreateObject("CamTarget", car);
+        target.Tag = "CameraTarget";
+        var anim = target.AddComponent<Animation>();
+        var kick = new AnimationClip(CamKick, 0.5f);
+        kick.Add("", AnimatedProperty.LocalPosition, (0f, Vector3.Zero), (0.1f, new Vector3(0, 0.06f, -0.5f)), (0.5f, Vector3.Zero));
+        kick.Add("", AnimatedProperty.LocalEuler, (0f, Vector3.Zero), (0.1f, new Vector3(-1.2f, 0, 0)), (0.5f, Vector3.Zero));
+        anim.AddClip(kick).Layer = 1;
+        return target;
+    }
+
+    /// <summary>A roll-in rig: its clip brings its cars from behind the line to the line.</summary>
+    public static Animation EntryRig(GameObject rig, float x)
+    {
+        rig.Transform.LocalPosition = new Vector3(x, 0f, -EntryDistance);
+        var anim = rig.AddComponent<Animation>();
+        var clip = new AnimationClip(CarEntry, EntrySeconds);
+        clip.Add("", AnimatedProperty.LocalPosition,
+            new Keyframe(0f, new Vector3(x, 0f, -EntryDistance), KeyInterpolation.Linear),
+            new Keyframe(EntrySeconds * 0.55f, new Vector3(x, 0f, -EntryDistance * 0.2f)),
+            new Keyframe(EntrySeconds, new Vector3(x, 0f, 0f)));
+        anim.AddClip(clip);
+        var animSpeed = rig.AddComponent<GarageUi.AnimSpeed>();
+        animSpeed.Anim = CarEntry;
+        animSpeed.Speed = 1f;
+        animSpeed.Enabled = false;
+        return anim;
+    }
+
+    /// <summary>The camera at the finish line that watches the player's car through the line.</summary>
+    public static GameObject FinishCamera(World world, float lane, float length)
+    {
+        var cam = world.CreateObject("FinishCam");
+        cam.Transform.LocalPosition = new Vector3(-lane - 7.5f, 1.1f, length + 22f);
+        cam.Transform.LocalEulerAngles = LookEuler(cam.Transform.LocalPosition, new Vector3(-lane, 0.7f, length));
+        var camera = cam.AddComponent<Camera>();
+        camera.FieldOfView = 38f;
+        camera.Depth = 1f;
+        camera.FarClip = 1800f;
+        cam.AddComponent<AudioListener>();
+        cam.AddComponent<FollowTarget>();
+        cam.SetActive(false);
+        return cam;
+    }
+}
+
+/// <summary>Keeps a camera turned toward the player's car (the finish camera).</summary>
+public sealed class FollowTarget : Behaviour
+{
+    public Transform? Target;
+    public float Smoothing = 6f;
+
+    protected override void OnEnable() => Target ??= World.FindWithTag("Player")?.Transform;
+
+    protected override void LateUpdate()
+    {
+        if (Target == null)
+            return;
+        var look = Target.Position + new Vector3(0, 0.6f, 0);
+        var wanted = Transform.LookRotation(look - Transform.Position, Vector3.UnitY);
+        Transform.Rotation = Quaternion.Slerp(Transform.Rotation, wanted, Math.Clamp(Time.DeltaTime * Smoothing, 0f, 1f));
+        var cam = GetComponent<Camera>();
+        if (cam != null)
+        {
+            float d = Vector3.Distance(look, Transform.Position);
+            cam.FieldOfView = Math.Clamp(900f / MathF.Max(d, 1f), 12f, 45f);
+        }
+    }
+}
