@@ -170,7 +170,8 @@ public sealed class CoroutineScheduler
 
     private void RunInvoke(Coroutine co)
     {
-        if (!co.Owner.IsActiveAndEnabled)
+        // Like a routine, a timed call ends with its owner's deactivation or destruction, not with its disabling.
+        if (co.Owner.Destroyed || !co.Owner.GameObject.ActiveInHierarchy)
         {
             Stop(co);
             return;
