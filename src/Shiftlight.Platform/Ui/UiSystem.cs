@@ -11,7 +11,8 @@ public sealed class UiSystem
     private const int Fingers = 4;
     private readonly World _world;
     private readonly GameObject?[] _pressed = new GameObject?[Fingers];
-    private static readonly DepthOrder ByDepth = new();
+    // A cached delegate: sorting with an IComparer wraps its Compare in a new delegate on every call.
+    private static readonly Comparison<UIWidget> ByDepth = CompareDepth;
 
     internal UiSystem(World world) => _world = world;
 
@@ -149,12 +150,9 @@ public sealed class UiSystem
         }
     }
 
-    private sealed class DepthOrder : IComparer<UIWidget>
+    private static int CompareDepth(UIWidget a, UIWidget b)
     {
-        public int Compare(UIWidget? a, UIWidget? b)
-        {
-            int c = a!.Depth.CompareTo(b!.Depth);
-            return c != 0 ? c : a.Order.CompareTo(b.Order);
-        }
+        int c = a.Depth.CompareTo(b.Depth);
+        return c != 0 ? c : a.Order.CompareTo(b.Order);
     }
 }

@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Shiftlight.Platform.Tests;
 
 public class SceneLoadTests
@@ -43,6 +45,18 @@ public class SceneLoadTests
             World.Destroy(Victim);
             Victim = null;
             World.Scenes.LoadNow("B");
+        }
+    }
+
+    /// <summary>Survives loads and waits for one, as a loading screen does.</summary>
+    private sealed class LoadWaiter : Behaviour
+    {
+        public string? SceneWhenResumed;
+
+        public IEnumerator WaitFor(AsyncOperation op)
+        {
+            yield return op;
+            SceneWhenResumed = World.Scenes.ActiveScene;
         }
     }
 
@@ -124,6 +138,22 @@ public class SceneLoadTests
 
         Assert.True(oldSceneRan);
         Assert.True(op.IsDone);
+    }
+
+    [Fact]
+    public void A_routine_that_yields_a_load_resumes_once_the_new_scene_is_in()
+    {
+        var world = NewWorld([]);
+        world.Scenes.PrepareInBackground = false;
+        var loader = world.CreateObject("Loading");
+        world.DontDestroyOnLoad(loader);
+        var waiter = loader.AddComponent<LoadWaiter>();
+
+        waiter.StartCoroutine(waiter.WaitFor(world.Scenes.LoadSceneAsync("B")));
+        world.Step(0.02f);
+        world.Step(0.02f);
+
+        Assert.Equal("B", waiter.SceneWhenResumed);
     }
 
     [Fact]
