@@ -75,7 +75,10 @@ public sealed class World
     /// </summary>
     public void BeginDeferred() => _deferDepth++;
 
-    /// <summary>Runs Awake and OnEnable, in creation order, for every object created since <see cref="BeginDeferred"/>.</summary>
+    /// <summary>
+    /// Runs Awake and OnEnable for every object created, or given a component, since <see cref="BeginDeferred"/>,
+    /// in the order the build first touched them.
+    /// </summary>
     public void EndDeferred()
     {
         if (_deferDepth == 0)

@@ -107,37 +107,40 @@ public class LifecycleTests
         Assert.Equal(["a.Awake", "a.OnEnable", "existing.Awake", "existing.OnEnable", "b.Awake", "b.OnEnable"], log);
     }
 
+    public enum Off { Object, Parent, Component }
+
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void An_inactive_object_wakes_only_when_activated_and_starts_in_the_next_frame(bool inactiveThroughParent)
+    [InlineData(Off.Object)]
+    [InlineData(Off.Parent)]
+    [InlineData(Off.Component)]
+    public void An_inactive_object_wakes_only_once_activated_and_a_disabled_component_wakes_but_starts_only_once_enabled(Off off)
     {
         var (world, log) = NewWorld();
         var parent = world.CreateObject("parent");
-        if (inactiveThroughParent)
+        if (off == Off.Parent)
             parent.SetActive(false);
-        var c = Add<Logged>(world, log, "c", parent.Transform, c => c.GameObject.SetActive(inactiveThroughParent));
+        var c = Add<Logged>(world, log, "c", parent.Transform, c =>
+        {
+            if (off == Off.Object)
+                c.GameObject.SetActive(false);
+            if (off == Off.Component)
+                c.Enabled = false;
+        });
         world.Step(0.02f);
-        Assert.Empty(log);
+        var whileOff = log.ToList();
 
-        (inactiveThroughParent ? parent : c.GameObject).SetActive(true);
-        Assert.Equal(["c.Awake", "c.OnEnable"], log);
+        switch (off)
+        {
+            case Off.Object: c.GameObject.SetActive(true); break;
+            case Off.Parent: parent.SetActive(true); break;
+            default: c.Enabled = true; break;
+        }
+        var onSwitch = log.Skip(whileOff.Count).ToList();
         world.Step(0.02f);
-        Assert.Equal(["c.Awake", "c.OnEnable", "c.Start", "c.Update"], log);
-    }
 
-    [Fact]
-    public void A_disabled_component_wakes_but_starts_only_once_enabled()
-    {
-        var (world, log) = NewWorld();
-        var c = Add<Logged>(world, log, "c", setUp: c => c.Enabled = false);
-        world.Step(0.02f);
-        Assert.Equal(["c.Awake"], log);
-
-        c.Enabled = true;
-        Assert.Equal(["c.Awake", "c.OnEnable"], log);
-        world.Step(0.02f);
-        Assert.Equal(["c.Awake", "c.OnEnable", "c.Start", "c.Update"], log);
+        Assert.Equal(off == Off.Component ? ["c.Awake"] : [], whileOff);
+        Assert.Equal(off == Off.Component ? ["c.OnEnable"] : ["c.Awake", "c.OnEnable"], onSwitch);
+        Assert.Equal(["c.Start", "c.Update"], log.Skip(whileOff.Count + onSwitch.Count));
     }
 
     [Fact]

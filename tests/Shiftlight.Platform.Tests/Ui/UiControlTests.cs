@@ -88,4 +88,28 @@ public class UiControlTests
         Assert.Equal("abc", field.Value);
         Assert.False(field.IsSelected);
     }
+
+    [Fact]
+    public void A_selected_field_blinks_its_caret_without_allocating()
+    {
+        var (world, field, label) = NewField();
+        field.Value = "Racer";
+        world.Input.SetPointer(new Vector2(640, 360), true);
+        world.Step(0.02f);
+        world.Input.SetPointer(new Vector2(640, 360), false);
+        world.RunFor(1f, 0.02f);
+        var shown = new HashSet<string>(4);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            world.Step(0.02f);
+            shown.Add(label.Text);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(field.IsSelected);
+        Assert.Equal(["Racer", "Racer|"], shown.Order());
+        Assert.Equal(0, allocated);
+    }
 }
