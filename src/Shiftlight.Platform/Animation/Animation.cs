@@ -134,6 +134,8 @@ public sealed class Animation : Behaviour
                 o.FadeTarget = 0f;
                 o.FadeSpeed = o.Weight / fade;
                 o.StopWhenFaded = true;
+                // A captured pose only serves a fade in; fading out blends from what is shown now.
+                o.FadeFrom = null;
             }
         }
         if (!s.Enabled)
@@ -206,35 +208,55 @@ public sealed class Animation : Behaviour
     {
         float dt = UnscaledTime ? unscaledDelta : scaledDelta;
         // Lower layers first, so higher layers are applied over them.
-        int minLayer = int.MaxValue, maxLayer = int.MinValue;
-        foreach (var s in _states)
+        for (long layer = NextLayer(long.MinValue); layer != long.MaxValue; layer = NextLayer(layer))
         {
-            if (!s.Enabled)
-                continue;
-            minLayer = Math.Min(minLayer, s.Layer);
-            maxLayer = Math.Max(maxLayer, s.Layer);
-        }
-        if (minLayer == int.MaxValue)
-            return;
-        for (int layer = minLayer; layer <= maxLayer; layer++)
-        {
+            // Clips fading out mix by their weights (each blends over the ones before with its share of the
+            // weight so far); the clip fading in then blends over that mix. Mixing against last frame's pose
+            // instead would feed back and make the fade depend on the frame rate.
+            float outWeight = 0f;
             for (int i = 0; i < _states.Count; i++)
             {
                 var s = _states[i];
-                if (s.Enabled && s.Layer == layer && s.FadeTarget == 0f)
-                    Advance(s, dt);
+                if (!s.Enabled || s.Layer != layer || s.FadeTarget != 0f || !Advance(s, dt, out float t, out bool finished))
+                    continue;
+                outWeight += s.Weight;
+                Apply(s, t, outWeight > 0f ? s.Weight / outWeight : 1f);
+                if (finished)
+                    StopState(s);
             }
             for (int i = 0; i < _states.Count; i++)
             {
                 var s = _states[i];
-                if (s.Enabled && s.Layer == layer && s.FadeTarget != 0f)
-                    Advance(s, dt);
+                if (!s.Enabled || s.Layer != layer || s.FadeTarget == 0f || !Advance(s, dt, out float t, out bool finished))
+                    continue;
+                Apply(s, t, s.Weight);
+                if (finished)
+                    StopState(s);
             }
         }
     }
 
-    private void Advance(AnimationState s, float dt)
+    /// <summary>The lowest layer above <paramref name="after"/> with a playing clip, or long.MaxValue.</summary>
+    private long NextLayer(long after)
     {
+        long next = long.MaxValue;
+        for (int i = 0; i < _states.Count; i++)
+        {
+            var s = _states[i];
+            if (s.Enabled && s.Layer > after && s.Layer < next)
+                next = s.Layer;
+        }
+        return next;
+    }
+
+    /// <summary>
+    /// Moves a clip's fade and time on; gives the time to sample and whether a clip that plays once has ended.
+    /// False when the clip faded out completely and was stopped.
+    /// </summary>
+    private static bool Advance(AnimationState s, float dt, out float t, out bool finished)
+    {
+        t = 0f;
+        finished = false;
         if (s.FadeSpeed > 0f)
         {
             s.Weight = Mathf.MoveTowards(s.Weight, s.FadeTarget, s.FadeSpeed * dt);
@@ -244,14 +266,13 @@ public sealed class Animation : Behaviour
                 if (s.StopWhenFaded)
                 {
                     StopState(s);
-                    return;
+                    return false;
                 }
             }
         }
         s.Time += dt * s.Speed;
         float len = s.Clip.Length;
-        bool finished = false;
-        float t = s.Time;
+        t = s.Time;
         switch (s.WrapMode)
         {
             case WrapMode.Loop:
@@ -269,12 +290,14 @@ public sealed class Animation : Behaviour
                 t = Math.Clamp(t, 0f, len);
                 break;
             default:
-                if (t >= len && s.Speed > 0f)
+                // Summed frame times fall a hair short of the end; that hair must not cost a frame.
+                float eps = len * 1e-4f;
+                if (t >= len - eps && s.Speed > 0f)
                 {
                     t = len;
                     finished = true;
                 }
-                else if (t <= 0f && s.Speed < 0f)
+                else if (t <= eps && s.Speed < 0f)
                 {
                     t = 0f;
                     finished = true;
@@ -282,16 +305,14 @@ public sealed class Animation : Behaviour
                 t = Math.Clamp(t, 0f, len);
                 break;
         }
-        Apply(s, t);
-        if (finished)
-            StopState(s);
+        return true;
     }
 
-    private void Apply(AnimationState s, float t)
+    /// <summary>Writes the clip's values at time t, blended over what the targets show by <paramref name="w"/>.</summary>
+    private void Apply(AnimationState s, float t, float w)
     {
         var targets = ResolveTargets(s);
         var tracks = s.Clip.Tracks;
-        float w = s.Weight;
         for (int i = 0; i < tracks.Count; i++)
         {
             var target = targets[i];

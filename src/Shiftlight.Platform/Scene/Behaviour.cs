@@ -33,24 +33,22 @@ public abstract class Behaviour
             if (_enabled == value)
                 return;
             _enabled = value;
-            if (Awoken && !Destroyed && GameObject.ActiveInHierarchy && !World.IsDeferring)
-            {
-                if (value)
-                {
-                    OnEnable();
-                    World.QueueStart(this);
-                }
-                else
-                {
-                    OnDisable();
-                }
-            }
+            // Before Awake the flag is only recorded; activation reads it.
+            if (!Awoken || Destroyed || !GameObject.ActiveInHierarchy)
+                return;
+            if (value)
+                World.EnableCore(this);
+            else
+                World.DisableCore(this);
         }
     }
 
     public bool IsActiveAndEnabled => _enabled && Awoken && !Destroyed && GameObject.ActiveInHierarchy;
 
     internal bool Awoken { get; set; }
+
+    /// <summary>OnEnable was called and not yet matched by OnDisable; keeps the two paired.</summary>
+    internal bool Live { get; set; }
     internal bool Started { get; set; }
     internal bool Destroyed { get; set; }
     internal BehaviourTypeInfo Info { get; set; } = null!;

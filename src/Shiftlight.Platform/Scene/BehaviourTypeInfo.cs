@@ -9,8 +9,10 @@ namespace Shiftlight.Platform;
 internal sealed class BehaviourTypeInfo
 {
     private static readonly ConcurrentDictionary<Type, BehaviourTypeInfo> Cache = new();
-    private static readonly ConcurrentDictionary<Type, string> RoutineNames = new();
-    private readonly ConcurrentDictionary<string, MethodInfo?> _methods = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<Type, string?> RoutineNames = new();
+    private readonly ConcurrentDictionary<string, Receivers> _receivers = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, MethodInfo?> _routines = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, MethodInfo?> _plain = new(StringComparer.Ordinal);
     private readonly Type _type;
 
     private BehaviourTypeInfo(Type type)
@@ -33,25 +35,38 @@ internal sealed class BehaviourTypeInfo
         return m != null && m.DeclaringType != typeof(Behaviour);
     }
 
-    /// <summary>The public instance method of this name that takes no argument or one, or null.</summary>
-    public MethodInfo? PublicMethod(string name) => _methods.GetOrAdd(name, n =>
+    /// <summary>
+    /// The public instance method of this name that receives a scene message, or null. With an argument the
+    /// one-parameter overload is preferred, without one the parameterless overload.
+    /// </summary>
+    public MethodInfo? PublicMethod(string name, object? argument)
     {
-        MethodInfo? best = null;
+        var r = _receivers.GetOrAdd(name, static (n, self) => self.FindReceivers(n), this);
+        return argument == null ? r.NoArgument ?? r.OneArgument : r.OneArgument ?? r.NoArgument;
+    }
+
+    private Receivers FindReceivers(string name)
+    {
+        MethodInfo? none = null, one = null;
         foreach (var m in _type.GetMethods(BindingFlags.Instance | BindingFlags.Public))
         {
-            if (m.Name != n || m.IsGenericMethodDefinition)
+            if (m.Name != name || m.IsGenericMethodDefinition)
                 continue;
-            int count = m.GetParameters().Length;
-            if (count > 1)
-                continue;
-            if (best == null || count < best.GetParameters().Length)
-                best = m;
+            var ps = m.GetParameters();
+            if (ps.Length == 0)
+                none ??= m;
+            else if (ps.Length == 1 && (one == null || ps[0].ParameterType != typeof(object)))
+                one = m;
         }
-        return best;
-    });
+        return new Receivers(none, one);
+    }
+
+    private sealed record Receivers(MethodInfo? NoArgument, MethodInfo? OneArgument);
 
     /// <summary>Any instance method of this name that returns a routine (for starting routines by name).</summary>
-    private MethodInfo? RoutineMethod(string name) => _methods.GetOrAdd("routine:" + name, _ =>
+    private MethodInfo? RoutineMethod(string name) => _routines.GetOrAdd(name, static (n, self) => self.FindRoutine(n), this);
+
+    private MethodInfo? FindRoutine(string name)
     {
         for (var t = _type; t != null && t != typeof(Behaviour); t = t.BaseType)
         {
@@ -62,10 +77,12 @@ internal sealed class BehaviourTypeInfo
             }
         }
         return null;
-    });
+    }
 
     /// <summary>Any instance method of this name with no parameters (for timed invocation).</summary>
-    public MethodInfo? PlainMethod(string name) => _methods.GetOrAdd("plain:" + name, _ =>
+    public MethodInfo? PlainMethod(string name) => _plain.GetOrAdd(name, static (n, self) => self.FindPlain(n), this);
+
+    private MethodInfo? FindPlain(string name)
     {
         for (var t = _type; t != null && t != typeof(Behaviour); t = t.BaseType)
         {
@@ -74,7 +91,7 @@ internal sealed class BehaviourTypeInfo
                 return m;
         }
         return null;
-    });
+    }
 
     public IEnumerator? CreateRoutine(Behaviour owner, string name, object? argument)
     {
@@ -111,18 +128,24 @@ internal sealed class BehaviourTypeInfo
         }
     }
 
-    /// <summary>The method name behind a compiler-built iterator ("&lt;ChangingGear&gt;d__12" gives "ChangingGear").</summary>
-    public static string? RoutineName(IEnumerator routine)
+    /// <summary>
+    /// The method name behind a compiler-built iterator ("&lt;ChangingGear&gt;d__12" gives "ChangingGear", a local
+    /// iterator function "&lt;&lt;Run&gt;g__Blink|3_0&gt;d" gives "Blink"); null for a hand-written enumerator.
+    /// </summary>
+    public static string? RoutineName(IEnumerator routine) => RoutineNames.GetOrAdd(routine.GetType(), static t =>
     {
-        var type = routine.GetType();
-        if (type.GetCustomAttribute<CompilerGeneratedAttribute>() == null)
+        if (t.GetCustomAttribute<CompilerGeneratedAttribute>() == null)
             return null;
-        return RoutineNames.GetOrAdd(type, static t =>
+        var n = t.Name;
+        int local = n.IndexOf(">g__", StringComparison.Ordinal);
+        if (local >= 0)
         {
-            var n = t.Name;
-            int open = n.IndexOf('<', StringComparison.Ordinal);
-            int close = n.IndexOf('>', StringComparison.Ordinal);
-            return open >= 0 && close > open ? n[(open + 1)..close] : n;
-        });
-    }
+            int start = local + 4;
+            int bar = n.IndexOf('|', start);
+            return bar > start ? n[start..bar] : n;
+        }
+        int open = n.IndexOf('<', StringComparison.Ordinal);
+        int close = n.IndexOf('>', StringComparison.Ordinal);
+        return open >= 0 && close > open ? n[(open + 1)..close] : n;
+    });
 }

@@ -36,6 +36,9 @@ public sealed class GameObject
 
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>Waiting for the end of a deferred build to wake its components.</summary>
+    internal bool PendingActivation { get; set; }
+
     /// <summary>Kept alive when another scene is loaded (set on the root by <see cref="World.DontDestroyOnLoad"/>).</summary>
     public bool SurvivesLoad { get; internal set; }
 
@@ -58,17 +61,39 @@ public sealed class GameObject
         bool now = _activeSelf && (parent == null || parent.GameObject._activeInHierarchy);
         if (now == _activeInHierarchy)
             return;
+        // The whole subtree changes first, so a callback already sees its children as they now are.
+        SetHierarchyFlag(now);
+        NotifyHierarchy(now);
+    }
+
+    private void SetHierarchyFlag(bool now)
+    {
         _activeInHierarchy = now;
-        if (!World.IsDeferring)
-        {
-            if (now)
-                World.OnActivated(this);
-            else
-                World.OnDeactivated(this);
-        }
         var children = Transform.ChildList;
         for (int i = 0; i < children.Count; i++)
-            children[i].GameObject.RefreshActive();
+        {
+            var child = children[i].GameObject;
+            if (child._activeSelf)
+                child.SetHierarchyFlag(now);
+        }
+    }
+
+    private void NotifyHierarchy(bool now)
+    {
+        // A callback higher up may have switched this part of the tree again; it was told then.
+        if (_activeInHierarchy != now || IsDestroyed)
+            return;
+        if (now)
+            World.OnActivated(this);
+        else
+            World.OnDeactivated(this);
+        var children = Transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].GameObject;
+            if (child._activeSelf)
+                child.NotifyHierarchy(now);
+        }
     }
 
     public T AddComponent<T>() where T : Behaviour, new() => (T)Add(new T());
@@ -84,7 +109,7 @@ public sealed class GameObject
         b.Info = BehaviourTypeInfo.For(b.GetType());
         _components.Add(b);
         World.Register(b);
-        if (!World.IsDeferring && _activeInHierarchy)
+        if (_activeInHierarchy)
             World.Activate(b);
         return b;
     }
@@ -170,7 +195,7 @@ public sealed class GameObject
             var b = _components[i];
             if (b.Destroyed)
                 continue;
-            var m = b.Info.PublicMethod(methodName);
+            var m = b.Info.PublicMethod(methodName, argument);
             if (m != null)
                 BehaviourTypeInfo.Deliver(b, m, argument);
         }

@@ -63,16 +63,22 @@ public sealed class World
         var go = new GameObject(this, name, _nextId++);
         _objects.Add(go);
         if (IsDeferring)
-            _deferred.Add(go);
+            MarkDeferred(go);
         if (parent != null)
             go.Transform.SetParent(parent, false);
         return go;
     }
 
-    /// <summary>Holds back Awake and OnEnable of everything created until the matching <see cref="EndDeferred"/>.</summary>
+    /// <summary>
+    /// Holds back Awake and OnEnable of every object created, and every component added, until the matching
+    /// <see cref="EndDeferred"/>. Components that are already awake keep getting their callbacks at once.
+    /// </summary>
     public void BeginDeferred() => _deferDepth++;
 
-    /// <summary>Runs Awake and OnEnable, in creation order, for every object created since <see cref="BeginDeferred"/>.</summary>
+    /// <summary>
+    /// Runs Awake and OnEnable for every object created, or given a component, since <see cref="BeginDeferred"/>,
+    /// in the order the build first touched them.
+    /// </summary>
     public void EndDeferred()
     {
         if (_deferDepth == 0)
@@ -83,6 +89,7 @@ public sealed class World
         _deferred.Clear();
         foreach (var go in created)
         {
+            go.PendingActivation = false;
             if (go.IsDestroyed || !go.ActiveInHierarchy)
                 continue;
             var comps = go.Components;
@@ -192,19 +199,18 @@ public sealed class World
             DestroyImmediate(t.GetChild(i).GameObject);
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
-            DestroyComponentCore(comps[i], go.ActiveInHierarchy);
+            DestroyComponentCore(comps[i]);
         go.IsDestroyed = true;
         Transform? parent = t.Parent;
         parent?.ChildList.Remove(t);
         _needsCompaction = true;
     }
 
-    private void DestroyComponentCore(Behaviour b, bool wasActive)
+    private void DestroyComponentCore(Behaviour b)
     {
         if (b.Destroyed)
             return;
-        if (wasActive && b.Awoken && b.Enabled)
-            b.OnDisable();
+        DisableCore(b);
         Coroutines.StopAll(b);
         if (b.Awoken)
             b.OnDestroy();
@@ -277,21 +283,56 @@ public sealed class World
         b.Attach();
     }
 
-    /// <summary>Awake (once) and OnEnable of one component on an active object, and its Start queued.</summary>
+    /// <summary>
+    /// Awake (once) and OnEnable of one component on an active object, and its Start queued. While a build is
+    /// deferred, a component that has not woken yet waits for the end of the build.
+    /// </summary>
     internal void Activate(Behaviour b)
     {
-        if (b.Destroyed)
+        if (b.Destroyed || !b.GameObject.ActiveInHierarchy)
             return;
         if (!b.Awoken)
         {
+            if (IsDeferring)
+            {
+                MarkDeferred(b.GameObject);
+                return;
+            }
             b.Awoken = true;
             b.Awake();
+            // Awake may have switched the component or its object off, or destroyed it.
+            if (b.Destroyed || !b.GameObject.ActiveInHierarchy)
+                return;
         }
-        if (b.Enabled && !b.Destroyed && b.GameObject.ActiveInHierarchy)
-        {
-            b.OnEnable();
-            QueueStart(b);
-        }
+        if (b.Enabled)
+            EnableCore(b);
+    }
+
+    /// <summary>OnEnable, unless it was already called without a matching OnDisable; queues Start.</summary>
+    internal void EnableCore(Behaviour b)
+    {
+        if (b.Live)
+            return;
+        b.Live = true;
+        b.OnEnable();
+        QueueStart(b);
+    }
+
+    /// <summary>OnDisable, only after an OnEnable.</summary>
+    internal void DisableCore(Behaviour b)
+    {
+        if (!b.Live)
+            return;
+        b.Live = false;
+        b.OnDisable();
+    }
+
+    private void MarkDeferred(GameObject go)
+    {
+        if (go.PendingActivation)
+            return;
+        go.PendingActivation = true;
+        _deferred.Add(go);
     }
 
     internal void QueueStart(Behaviour b)
@@ -303,7 +344,7 @@ public sealed class World
     internal void OnActivated(GameObject go)
     {
         var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++)
+        for (int i = 0; i < comps.Count && go.ActiveInHierarchy; i++)
             Activate(comps[i]);
     }
 
@@ -315,8 +356,7 @@ public sealed class World
             var b = comps[i];
             if (b.Destroyed || !b.Awoken)
                 continue;
-            if (b.Enabled)
-                b.OnDisable();
+            DisableCore(b);
             // A routine ends with its owner's deactivation.
             Coroutines.StopAll(b);
         }
@@ -347,7 +387,7 @@ public sealed class World
             _componentDestroyQueue.Clear();
             foreach (var b in comps)
             {
-                DestroyComponentCore(b, b.GameObject.ActiveInHierarchy);
+                DestroyComponentCore(b);
                 b.GameObject.RemoveComponent(b);
             }
         }
@@ -386,7 +426,7 @@ public sealed class World
         }
         foreach (var go in roots)
             DestroyImmediate(go);
-        _destroyQueue.Clear();
+        // Destroys asked for earlier in the frame stay queued: they may name a survivor.
         Compact();
     }
 

@@ -39,10 +39,11 @@ public sealed class Coroutine
     public bool IsDone { get; internal set; }
 
     internal Stack<IEnumerator> Stack { get; } = new();
-    internal int WaitKind;            // 0 next frame, 1 game time, 2 real time, 3 routine, 4 condition
+    internal int WaitKind;            // 0 next frame, 1 game time, 2 real time, 3 routine, 4 condition, 5 scene load
     internal double WaitUntilTime;
     internal Coroutine? WaitingOn;
     internal Func<bool>? Condition;
+    internal AsyncOperation? Loading;
     internal long ResumeAfterFrame;
     internal MethodInfo? InvokeMethod; // set for Invoke / InvokeRepeating
     internal float RepeatRate;
@@ -164,13 +165,15 @@ public sealed class CoroutineScheduler
             1 => time.GameTimeAsDouble >= co.WaitUntilTime - 1e-6,
             2 => time.UnscaledTimeAsDouble >= co.WaitUntilTime - 1e-6,
             3 => co.WaitingOn == null || co.WaitingOn.IsDone,
+            5 => co.Loading == null || co.Loading.IsDone,
             _ => co.Condition == null || co.Condition(),
         };
     }
 
     private void RunInvoke(Coroutine co)
     {
-        if (!co.Owner.IsActiveAndEnabled)
+        // Like a routine, a timed call ends with its owner's deactivation or destruction, not with its disabling.
+        if (co.Owner.Destroyed || !co.Owner.GameObject.ActiveInHierarchy)
         {
             Stop(co);
             return;
@@ -224,6 +227,7 @@ public sealed class CoroutineScheduler
         co.ResumeAfterFrame = time.FrameCount;
         co.WaitingOn = null;
         co.Condition = null;
+        co.Loading = null;
         switch (y)
         {
             case WaitForSeconds w:
@@ -243,8 +247,9 @@ public sealed class CoroutineScheduler
                 co.Condition = u.Condition;
                 break;
             case AsyncOperation op:
-                co.WaitKind = 4;
-                co.Condition = () => op.IsDone;
+                // No lambda over op here: its closure would be allocated on every call, whatever was yielded.
+                co.WaitKind = 5;
+                co.Loading = op;
                 break;
             default:
                 co.WaitKind = 0;

@@ -67,6 +67,9 @@ public sealed class TimeState
         _accumulator -= n * step;
         if (_accumulator < 0)
             _accumulator = 0;
+        // The steps end at this frame's game time less what is carried over, also after dropped time, so waits
+        // started inside a step measure from the same clock as waits started in an update.
+        _fixedTime = _gameTime - _accumulator - n * step;
         return n;
     }
 

@@ -17,6 +17,9 @@ public sealed class UIClickArea : Behaviour
 
     internal UIWidget? Widget => GameObject.GetComponent<UIWidget>();
 
+    /// <summary>Takes taps: active, switched on, and not on a button that is switched off.</summary>
+    internal bool Accepts => IsActiveAndEnabled && GameObject.GetComponent<UIButton>() is not { IsEnabled: false };
+
     internal bool Contains(Vector2 point)
     {
         var w = Widget;
@@ -55,6 +58,7 @@ public sealed class UIButton : Behaviour
     /// <summary>Called in order on every click (the scene binds operations such as "SaveScore" here).</summary>
     public List<Action> OnClickActions { get; } = [];
 
+    /// <summary>A switched-off button takes no taps or keys (they pass to what lies below) and shows its disabled colour.</summary>
     public bool IsEnabled
     {
         get => _isEnabled;
@@ -113,8 +117,18 @@ public sealed class UIButton : Behaviour
 public sealed class UIProgressBar : Behaviour
 {
     private float _value;
+    private UISprite? _foreground;
 
-    public UISprite? Foreground { get; set; }
+    public UISprite? Foreground
+    {
+        get => _foreground;
+        set
+        {
+            _foreground = value;
+            if (value != null)
+                value.FillAmount = _value;
+        }
+    }
 
     public float Value
     {
@@ -122,8 +136,8 @@ public sealed class UIProgressBar : Behaviour
         set
         {
             _value = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
-            if (Foreground != null)
-                Foreground.FillAmount = _value;
+            if (_foreground != null)
+                _foreground.FillAmount = _value;
         }
     }
 }
@@ -132,6 +146,8 @@ public sealed class UIProgressBar : Behaviour
 public sealed class UIInput : Behaviour
 {
     private float _blink;
+    private string _caretFor = "";
+    private string _withCaret = "|";
 
     public UILabel? Label { get; set; }
     public string Value { get; set; } = "";
@@ -145,6 +161,17 @@ public sealed class UIInput : Behaviour
     protected internal override void OnClick() => IsSelected = true;
 
     public void Deselect() => IsSelected = false;
+
+    /// <summary>The value with the caret, built once per value rather than once per frame.</summary>
+    private string WithCaret()
+    {
+        if (!ReferenceEquals(_caretFor, Value))
+        {
+            _caretFor = Value;
+            _withCaret = Value + "|";
+        }
+        return _withCaret;
+    }
 
     protected internal override void Update()
     {
@@ -161,9 +188,11 @@ public sealed class UIInput : Behaviour
                 }
                 else if (c is '\n' or '\r')
                 {
+                    // What was typed after Enter belongs to no field.
                     IsSelected = false;
                     foreach (var a in OnSubmitActions)
                         a();
+                    break;
                 }
                 else if (!char.IsControl(c) && Value.Length < CharacterLimit)
                 {
@@ -184,7 +213,7 @@ public sealed class UIInput : Behaviour
         }
         else
         {
-            Label.Text = caret ? Value + "|" : Value;
+            Label.Text = caret ? WithCaret() : Value;
             Label.Color = TextColor;
         }
     }
@@ -195,6 +224,9 @@ public sealed class UIKeyBinding : Behaviour
 {
     public Key Key { get; set; }
     public Key AltKey { get; set; }
+
+    /// <summary>The key went down while the widget could take it, and has not come up yet.</summary>
+    internal bool Held { get; set; }
 
     internal override void Attach() => World.Ui.KeyBindings.Add(this);
 

@@ -15,35 +15,48 @@ public readonly record struct TextRun(int Start, int Length, Color Color, bool H
 /// </summary>
 public sealed class UILabel : UIWidget
 {
-    private string _text = "";
+    // Null while a number set by SetNumber is shown and nobody has asked for the text as a string yet.
+    private string? _text = "";
     private readonly List<TextRun> _runs = [];
+    private readonly Stack<(Color Color, bool HasColor)> _outer = new();
     private char[] _shown = new char[32];
     private int _shownLength;
-    private int _lastNumber = int.MinValue;
+    private bool _showsNumber;
+    private int _number;
+    private bool _supportEncoding = true;
 
     public UILabel() => Size = new System.Numerics.Vector2(300, 40);
 
     public string Text
     {
-        get => _text;
+        get => _text ??= new string(ShownText);
         set
         {
             value ??= "";
-            if (ReferenceEquals(value, _text) || value == _text)
+            if (_text != null && (ReferenceEquals(value, _text) || value == _text))
                 return;
             _text = value;
-            _lastNumber = int.MinValue;
+            _showsNumber = false;
             Parse();
         }
     }
 
-    /// <summary>Shows a whole number; does nothing (and allocates nothing) when it is already shown.</summary>
+    /// <summary>
+    /// Shows a whole number without building a string, so a counter updated every frame allocates nothing.
+    /// </summary>
     public void SetNumber(int value)
     {
-        if (value == _lastNumber)
+        if (_showsNumber && value == _number)
             return;
-        Text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        _lastNumber = value;
+        Span<char> digits = stackalloc char[11];
+        value.TryFormat(digits, out int length, default, System.Globalization.CultureInfo.InvariantCulture);
+        digits[..length].CopyTo(_shown);
+        _shownLength = length;
+        _runs.Clear();
+        _runs.Add(new TextRun(0, length, default, false));
+        _text = null;
+        _showsNumber = true;
+        _number = value;
     }
 
     public float FontSize { get; set; } = 28f;
@@ -52,7 +65,19 @@ public sealed class UILabel : UIWidget
     public TextEffect Effect { get; set; }
     public Color EffectColor { get; set; } = new(0, 0, 0, 0.6f);
     public TextOverflow Overflow { get; set; } = TextOverflow.Shrink;
-    public bool SupportEncoding { get; set; } = true;
+    /// <summary>Whether colour mark-up is read; off shows the brackets as written.</summary>
+    public bool SupportEncoding
+    {
+        get => _supportEncoding;
+        set
+        {
+            if (_supportEncoding == value)
+                return;
+            _supportEncoding = value;
+            if (!_showsNumber)
+                Parse();
+        }
+    }
 
     /// <summary>Extra space between letters, in canvas pixels.</summary>
     public float Spacing { get; set; }
@@ -67,15 +92,16 @@ public sealed class UILabel : UIWidget
 
     private void Parse()
     {
+        var text = _text ?? "";
         _runs.Clear();
-        if (_shown.Length < _text.Length)
-            _shown = new char[Math.Max(_text.Length, _shown.Length * 2)];
+        if (_shown.Length < text.Length)
+            _shown = new char[Math.Max(text.Length, _shown.Length * 2)];
         _shownLength = 0;
-        var stack = new Stack<Color>();
+        _outer.Clear();
         Color current = default;
         bool hasColor = false;
         int runStart = 0;
-        var s = _text.AsSpan();
+        var s = text.AsSpan();
         int i = 0;
         while (i < s.Length)
         {
@@ -89,8 +115,7 @@ public sealed class UILabel : UIWidget
                     {
                         Flush(runStart, current, hasColor);
                         runStart = _shownLength;
-                        current = stack.Count > 0 ? stack.Pop() : default;
-                        hasColor = current != default;
+                        (current, hasColor) = _outer.Count > 0 ? _outer.Pop() : (default, false);
                         i += close + 1;
                         continue;
                     }
@@ -98,7 +123,7 @@ public sealed class UILabel : UIWidget
                     {
                         Flush(runStart, current, hasColor);
                         runStart = _shownLength;
-                        stack.Push(hasColor ? current : default);
+                        _outer.Push((current, hasColor));
                         current = c;
                         hasColor = true;
                         i += close + 1;

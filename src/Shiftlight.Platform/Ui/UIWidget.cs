@@ -127,11 +127,13 @@ public sealed class UISprite : UIWidget
     /// <summary>Whether a canvas point lies in the filled part of a radial sprite (for art and tests).</summary>
     public bool RadialCovers(Vector2 point)
     {
+        if (_fill <= 0f || !Contains(point))
+            return false;
         var (x, y, w, h) = Rect;
         var c = new Vector2(x + w / 2f, y + h / 2f);
         var d = point - c;
         if (d == Vector2.Zero)
-            return _fill > 0f;
+            return true;
         // Clockwise from straight up, with Y pointing down the screen.
         float angle = Mathf.Wrap360(MathF.Atan2(d.X, -d.Y) * Mathf.Rad2Deg);
         var (start, end) = RadialArc;

@@ -11,8 +11,8 @@ public sealed class UiSystem
     private const int Fingers = 4;
     private readonly World _world;
     private readonly GameObject?[] _pressed = new GameObject?[Fingers];
-    private readonly GameObject?[] _keyPressed = new GameObject?[64];
-    private static readonly DepthOrder ByDepth = new();
+    // A cached delegate: sorting with an IComparer wraps its Compare in a new delegate on every call.
+    private static readonly Comparison<UIWidget> ByDepth = CompareDepth;
 
     internal UiSystem(World world) => _world = world;
 
@@ -32,7 +32,7 @@ public sealed class UiSystem
         for (int i = 0; i < ClickAreas.Count; i++)
         {
             var a = ClickAreas[i];
-            if (!a.IsActiveAndEnabled || !a.Contains(point))
+            if (!a.Accepts || !a.Contains(point))
                 continue;
             var w = a.Widget!;
             if (w.Depth > bestDepth || (w.Depth == bestDepth && w.Order > bestOrder))
@@ -97,24 +97,22 @@ public sealed class UiSystem
                     break;
             }
         }
-        for (int i = 0; i < KeyBindings.Count && i < _keyPressed.Length; i++)
+        for (int i = 0; i < KeyBindings.Count; i++)
         {
             var b = KeyBindings[i];
             bool down = input.GetKeyDown(b.Key) || (b.AltKey != Key.None && input.GetKeyDown(b.AltKey));
             bool up = input.GetKeyUp(b.Key) || (b.AltKey != Key.None && input.GetKeyUp(b.AltKey));
-            if (down && _keyPressed[i] == null && Reachable(b))
+            if (down && !b.Held && Reachable(b))
             {
-                _keyPressed[i] = b.GameObject;
+                b.Held = true;
                 SendPress(b.GameObject, true);
             }
-            else if (up && _keyPressed[i] is { } go)
+            else if (up && b.Held)
             {
-                _keyPressed[i] = null;
-                if (go.IsDestroyed)
-                    continue;
-                SendPress(go, false);
+                b.Held = false;
+                SendPress(b.GameObject, false);
                 if (Reachable(b))
-                    SendClick(go);
+                    SendClick(b.GameObject);
             }
         }
     }
@@ -125,7 +123,7 @@ public sealed class UiSystem
         if (!b.IsActiveAndEnabled)
             return false;
         var area = b.GameObject.GetComponent<UIClickArea>();
-        return area != null && area.IsActiveAndEnabled;
+        return area != null && area.Accepts;
     }
 
     private static void SendPress(GameObject go, bool pressed)
@@ -152,12 +150,9 @@ public sealed class UiSystem
         }
     }
 
-    private sealed class DepthOrder : IComparer<UIWidget>
+    private static int CompareDepth(UIWidget a, UIWidget b)
     {
-        public int Compare(UIWidget? a, UIWidget? b)
-        {
-            int c = a!.Depth.CompareTo(b!.Depth);
-            return c != 0 ? c : a.Order.CompareTo(b.Order);
-        }
+        int c = a.Depth.CompareTo(b.Depth);
+        return c != 0 ? c : a.Order.CompareTo(b.Order);
     }
 }

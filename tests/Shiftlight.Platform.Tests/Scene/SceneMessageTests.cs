@@ -1,0 +1,117 @@
+using System.Collections;
+
+namespace Shiftlight.Platform.Tests;
+
+public class SceneMessageTests
+{
+    private sealed class Receiver : Behaviour
+    {
+        public List<string> Got { get; } = [];
+
+        public void Ping() => Got.Add("Ping");
+
+        public void SetLights(bool on) => Got.Add("SetLights " + on);
+
+        public void AddCops(int score) => Got.Add("AddCops " + score);
+
+        public void Shift() => Got.Add("Shift");
+
+        public void Shift(int gear) => Got.Add("Shift " + gear);
+
+        public IEnumerator Blink()
+        {
+            for (int i = 0; ; i++)
+            {
+                Got.Add("Blink " + i);
+                yield return null;
+            }
+        }
+    }
+
+    private sealed class OtherReceiver : Behaviour
+    {
+        public int Pings;
+
+        public void Ping() => Pings++;
+    }
+
+    private sealed class Bystander : Behaviour
+    {
+    }
+
+    private static (World World, GameObject Go, Receiver Receiver) Setup()
+    {
+        var world = new World(new SeededRandom(1));
+        var go = world.CreateObject("target");
+        go.AddComponent<Bystander>();
+        return (world, go, go.AddComponent<Receiver>());
+    }
+
+    [Theory]
+    [InlineData("Ping", null, "Ping")]
+    [InlineData("Ping", 3, "Ping")]
+    [InlineData("SetLights", true, "SetLights True")]
+    [InlineData("SetLights", false, "SetLights False")]
+    [InlineData("AddCops", 250, "AddCops 250")]
+    [InlineData("Shift", null, "Shift")]
+    [InlineData("Shift", 4, "Shift 4")]
+    public void A_message_calls_the_receiver_of_that_name_with_its_argument_when_it_takes_one(string message, object? argument, string expected)
+    {
+        var (_, go, receiver) = Setup();
+
+        go.SendMessage(message, argument);
+
+        Assert.Equal([expected], receiver.Got);
+    }
+
+    [Fact]
+    public void Every_component_of_the_object_that_has_the_receiver_is_called()
+    {
+        var (_, go, receiver) = Setup();
+        var other = go.AddComponent<OtherReceiver>();
+
+        go.SendMessage("Ping");
+
+        Assert.Equal(["Ping"], receiver.Got);
+        Assert.Equal(1, other.Pings);
+    }
+
+    [Fact]
+    public void A_message_nobody_receives_does_nothing()
+    {
+        var (world, go, receiver) = Setup();
+
+        go.SendMessage("NoSuchMessage", 1);
+        world.Step(0.02f);
+
+        Assert.Empty(receiver.Got);
+    }
+
+    [Fact]
+    public void An_inactive_object_receives_no_message()
+    {
+        var (world, go, receiver) = Setup();
+        var parent = world.CreateObject("parent");
+        go.Transform.SetParent(parent.Transform);
+        parent.SetActive(false);
+
+        go.SendMessage("Ping");
+
+        Assert.Empty(receiver.Got);
+    }
+
+    [Fact]
+    public void A_receiver_that_returns_a_routine_is_started_as_one_and_can_be_stopped_by_its_name()
+    {
+        var (world, go, receiver) = Setup();
+
+        go.SendMessage("Blink");
+        Assert.Equal(["Blink 0"], receiver.Got);
+        world.Step(0.02f);
+        world.Step(0.02f);
+        receiver.StopCoroutine("Blink");
+        world.Step(0.02f);
+
+        Assert.Equal(["Blink 0", "Blink 1", "Blink 2"], receiver.Got);
+    }
+}
