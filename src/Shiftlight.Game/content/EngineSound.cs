@@ -37,21 +37,21 @@ internal static class EngineSound
     public const int LoopSamples = Synth.Rate;
     private const int Settle = 2;
 
-    /// <summary>One voice per roster car, by roster index, from small fours to twelves.</summary>
+    /// <summary>One voice per roster car, by roster index: the early cars have fours and sixes, the top ones tens and twelves.</summary>
     public static readonly EngineVoice[] Voices =
     [
-        new("inline four", 4, 28, 0.08f, 0.25f, 0.25f, 380f, 58f, 1.8f, 0.25f),
+        new("flat four", 4, 28, 0.12f, 0.25f, 0.25f, 380f, 58f, 1.8f, 0.25f),
         new("turbo inline four", 4, 27, 0.06f, 0.2f, 0.3f, 330f, 54f, 1.4f, 0.35f, 90, 0.05f),
         new("straight six", 6, 26, 0.06f, 0.18f, 0.28f, 460f, 80f, 1.3f, 0.2f),
         new("V6", 6, 25, 0.14f, 0.25f, 0.32f, 300f, 75f, 1.7f, 0.2f),
-        new("cross-plane V8", 8, 22, 0.32f, 0.3f, 0.4f, 210f, 88f, 2.2f, 0.15f),
         new("flat-plane V8", 8, 25, 0.1f, 0.22f, 0.26f, 440f, 100f, 2f, 0.25f),
+        new("cross-plane V8", 8, 22, 0.32f, 0.3f, 0.4f, 210f, 88f, 2.2f, 0.15f),
         new("V10", 10, 26, 0.12f, 0.2f, 0.22f, 560f, 130f, 1.9f, 0.3f),
-        new("V12", 12, 24, 0.08f, 0.18f, 0.26f, 500f, 144f, 1.3f, 0.22f),
-        new("supercharged V8", 8, 23, 0.25f, 0.28f, 0.36f, 250f, 92f, 2.4f, 0.18f, 120, 0.07f),
-        new("racing V10", 10, 28, 0.09f, 0.2f, 0.18f, 680f, 140f, 2.1f, 0.3f),
-        new("hypercar V12", 12, 27, 0.08f, 0.18f, 0.2f, 620f, 162f, 1.8f, 0.28f),
         new("twin-turbo V8", 8, 26, 0.12f, 0.2f, 0.28f, 370f, 104f, 1.6f, 0.3f, 110, 0.05f),
+        new("V12", 12, 24, 0.08f, 0.18f, 0.26f, 500f, 144f, 1.3f, 0.22f),
+        new("racing V10", 10, 28, 0.09f, 0.2f, 0.18f, 680f, 140f, 2.1f, 0.3f),
+        new("supercharged V8", 8, 23, 0.25f, 0.28f, 0.36f, 250f, 92f, 2.4f, 0.18f, 120, 0.07f),
+        new("hypercar V12", 12, 27, 0.08f, 0.18f, 0.2f, 620f, 162f, 1.8f, 0.28f),
     ];
 
     public static float[] Render(EngineVoice v, NoiseSource noise)
