@@ -130,7 +130,8 @@ internal static class EngineSound
     }
 
     // Each firing: a pressure bump tau·e^(1-tau) with a wider negative rebound, plus a burst of combustion noise.
-    // Times and strengths wrap around the loop, so jitter near the end lands at the start.
+    // Times and strengths wrap around the loop, so jitter near the end lands at the start. The grid is set half
+    // a firing late so the loop point falls between pulses, not on a pulse's steep front.
     private static void LayPulses(EngineVoice v, NoiseSource noise, float[] pulses, float[] combustion)
     {
         int n = pulses.Length, cyl = v.Cylinders;
@@ -148,7 +149,7 @@ internal static class EngineSound
         {
             for (int c = 0; c < cyl; c++)
             {
-                float at = (cycle * cyl + c + offset[c] + 0.08f * v.Roughness * noise.Range(-1f, 1f)) * interval;
+                float at = (cycle * cyl + c + 0.5f + offset[c] + 0.08f * v.Roughness * noise.Range(-1f, 1f)) * interval;
                 float amp = strength[c] * (1f + 0.3f * v.Roughness * noise.Range(-1f, 1f));
                 int first = (int)MathF.Ceiling(at);
                 for (int k = 0; k < span; k++)
