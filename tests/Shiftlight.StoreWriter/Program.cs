@@ -47,6 +47,7 @@ internal static class Program
             for (int k = 0; k < keys.Length; k++)
                 stores.Plain.SetInt(keys[k], r * 1000 + k);
         }));
+        Report("commit of 1 progress write", TimeCommits(stores, notices, 1000, r => stores.Progress.SetInt("Money", r)));
         Report("commit of a frame with no writes", TimeCommits(stores, notices, 100_000, null));
 
         long before = GC.GetAllocatedBytesForCurrentThread();

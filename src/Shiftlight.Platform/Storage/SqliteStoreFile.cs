@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using Microsoft.Data.Sqlite;
 
 namespace Shiftlight.Platform;
@@ -24,8 +26,8 @@ public sealed class SqliteStoreFile : ICommittable
     private readonly StoreTable _plain;
     private SqliteConnection? _connection;
     private ObscuredCodec? _obscured;
-    private TableWriter? _progressWriter;
-    private TableWriter? _plainWriter;
+    private StoreTableWriter? _progressWriter;
+    private StoreTableWriter? _plainWriter;
     private bool _failing;
     private int _retryIn;
 
@@ -79,6 +81,22 @@ public sealed class SqliteStoreFile : ICommittable
         return OpenAs(path, Access.Immutable);
     }
 
+    /// <summary>Whether the file alone, read without the journal beside it, is a sound Shiftlight save.</summary>
+    internal static bool IsSoundWithoutJournal(string path)
+    {
+        try
+        {
+            using var connection = new SqliteConnection(ConnectionString(path, Access.Immutable));
+            connection.Open();
+            CheckSound(connection);
+            return true;
+        }
+        catch (Exception e) when (e is SqliteException or StoreFileException)
+        {
+            return false;
+        }
+    }
+
     private enum Access
     {
         ReadWrite,
@@ -88,16 +106,38 @@ public sealed class SqliteStoreFile : ICommittable
         Immutable,
     }
 
+    private static string ConnectionString(string path, Access access) => new SqliteConnectionStringBuilder
+    {
+        DataSource = access == Access.Immutable ? FileUri(path) + "?immutable=1" : path,
+        Mode = access == Access.ReadWrite ? SqliteOpenMode.ReadWriteCreate : SqliteOpenMode.ReadOnly,
+        Pooling = false,
+        DefaultTimeout = 1,
+    }.ToString();
+
+    /// <summary>
+    /// The path as an SQLite file URI, every byte but the plainest escaped (System.Uri would take a "%20" already in
+    /// a folder name for an escaped space).
+    /// </summary>
+    internal static string FileUri(string path)
+    {
+        string full = Path.GetFullPath(path);
+        if (Path.DirectorySeparatorChar == '\\')
+            full = full.Replace('\\', '/');
+        var uri = new StringBuilder(full.Length + 16).Append(full.StartsWith('/') ? "file:" : "file:/");
+        foreach (byte b in Encoding.UTF8.GetBytes(full))
+        {
+            char c = (char)b;
+            if (char.IsAsciiLetterOrDigit(c) || c is '/' or '-' or '.' or '_' or '~' or ':')
+                uri.Append(c);
+            else
+                uri.Append('%').Append(b.ToString("X2", CultureInfo.InvariantCulture));
+        }
+        return uri.ToString();
+    }
+
     private static SqliteStoreFile OpenAs(string path, Access access)
     {
-        var connectionString = new SqliteConnectionStringBuilder
-        {
-            DataSource = access == Access.Immutable ? new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1" : path,
-            Mode = access == Access.ReadWrite ? SqliteOpenMode.ReadWriteCreate : SqliteOpenMode.ReadOnly,
-            Pooling = false,
-            DefaultTimeout = 1,
-        }.ToString();
-        var connection = new SqliteConnection(connectionString);
+        var connection = new SqliteConnection(ConnectionString(path, access));
         try
         {
             connection.Open();
@@ -218,8 +258,8 @@ public sealed class SqliteStoreFile : ICommittable
         Load(connection, _plain, PlainCodec.Instance);
         if (!IsReadOnly)
         {
-            _progressWriter = new TableWriter(connection, ProgressTable);
-            _plainWriter = new TableWriter(connection, PlainTable);
+            _progressWriter = new StoreTableWriter(connection, ProgressTable);
+            _plainWriter = new StoreTableWriter(connection, PlainTable);
         }
     }
 
@@ -300,89 +340,4 @@ public sealed class SqliteStoreFile : ICommittable
         cmd.CommandText = sql;
         return cmd.ExecuteScalar();
     }
-
-    /// <summary>The prepared writes of one table, made once and reused every commit.</summary>
-    private sealed class TableWriter : IDisposable
-    {
-        private readonly SqliteCommand _upsert;
-        private readonly SqliteCommand _delete;
-        private readonly SqliteParameter _key;
-        private readonly SqliteParameter _kind;
-        private readonly SqliteParameter _value;
-        private readonly SqliteParameter _deleteKey;
-
-        public TableWriter(SqliteConnection connection, string table)
-        {
-            _upsert = connection.CreateCommand();
-            _upsert.CommandText = $"""
-                INSERT INTO {table} (key, kind, value) VALUES ($key, $kind, $value)
-                ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value
-                """;
-            _key = _upsert.Parameters.Add("$key", SqliteType.Text);
-            _kind = _upsert.Parameters.Add("$kind", SqliteType.Integer);
-            // No declared type: the bound object decides, so the plain store keeps integers, reals and text as such.
-            _value = _upsert.CreateParameter();
-            _value.ParameterName = "$value";
-            _upsert.Parameters.Add(_value);
-            _delete = connection.CreateCommand();
-            _delete.CommandText = $"DELETE FROM {table} WHERE key = $key";
-            _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
-        }
-
-        public void Write(StoreTable table, IValueCodec codec, SqliteTransaction tx)
-        {
-            _upsert.Transaction = tx;
-            _delete.Transaction = tx;
-            foreach (var key in table.Changed)
-            {
-                if (table.TryGet(key, out var value))
-                {
-                    _key.Value = key;
-                    _kind.Value = (long)value.Kind;
-                    _value.Value = codec.Encode(key, value);
-                    _upsert.ExecuteNonQuery();
-                }
-                else
-                {
-                    _deleteKey.Value = key;
-                    _delete.ExecuteNonQuery();
-                }
-            }
-        }
-
-        public void Dispose()
-        {
-            _upsert.Dispose();
-            _delete.Dispose();
-        }
-    }
-}
-
-/// <summary>What is wrong with a save file that could not be opened.</summary>
-internal enum StoreFileProblem
-{
-    /// <summary>Not a sound Shiftlight save: set it aside and start a new one.</summary>
-    Unreadable,
-
-    /// <summary>Sound or unknown, but not usable now (locked, no permission, disk error): leave it alone.</summary>
-    Unavailable,
-}
-
-internal sealed class StoreFileException(StoreFileProblem problem, string reason, bool mayStillBeRead = false)
-    : Exception(reason)
-{
-    public StoreFileProblem Problem { get; } = problem;
-
-    /// <summary>Writing failed for want of permission or space, so opening the file for reading may still work.</summary>
-    public bool MayStillBeRead { get; } = mayStillBeRead;
-
-    public static StoreFileException From(SqliteException e) => e.SqliteErrorCode switch
-    {
-        // Corrupt, not a database, or a schema that is not ours.
-        11 or 26 or 1 or 20 or 24 => new StoreFileException(StoreFileProblem.Unreadable, e.Message),
-        // Read-only, no permission, cannot make the journal, disk error, disk full.
-        8 or 3 or 23 or 14 or 10 or 13 => new StoreFileException(StoreFileProblem.Unavailable, StoreNotices.Reason(e), mayStillBeRead: true),
-        // Busy (another game holds the file) and the rest: leave it alone.
-        _ => new StoreFileException(StoreFileProblem.Unavailable, StoreNotices.Reason(e)),
-    };
 }

@@ -15,6 +15,9 @@ internal static class StoreNotices
     public static string StrayJournal(string keptAs) =>
         $"A leftover save journal without its save file was found. It was kept as {keptAs}.";
 
+    public static string ForeignJournal(string keptAs) =>
+        $"A save journal that did not belong to your save file was found. It was kept as {keptAs}; your save file is as it was.";
+
     public static string FolderInTheWay(string keptAs) =>
         $"A folder stood where the save file belongs. It was moved to {keptAs} and a new save file was started.";
 

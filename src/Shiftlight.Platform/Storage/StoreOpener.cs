@@ -74,7 +74,7 @@ public static class StoreOpener
         else if (!File.Exists(path))
         {
             // SQLite deletes a journal it finds beside a missing or empty database; keep it instead.
-            if (CompanionsExist(path) && !SetAside(path, "stray", now, notices, StoreNotices.StrayJournal))
+            if (CompanionsExist(path) && !SetAside(path, "stray", now, notices, StoreNotices.StrayJournal, withFile: false))
                 return GameStores.InMemory();
         }
         else
@@ -102,9 +102,13 @@ public static class StoreOpener
         }
         catch (StoreFileException e) when (e.Problem == StoreFileProblem.Unreadable && firstTry)
         {
-            return SetAside(path, "corrupt", now, notices, StoreNotices.Quarantined)
-                ? OpenFile(path, now, readOnly, notices, firstTry: false)
-                : GameStores.InMemory();
+            // SQLite cannot tell a journal of another database from its own and reads it in; when the file is
+            // sound without it, only the journal is set aside and the player's progress stays.
+            bool journalAlone = File.Exists(path + "-wal") && SqliteStoreFile.IsSoundWithoutJournal(path);
+            bool setAside = journalAlone
+                ? SetAside(path, "stray", now, notices, StoreNotices.ForeignJournal, withFile: false)
+                : SetAside(path, "corrupt", now, notices, StoreNotices.Quarantined);
+            return setAside ? OpenFile(path, now, readOnly, notices, firstTry: false) : GameStores.InMemory();
         }
         catch (StoreFileException e)
         {
@@ -114,10 +118,11 @@ public static class StoreOpener
     }
 
     /// <summary>
-    /// Renames the file (or folder) at <paramref name="path"/> and its companions to a time-stamped name beside it.
-    /// Either all of them move or, as far as can be undone, none does.
+    /// Renames the file (or folder) at <paramref name="path"/> and its companions, or the companions alone, to a
+    /// time-stamped name beside it. Either all of them move or, as far as can be undone, none does.
     /// </summary>
-    private static bool SetAside(string path, string label, DateTime now, List<string> notices, Func<string, string> notice)
+    private static bool SetAside(
+        string path, string label, DateTime now, List<string> notices, Func<string, string> notice, bool withFile = true)
     {
         SqliteConnection.ClearAllPools();
         string stamp = now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
@@ -128,7 +133,8 @@ public static class StoreOpener
         var moved = new List<(string From, string To)>();
         try
         {
-            Move(path, target, moved);
+            if (withFile)
+                Move(path, target, moved);
             foreach (var suffix in Companions)
                 Move(path + suffix, target + suffix, moved);
         }

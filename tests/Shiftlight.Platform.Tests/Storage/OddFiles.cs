@@ -104,7 +104,7 @@ internal static class OddFiles
     }
 
     /// <summary>The journal of another database, taken while that database was open with frames not yet folded in.</summary>
-    private static byte[] WalOfAnotherDatabase(StoreFolder folder)
+    public static byte[] WalOfAnotherDatabase(StoreFolder folder)
     {
         string other = Path.Combine(folder.Dir, "other", "other.db");
         Directory.CreateDirectory(Path.GetDirectoryName(other)!);

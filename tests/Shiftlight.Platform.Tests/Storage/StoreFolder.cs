@@ -10,7 +10,8 @@ internal sealed class StoreFolder : IDisposable
 
     public StoreFolder()
     {
-        Dir = Path.Combine(Path.GetTempPath(), "shiftlight-store-" + Guid.NewGuid().ToString("N"));
+        // Players' folder names have spaces, signs and accents; so do these.
+        Dir = Path.Combine(Path.GetTempPath(), "shiftlight store #%20 ü?-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Dir);
     }
 

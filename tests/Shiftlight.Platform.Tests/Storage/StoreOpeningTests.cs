@@ -68,6 +68,30 @@ public class StoreOpeningTests(ITestOutputHelper output)
         Assert.Equal(42, reopened.Progress.GetInt("Money"));
     }
 
+    [Fact]
+    public void A_journal_of_another_database_beside_a_sound_save_is_set_aside_and_the_save_kept()
+    {
+        using var folder = new StoreFolder();
+        folder.Write(s => s.Progress.SetInt("Gold", 7));
+        byte[] wal = OddFiles.WalOfAnotherDatabase(folder);
+        File.WriteAllBytes(folder.DbPath + "-wal", wal);
+
+        using (var stores = folder.Open())
+        {
+            string keptAs = Assert.Single(folder.SetAside("stray"));
+            Assert.Equal(wal, File.ReadAllBytes(keptAs));
+            Assert.Contains(keptAs, Assert.Single(stores.OpeningNotices), StringComparison.Ordinal);
+            Assert.Equal(7, stores.Progress.GetInt("Gold"));
+            stores.Progress.SetInt("Gold", 8);
+            stores.CommitFrame(new Notices());
+        }
+
+        Assert.Equal(0L, folder.Scalar("SELECT count(*) FROM sqlite_schema WHERE name = 'other_table'"));
+        using var reopened = folder.Open();
+        Assert.Empty(reopened.OpeningNotices);
+        Assert.Equal(8, reopened.Progress.GetInt("Gold"));
+    }
+
     private static string Stem(string entry)
     {
         foreach (var c in Companions)
