@@ -75,7 +75,11 @@ public interface ICommittable : IDisposable
     void Commit(Notices notices);
 }
 
-/// <summary>The game's two stores: the progress store (obscured on disk) and the plain store.</summary>
+/// <summary>
+/// The game's two stores: the progress store (obscured on disk) and the plain store. The desktop host gets them from
+/// <see cref="StoreOpener.Open(string)"/>, hands them to the world (which commits them after every frame) and
+/// disposes them on exit.
+/// </summary>
 public sealed class GameStores : IDisposable
 {
     private readonly ICommittable? _backing;

@@ -15,6 +15,9 @@ public sealed class SqliteStoreFile : ICommittable
     /// <summary>Marks a file as a Shiftlight save ("SHLT"), so another program's database is never taken for one.</summary>
     internal const int ApplicationId = 0x53484C54;
 
+    /// <summary>The layout of the tables; a file of a later layout was written by a newer game and is left alone.</summary>
+    internal const int FormatVersion = 1;
+
     /// <summary>Frames to wait after a failed write before trying again (about ten seconds at 60 frames a second).</summary>
     internal const int RetryFrames = 600;
 
@@ -241,6 +244,8 @@ public sealed class SqliteStoreFile : ICommittable
         long objects = (long)Scalar(connection, "SELECT count(*) FROM sqlite_schema")!;
         if (appId != ApplicationId && !(appId == 0 && objects == 0))
             throw new StoreFileException(StoreFileProblem.Unreadable, "it is not a Shiftlight save file");
+        if ((long)Scalar(connection, "PRAGMA user_version")! > FormatVersion)
+            throw new StoreFileException(StoreFileProblem.Unavailable, "it was saved by a newer Shiftlight");
     }
 
     private void Prepare(SqliteConnection connection)
@@ -276,6 +281,7 @@ public sealed class SqliteStoreFile : ICommittable
             CREATE TABLE IF NOT EXISTS plain (key TEXT PRIMARY KEY, kind INTEGER NOT NULL, value ANY) STRICT, WITHOUT ROWID;
             """, tx);
         Execute(connection, $"PRAGMA application_id={ApplicationId}", tx);
+        Execute(connection, $"PRAGMA user_version={FormatVersion}", tx);
         if (Scalar(connection, "SELECT value FROM meta WHERE name = 'salt'", tx) is not byte[] { Length: ObscuredCodec.SaltLength })
         {
             // Progress written with a lost salt cannot be read back; keep the whole file rather than bury it.

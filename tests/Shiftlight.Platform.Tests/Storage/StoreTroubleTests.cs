@@ -79,6 +79,25 @@ public class StoreTroubleTests
     }
 
     [Fact]
+    public void A_save_from_a_newer_game_is_left_as_it_is_and_the_game_plays_on_in_memory()
+    {
+        using var folder = new StoreFolder();
+        folder.Write(s => s.Progress.SetInt("Money", 5));
+        folder.Execute($"PRAGMA user_version={SqliteStoreFile.FormatVersion + 1}");
+        byte[] before = File.ReadAllBytes(folder.DbPath);
+
+        using (var stores = folder.Open())
+        {
+            Assert.Contains("newer Shiftlight", Assert.Single(stores.OpeningNotices), StringComparison.Ordinal);
+            stores.Progress.SetInt("Money", 6);
+            stores.CommitFrame(new Notices());
+        }
+
+        Assert.Equal(before, File.ReadAllBytes(folder.DbPath));
+        Assert.Empty(folder.SetAside("*"));
+    }
+
+    [Fact]
     public void The_world_shows_the_opening_notices_on_its_first_frame()
     {
         using var folder = new StoreFolder();
