@@ -98,7 +98,7 @@ public class SceneLoadTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public async Task LoadSceneAsync_prepares_then_builds_the_new_scene_at_a_frame_start_and_reports_done(bool inBackground)
+    public void LoadSceneAsync_prepares_then_builds_the_new_scene_at_a_frame_start_and_reports_done(bool inBackground)
     {
         var builders = new Dictionary<string, Builder>();
         var world = NewWorld(builders);
@@ -107,8 +107,9 @@ public class SceneLoadTests
 
         var op = world.Scenes.LoadSceneAsync("B");
         bool oldSceneStayed = world.Find("A root") != null && !op.IsDone;
+        // Hold this thread while the preparation runs, so it cannot be the thread that runs it.
         if (op.Preparing != null)
-            await op.Preparing.WaitAsync(TimeSpan.FromSeconds(30));
+            Assert.True(SpinWait.SpinUntil(() => op.Preparing.IsCompleted, TimeSpan.FromSeconds(30)));
         world.Step(0.02f);
 
         Assert.True(oldSceneStayed);

@@ -1,0 +1,92 @@
+using Shiftlight.Platform;
+
+namespace Shiftlight.Game.Models;
+
+/// <summary>One drawn sprite waiting to be placed: its pixels and its slicing border.</summary>
+internal sealed record SpriteImage(string Name, int Width, int Height, int Border, Color[] Pixels);
+
+/// <summary>
+/// Packs sprite images into as few atlas pages as fit, on shelves sorted by height. Every sprite is framed by
+/// <see cref="Padding"/> pixels that repeat its own edge, so bilinear samples at the rim never reach a neighbour.
+/// </summary>
+internal static class AtlasPacker
+{
+    public const int Padding = 2;
+    public const int PageSize = 2048;
+
+    public static SpriteAtlas Pack(IReadOnlyList<SpriteImage> images, string pageName)
+    {
+        var order = new List<SpriteImage>(images);
+        order.Sort((a, b) => b.Height != a.Height ? b.Height.CompareTo(a.Height) : string.CompareOrdinal(a.Name, b.Name));
+
+        var pages = new List<List<(SpriteImage Image, int X, int Y)>>();
+        var used = new List<int>();
+        var placed = new List<(SpriteImage Image, int X, int Y)>();
+        int shelfX = 0, shelfY = 0, shelfH = 0;
+        foreach (var img in order)
+        {
+            int w = img.Width + 2 * Padding, h = img.Height + 2 * Padding;
+            if (w > PageSize || h > PageSize)
+                throw new ArgumentException($"Sprite '{img.Name}' ({img.Width}x{img.Height}) does not fit an atlas page.");
+            if (shelfX + w > PageSize)
+            {
+                shelfY += shelfH;
+                shelfX = 0;
+                shelfH = 0;
+            }
+            if (shelfY + h > PageSize)
+            {
+                pages.Add(placed);
+                used.Add(shelfY);
+                placed = [];
+                shelfX = shelfY = shelfH = 0;
+            }
+            placed.Add((img, shelfX + Padding, shelfY + Padding));
+            shelfX += w;
+            shelfH = Math.Max(shelfH, h);
+        }
+        pages.Add(placed);
+        used.Add(shelfY + shelfH);
+
+        var atlas = new SpriteAtlas();
+        for (int p = 0; p < pages.Count; p++)
+        {
+            int height = NextPowerOfTwo(used[p]);
+            var texture = new Texture(pages.Count == 1 ? pageName : $"{pageName}_{p}", PageSize, height)
+            {
+                Filter = FilterMode.Bilinear,
+                Repeat = false,
+                Mipmaps = false,
+            };
+            Array.Fill(texture.Pixels, new Color(1f, 1f, 1f, 0f));
+            foreach (var (img, x, y) in pages[p])
+            {
+                Blit(texture, img, x, y);
+                atlas.Add(new Sprite(img.Name, texture, x, y, img.Width, img.Height, img.Border));
+            }
+        }
+        return atlas;
+    }
+
+    // Copies the image and repeats its outermost pixels into the padding around it.
+    private static void Blit(Texture t, SpriteImage img, int x0, int y0)
+    {
+        for (int y = -Padding; y < img.Height + Padding; y++)
+        {
+            int sy = Math.Clamp(y, 0, img.Height - 1);
+            for (int x = -Padding; x < img.Width + Padding; x++)
+            {
+                int sx = Math.Clamp(x, 0, img.Width - 1);
+                t[x0 + x, y0 + y] = img.Pixels[sy * img.Width + sx];
+            }
+        }
+    }
+
+    private static int NextPowerOfTwo(int v)
+    {
+        int p = 1;
+        while (p < v)
+            p <<= 1;
+        return p;
+    }
+}

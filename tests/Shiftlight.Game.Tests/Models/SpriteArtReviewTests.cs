@@ -1,0 +1,37 @@
+using Shiftlight.Game.Models;
+
+namespace Shiftlight.Game.Tests.Models;
+
+public class SpriteArtReviewTests
+{
+    // Set SHIFTLIGHT_ART_DIR to keep the picture for a look; otherwise it goes to a temporary file.
+    [Fact]
+    public void The_atlas_survives_a_round_trip_through_a_png_file_for_review()
+    {
+        var atlas = SpriteArt.CreateAtlas();
+        var texture = atlas.Get("panel")!.Texture;
+        string? dir = Environment.GetEnvironmentVariable("SHIFTLIGHT_ART_DIR");
+        string path = dir != null ? Path.Combine(dir, "ui_atlas.png") : Path.GetTempFileName();
+        try
+        {
+            PngFile.Write(texture, path);
+            if (dir != null)
+            {
+                foreach (var s in atlas.All)
+                    PngFile.Write(s.Texture, Path.Combine(dir, s.Name + ".png"), s.X, s.Y, s.Width, s.Height);
+            }
+            var (w, h, rgba) = PngFile.Read(path);
+            Assert.Equal((texture.Width, texture.Height), (w, h));
+            for (int i = 0; i < texture.Pixels.Length; i += 997)
+            {
+                var c = texture.Pixels[i];
+                Assert.Equal(new[] { c.R8, c.G8, c.B8, c.A8 }, rgba.AsSpan(i * 4, 4).ToArray());
+            }
+        }
+        finally
+        {
+            if (dir == null)
+                File.Delete(path);
+        }
+    }
+}

@@ -1,0 +1,124 @@
+using System.Buffers.Binary;
+
+namespace Shiftlight.Platform.Tests.Storage;
+
+/// <summary>The odd things a player's data folder can hold when the game starts.</summary>
+public enum OddFile
+{
+    Empty,
+    RandomBytes,
+    TruncatedStore,
+    PageOnlyQuickCheckFinds,
+    StrayWalBesideNoFile,
+    ReadOnlyFile,
+    ReadOnlyFolder,
+    FolderAtPath,
+}
+
+/// <summary>Builds each odd file in a folder and says which files (relative names) and bytes it left there.</summary>
+internal static class OddFiles
+{
+    public const int StoredGold = 7;
+
+    public static Dictionary<string, byte[]> Make(StoreFolder folder, OddFile odd)
+    {
+        string db = folder.DbPath;
+        switch (odd)
+        {
+            case OddFile.Empty:
+                File.WriteAllBytes(db, []);
+                break;
+            case OddFile.RandomBytes:
+                File.WriteAllBytes(db, Junk(8192, 1));
+                File.WriteAllBytes(db + "-wal", Junk(4096, 2));
+                File.WriteAllBytes(db + "-shm", Junk(4096, 3));
+                break;
+            case OddFile.TruncatedStore:
+                WriteManyRows(folder);
+                var whole = File.ReadAllBytes(db);
+                File.WriteAllBytes(db, whole[..(whole.Length / 2)]);
+                File.WriteAllBytes(db + "-shm", Junk(4096, 4));
+                break;
+            case OddFile.PageOnlyQuickCheckFinds:
+                WriteManyRows(folder);
+                SpoilALeafPage(db);
+                // The fixture must be what it claims: the file opens and reads its schema, only the check fails.
+                Assert.Equal(3L, folder.Scalar("SELECT count(*) FROM sqlite_schema WHERE type = 'table'"));
+                Assert.NotEqual("ok", folder.Scalar("PRAGMA quick_check"));
+                File.WriteAllBytes(db + "-shm", Junk(4096, 5));
+                break;
+            case OddFile.StrayWalBesideNoFile:
+                File.WriteAllBytes(db + "-wal", WalOfAnotherDatabase(folder));
+                break;
+            case OddFile.ReadOnlyFile:
+            case OddFile.ReadOnlyFolder:
+                folder.Write(s => s.Progress.SetInt("Gold", StoredGold));
+                break;
+            case OddFile.FolderAtPath:
+                Directory.CreateDirectory(db);
+                File.WriteAllText(Path.Combine(db, "notes.txt"), "someone's notes");
+                break;
+        }
+        var left = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        foreach (var path in Directory.GetFiles(folder.Dir, "*", SearchOption.AllDirectories))
+            left[Path.GetRelativePath(folder.Dir, path)] = File.ReadAllBytes(path);
+        return left;
+    }
+
+    private static byte[] Junk(int length, int seed)
+    {
+        var bytes = new byte[length];
+        new Random(seed).NextBytes(bytes);
+        return bytes;
+    }
+
+    /// <summary>A save file of several pages: enough rows that the tables spread beyond the first page.</summary>
+    private static void WriteManyRows(StoreFolder folder) => folder.Write(s =>
+    {
+        for (int i = 0; i < 400; i++)
+        {
+            s.Progress.SetString("Car" + i + "Name", new string((char)('a' + i % 26), 120));
+            s.Plain.SetInt("Setting" + i, i);
+        }
+    });
+
+    /// <summary>Points the cells of the last b-tree leaf page past the end of the page; page 1 stays intact.</summary>
+    private static void SpoilALeafPage(string db)
+    {
+        byte[] file = File.ReadAllBytes(db);
+        int pageSize = BinaryPrimitives.ReadUInt16BigEndian(file.AsSpan(16));
+        for (int page = file.Length / pageSize - 1; page >= 1; page--)
+        {
+            int at = page * pageSize;
+            byte type = file[at];
+            int cells = BinaryPrimitives.ReadUInt16BigEndian(file.AsSpan(at + 3));
+            if ((type == 0x0A || type == 0x0D) && cells > 2)
+            {
+                for (int c = 0; c < cells; c++)
+                    BinaryPrimitives.WriteUInt16BigEndian(file.AsSpan(at + 8 + 2 * c), 0xFFF0);
+                File.WriteAllBytes(db, file);
+                return;
+            }
+        }
+        throw new InvalidOperationException("The fixture has no leaf page beyond the first.");
+    }
+
+    /// <summary>The journal of another database, taken while that database was open with frames not yet folded in.</summary>
+    public static byte[] WalOfAnotherDatabase(StoreFolder folder)
+    {
+        string other = Path.Combine(folder.Dir, "other", "other.db");
+        Directory.CreateDirectory(Path.GetDirectoryName(other)!);
+        using var connection = folder.Raw(other);
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = """
+            PRAGMA journal_mode=WAL; PRAGMA wal_autocheckpoint=0;
+            CREATE TABLE other_table (x TEXT); INSERT INTO other_table VALUES ('not a save');
+            """;
+        cmd.ExecuteNonQuery();
+        byte[] wal = File.ReadAllBytes(other + "-wal");
+        Assert.True(wal.Length > 32, "the other database's journal has frames");
+        connection.Close();
+        Directory.Delete(Path.GetDirectoryName(other)!, recursive: true);
+        return wal;
+    }
+}
