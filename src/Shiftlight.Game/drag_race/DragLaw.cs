@@ -134,8 +134,19 @@ public static class DragCarParts
         return percentage;
     }
 
-    public static float DistanceTo(Transform car, Transform? finish) =>
-        finish == null ? 0f : Vector3.Distance(car.Position, finish.Position);
+    /// <summary>
+    /// The start of both cars' physics step: the first step takes the distance to the finish (parked or not).
+    /// False while the car is not driving.
+    /// </summary>
+    public static bool BeginStep(Transform car, Transform? finish, ref bool distanceCheck, ref float totalDistance, bool move)
+    {
+        if (!distanceCheck)
+        {
+            totalDistance = finish == null ? 0f : Vector3.Distance(car.Position, finish.Position);
+            distanceCheck = true;
+        }
+        return move;
+    }
 
     /// <summary>Starts a shift's body and wheel cues; returns the wheel speed from now on.</summary>
     public static float BeginShift(GameObject? body, int gearLeft)

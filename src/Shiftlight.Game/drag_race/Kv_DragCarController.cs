@@ -140,12 +140,7 @@ public sealed class Kv_DragCarController : Behaviour
 
     protected override void FixedUpdate()
     {
-        if (!DistanceCheck)
-        {
-            totalDistance = DragCarParts.DistanceTo(Transform, FinisObj);
-            DistanceCheck = true;
-        }
-        if (!move)
+        if (!DragCarParts.BeginStep(Transform, FinisObj, ref DistanceCheck, ref totalDistance, move))
             return;
         float dt = Time.DeltaTime;
         int entry = DragLaw.GearEntry(GearSpeed, currentgear);
