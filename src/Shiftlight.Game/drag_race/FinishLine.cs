@@ -1,0 +1,237 @@
+using System.Collections;
+using Shiftlight.Game.Ads;
+using Shiftlight.Game.GameState;
+using Shiftlight.Game.TrackRace;
+using Shiftlight.Platform;
+
+namespace Shiftlight.Game.DragRace;
+
+/// <summary>
+/// The drag strip's finish trigger and result screens. The first car in wins. When the player's car crosses, both
+/// cars and gauges are stopped, the HUD hides, the result panel is filled from the score keeper, the result sound
+/// plays and the finish menu shows (with a full-page ad on Android). Confirming the result pays the earnings and
+/// returns to the garage (a loss) or opens the reward screen (a win). An instance with <see cref="camTrigger"/> set
+/// only switches to the finish camera.
+/// </summary>
+public sealed class FinishLine : Behaviour
+{
+    public GameObject? FinishCam;
+    public GameObject? Player;
+    public MeterScript? myMeter;
+    public EnemyMeterScript? EnemyMeter;
+
+    /// <summary>Rate at which both needles fall after the finish.</summary>
+    public float MeterSpeed;
+
+    public string RaceResult = DragOutcome.NoResult;
+    public bool win;
+    public AudioClip? WinClip;
+    public AudioClip? LoseClip;
+    public bool camTrigger;
+    public GameObject? CamPivot;
+    public GameObject?[] UIContents = [];
+    public int myBonus;
+    public int CopScore;
+    public int DriftScore;
+    public UILabel? BonusLabel;
+    public UILabel? CopsLabel;
+    public UILabel? DriftLabel;
+    public UILabel? TotalLabel;
+    public UILabel? ModsLabel;
+    public int TotalEarnings;
+    public UILabel? FinishTitle;
+    public ScoreManager? scoreManager;
+    public GameObject? FinishMenu;
+    public GameObject? RewardScreen;
+    public GameObject? TitleMain;
+    public GameObject? Totalbase;
+    public bool isGold;
+    public int GoldAmount;
+    public UILabel? GoldLabel;
+    public bool AlreadyPlayed;
+    public GameObject? FullScreenAd;
+    public GameObject? NosEffect;
+    public GameObject? mainCam;
+    public string Prestige = "";
+
+    /// <summary>
+    /// The race clock on the HUD. It is stopped when the player crosses, first or second, so the shown time and the
+    /// stored time records end at the line instead of running on through the result screens.
+    /// </summary>
+    public RaceTimer? RaceClock;
+
+    protected override void Start()
+    {
+        Player = World.FindWithTag(DragTags.Player);
+        CamPivot = World.FindWithTag(DragTags.CamPivot);
+        isGold = GameManager.isGold;
+        AlreadyPlayed = GameManager.AlreadyPlayed;
+        FullScreenAd = World.Find(AdManager.ObjectName);
+        var store = Stores.Progress;
+        if (store.HasKey(StoreKeys.Prestige))
+            Prestige = store.GetString(StoreKeys.Prestige);
+        GameManager.isSeason = SeasonPoints.Running(store);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Tag == DragTags.EnemyCar && !camTrigger)
+        {
+            other.Transform.Root.GameObject.GetComponent<Kv_DragAIController>()?.StopCar();
+            if (RaceResult == DragOutcome.NoResult)
+            {
+                win = false;
+                RaceResult = DragOutcome.Lose;
+            }
+            return;
+        }
+        if (other.Tag != DragTags.PlayerCar)
+            return;
+        SceneObjects.SetActive(FinishCam, true);
+        SceneObjects.SetActive(NosEffect, false);
+        var listener = SceneObjects.Tagged<AudioListener>(World, DragTags.MainCamera);
+        if (listener != null)
+            listener.Enabled = false;
+        if (camTrigger)
+            return;
+        PlayerCrossed();
+    }
+
+    private void PlayerCrossed()
+    {
+        Player?.GetComponent<Kv_DragCarController>()?.StopCar();
+        if (myMeter != null)
+        {
+            myMeter.isAccel = false;
+            myMeter.RaceEnded = true;
+            myMeter.isTriggered = false;
+            myMeter.MeterSpeed = MeterSpeed;
+        }
+        if (EnemyMeter != null)
+        {
+            EnemyMeter.RaceEnded = true;
+            EnemyMeter.MeterSpeed = MeterSpeed;
+        }
+        if (RaceClock is { start: true })
+            RaceClock.StopTimer();
+        for (int i = 0; i < UIContents.Length; i++)
+        {
+            if (UIContents[i] is { ActiveSelf: true } hud)
+                hud.SetActive(false);
+        }
+        StartCoroutine(HideMeter());
+        var source = GetComponent<AudioSource>();
+        source?.Play();
+        var camera = mainCam?.GetComponent<Camera>();
+        if (camera != null)
+            camera.Enabled = false;
+
+        string title;
+        int bonus;
+        if (RaceResult == DragOutcome.NoResult)
+        {
+            win = true;
+            RaceResult = DragOutcome.Win;
+            if (isGold && !AlreadyPlayed)
+            {
+                GoldAmount = scoreManager?.GoldAmount ?? 0;
+                GoldLabel?.SetNumber(GoldAmount);
+            }
+            title = DragOutcome.WinTitle;
+            bonus = scoreManager?.myBonus ?? 0;
+        }
+        else if (RaceResult == DragOutcome.Lose)
+        {
+            if (source != null)
+                source.Clip = LoseClip;
+            win = false;
+            title = DragOutcome.LoseTitle;
+            bonus = 0;
+        }
+        else
+        {
+            // The player entering again after a win replays the screens only.
+            ShowResults();
+            return;
+        }
+        myBonus = bonus;
+        CopScore = scoreManager?.CopScore ?? 0;
+        DriftScore = scoreManager?.DriftScore ?? 0;
+        TotalEarnings = Wallet.Add(myBonus, CopScore);
+        BonusLabel?.SetNumber(myBonus);
+        CopsLabel?.SetNumber(CopScore);
+        DriftLabel?.SetNumber(DriftScore);
+        ModsLabel?.SetNumber(DriftScore);
+        TotalLabel?.SetNumber(TotalEarnings);
+        if (FinishTitle != null)
+            FinishTitle.Text = title;
+        ShowResults();
+    }
+
+    private void ShowResults()
+    {
+        StartCoroutine(WinSound());
+        Clips.StopAll(CamPivot);
+        StartCoroutine(FinalScreen());
+    }
+
+    private IEnumerator HideMeter()
+    {
+        yield return new WaitForSeconds(1f);
+        var engine = SceneObjects.Tagged<AudioSource>(World, DragTags.EngineAudio);
+        if (engine != null)
+            engine.Mute = true;
+    }
+
+    private IEnumerator WinSound()
+    {
+        yield return new WaitForSeconds(1.5f);
+        var source = GetComponent<AudioSource>();
+        if (source == null)
+            yield break;
+        source.Clip = win ? WinClip : LoseClip;
+        source.Play();
+    }
+
+    private IEnumerator FinalScreen()
+    {
+        SceneObjects.SetActive(FinishMenu, true);
+        var camAudio = mainCam?.GetComponent<AudioSource>();
+        if (camAudio != null)
+            camAudio.Mute = true;
+        SceneObjects.SetActive(TitleMain, true);
+        yield return new WaitForSeconds(0.8f);
+        AdCadence.DragFinish.RaceEnded(World, FullScreenAd);
+        SceneObjects.SetActive(Totalbase, true);
+    }
+
+    /// <summary>The player confirms the result (bound to the finish menu's confirm button).</summary>
+    public void SaveScore()
+    {
+        var store = Stores.Progress;
+        Wallet.Pay(store, StoreKeys.Money, TotalEarnings);
+        Wallet.Pay(store, StoreKeys.ModPoints, DriftScore);
+        if (isGold && !AlreadyPlayed)
+            Wallet.Pay(store, StoreKeys.Gold, GoldAmount);
+        DragOutcome.SetOriginFlags();
+        if (!win)
+        {
+            LoadLevel.LevelName = SceneNames.Garage;
+            World.Scenes.LoadScene(SceneNames.Loading);
+            return;
+        }
+        var key = DragOutcome.ProgressKey(Prestige);
+        if (key != null)
+        {
+            int next = store.GetInt(key);
+            if (GameManager.MissionIndex >= next)
+            {
+                store.SetInt(key, next + 1);
+                store.SetString(StoreKeys.MissionWin(GameManager.MissionName), Flags.Win);
+            }
+        }
+        SceneObjects.SetActive(RewardScreen, true);
+        SceneObjects.SetActive(FinishMenu, false);
+        SeasonPoints.Award(store, Random);
+    }
+}

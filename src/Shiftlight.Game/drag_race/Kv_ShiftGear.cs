@@ -1,0 +1,50 @@
+using System.Collections;
+using Shiftlight.Platform;
+
+namespace Shiftlight.Game.DragRace;
+
+/// <summary>The shift button: each accepted tap asks the shift meter for the next gear.</summary>
+public sealed class Kv_ShiftGear : Behaviour
+{
+    public const string FovPulseClip = "CamStartFOV";
+
+    /// <summary>The button's gear count; 1 at the start.</summary>
+    public int currentGear;
+
+    public MeterScript? myMeter;
+
+    /// <summary>Seconds the button stays untouchable after a tap.</summary>
+    public float shiftDelay;
+
+    /// <summary>Highest gear the button asks for.</summary>
+    public int MaxGears;
+
+    /// <summary>Found through the tag "Player" before the first frame.</summary>
+    public Kv_DragCarController? Player;
+
+    /// <summary>Set by the shift meter when its gear reaches 5; the button then ignores taps.</summary>
+    public bool Notclicable;
+
+    protected override void Start() => Player = SceneObjects.PlayerCar(World);
+
+    protected override void OnClick()
+    {
+        if (Player is not { move: true } || Notclicable || currentGear >= MaxGears)
+            return;
+        currentGear += 1;
+        myMeter?.ShiftNow(currentGear);
+        StartCoroutine(TouchDelay());
+        Clips.Play(World.FindWithTag(DragTags.MainCamera), FovPulseClip, 2f, layer: 1);
+    }
+
+    /// <summary>The touch area is off for <see cref="shiftDelay"/>: a tap meanwhile is not seen at all.</summary>
+    private IEnumerator TouchDelay()
+    {
+        var area = GetComponent<UIClickArea>();
+        if (area == null)
+            yield break;
+        area.Enabled = false;
+        yield return new WaitForSeconds(shiftDelay);
+        area.Enabled = true;
+    }
+}

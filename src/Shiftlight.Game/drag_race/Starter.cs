@@ -1,0 +1,265 @@
+using System.Collections;
+using Shiftlight.Game.GameState;
+using Shiftlight.Game.GarageUi;
+using Shiftlight.Game.TrackRace;
+using Shiftlight.Platform;
+
+namespace Shiftlight.Game.DragRace;
+
+/// <summary>
+/// The drag race from the confirm to the chase view: intro shots while both cars roll to the line, the first-race
+/// tutorial, the countdown, the launch of both cars, the HUD hand-over and the camera move behind the car; then,
+/// during the race, the swing toward a leading opponent. Sits on the main camera: the clip speeds it sets on its
+/// own animation are the ones the camera plays.
+/// </summary>
+public sealed class Starter : Behaviour
+{
+    public const string CutSceneCam1 = "CutSceneCam1";
+    public const string CutSceneCam2 = "CutSceneCam2";
+    public const string RaceCamIdle = "RaceCamIdle";
+    public const string CamStartFOV = "CamStartFOV";
+    public const string CamLookAt = "CamLookAt";
+    public const string CamToCar = "CamToCar";
+    public const string CamOnEnemy = "CamOnEnemy";
+
+    public int countMax;
+    private int countDown;
+
+    /// <summary>Countdown labels by number; entry 0 is the start label.</summary>
+    public GameObject?[] LabelsObjs = [];
+
+    /// <summary>HUD shown when the intro ends; entry 0 is the gas pedal.</summary>
+    public GameObject?[] UIContents = [];
+
+    public GameObject? Player;
+    public GameObject? Enemy;
+    public GameObject? NosButton;
+    public GameObject? GearButton;
+    public GameObject? myMeter;
+    public GameObject? CamTarget;
+    public GameObject? CamPivot;
+    public UISprite? EnemyFill;
+    public UISprite? PlayerFill;
+
+    /// <summary>Blocks a swing toward the opponent; true at the start, cleared when the chase view is reached.</summary>
+    public bool fillCheck;
+
+    /// <summary>The camera is swung toward the opponent.</summary>
+    public bool leadcheck;
+
+    public AudioSource? EngineAudio;
+    public AudioSource? EnemyEngineAudio;
+    public RaceTimer? UITimer;
+
+    /// <summary>The three tutorial steps, in order.</summary>
+    public GameObject?[] Tutorial = [];
+
+    private bool F_pass;
+    private bool S_pass;
+    private bool T_pass;
+    public GameObject? PlayerCarEntry;
+    public GameObject? EnemyCarEntry;
+
+    protected override void Start()
+    {
+        Player = World.FindWithTag(DragTags.Player);
+        Enemy = World.FindWithTag(DragTags.Enemy);
+        CamTarget = World.FindWithTag(DragTags.CameraTarget);
+        CamPivot = World.FindWithTag(DragTags.CamPivot);
+        EngineAudio = SceneObjects.Tagged<AudioSource>(World, DragTags.EngineAudio);
+        EnemyEngineAudio = SceneObjects.Tagged<AudioSource>(World, DragTags.EnemyAudio);
+        PlayerCarEntry = World.FindWithTag(DragTags.PlayerCarEntry);
+        EnemyCarEntry = World.FindWithTag(DragTags.EnemyCarEntry);
+    }
+
+    private GameObject? MainCamera => World.FindWithTag(DragTags.MainCamera);
+
+    /// <summary>
+    /// Sets a clip's speed (and time) on this component's animation, then plays or cross-fades the clip of that name
+    /// on the main camera; with the component on the main camera they are the same clip. Returns its length.
+    /// </summary>
+    private float Shot(string clip, float speed, bool crossFade = false, float? normalizedTime = null)
+    {
+        var own = Clips.State(GameObject, clip);
+        if (own != null)
+        {
+            if (normalizedTime is { } t)
+                own.NormalizedTime = t;
+            own.Speed = speed;
+        }
+        var cam = MainCamera;
+        if (crossFade)
+            Clips.CrossFade(cam, clip);
+        else
+            Clips.Play(cam, clip);
+        return Clips.Length(cam, clip);
+    }
+
+    /// <summary>The intro (scene message "StartAnim" from the pre-race continue button).</summary>
+    public IEnumerator StartAnim()
+    {
+        EnableAnimSpeed(PlayerCarEntry);
+        EnableAnimSpeed(EnemyCarEntry);
+        // Each shot waits for its full run at its speed.
+        float first = Shot(CutSceneCam1, 0.25f);
+        yield return new WaitForSeconds(4f * first);
+        float second = Shot(CutSceneCam2, 0.5f);
+        yield return new WaitForSeconds(2f * second);
+        Clips.Play(MainCamera, RaceCamIdle);
+        if (EngineAudio != null)
+            EngineAudio.Mute = false;
+        if (EnemyEngineAudio != null)
+            EnemyEngineAudio.Mute = false;
+        SceneObjects.SetAll(UIContents, true);
+        StartCoroutine(StartRace());
+    }
+
+    private static void EnableAnimSpeed(GameObject? rig)
+    {
+        var anim = rig?.GetComponent<AnimSpeed>();
+        if (anim != null)
+            anim.Enabled = true;
+    }
+
+    /// <summary>The countdown; the launch comes with the start label.</summary>
+    private IEnumerator StartRace()
+    {
+        yield return new WaitForSeconds(1.3f);
+        if (!Stores.Progress.HasKey(StoreKeys.ShowTut))
+            CheckTutorial();
+        countDown = countMax;
+        while (countDown >= 0)
+        {
+            SceneObjects.SetActive(LabelsObjs, countDown, true);
+            if (countDown != 0)
+            {
+                Clips.Play(MainCamera, CamStartFOV, 2f, layer: 1);
+            }
+            else
+            {
+                // The meter judges the launch before the cars are switched on, in the same frame.
+                myMeter?.SendMessage(nameof(MeterScript.StarterLaunched));
+                StartCoroutine(AutoLaunchCar());
+            }
+            yield return new WaitForSeconds(1f);
+            SceneObjects.SetActive(LabelsObjs, countDown, false);
+            countDown -= 1;
+        }
+    }
+
+    private IEnumerator AutoLaunchCar()
+    {
+        UITimer?.StartNow();
+        SceneObjects.SetActive(NosButton, true);
+        SceneObjects.SetActive(GearButton, true);
+        Clips.StopAll(GameObject);
+        Player?.SendMessage(nameof(Kv_DragCarController.EnableControls));
+        Enemy?.SendMessage(nameof(Kv_DragAIController.EnableControls));
+        var pedal = UIContents.Length > 0 ? UIContents[0] : null;
+        pedal?.SendMessage(nameof(GasPedal.NoPress));
+        SceneObjects.SetActive(pedal, false);
+        StartCoroutine(StarterCam());
+        yield break;
+    }
+
+    /// <summary>The move to the chase view; the lead camera may swing once it has ended.</summary>
+    private IEnumerator StarterCam()
+    {
+        yield return new WaitForSeconds(Shot(CamLookAt, 1f, crossFade: true));
+        var cam = MainCamera;
+        if (cam != null && CamTarget != null)
+        {
+            cam.Transform.SetParent(CamTarget.Transform);
+            if (CamPivot != null)
+            {
+                CamPivot.Transform.SetParent(CamTarget.Transform);
+                CamPivot.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+                CamPivot.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+                cam.Transform.SetParent(CamPivot.Transform);
+            }
+        }
+        EnableAnimSpeed(CamPivot);
+        yield return new WaitForSeconds(Shot(CamToCar, 0.8f, crossFade: true) / 0.8f);
+        fillCheck = false;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (EnemyFill == null || PlayerFill == null)
+            return;
+        switch (LeadCamera.Decide(EnemyFill.FillAmount, PlayerFill.FillAmount, fillCheck, leadcheck))
+        {
+            case LeadSwing.ToOpponent:
+                Shot(CamOnEnemy, 0.8f, crossFade: true);
+                fillCheck = true;
+                leadcheck = true;
+                break;
+            case LeadSwing.Back:
+                Shot(CamOnEnemy, -0.8f, crossFade: true, normalizedTime: 1f);
+                fillCheck = false;
+                leadcheck = false;
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Shows the first tutorial step not yet passed and pauses the game (time and audio). A step whose card is
+    /// missing is skipped without pausing: nothing could ever resume the game.
+    /// </summary>
+    private void CheckTutorial()
+    {
+        int step = !F_pass ? 0 : !S_pass ? 1 : !T_pass ? 2 : -1;
+        var card = step >= 0 && step < Tutorial.Length ? Tutorial[step] : null;
+        if (card == null)
+            return;
+        card.SetActive(true);
+        Pause(true);
+    }
+
+    private void Pause(bool paused)
+    {
+        Time.TimeScale = paused ? 0f : 1f;
+        World.Audio.Paused = paused;
+    }
+
+    /// <summary>Passes the shown tutorial step (bound to the step's button).</summary>
+    public IEnumerator PassTut()
+    {
+        if (!F_pass)
+        {
+            SceneObjects.SetActive(Tutorial, 0, false);
+            Pause(false);
+            F_pass = true;
+            yield return new WaitForSeconds(4.2f);
+            CheckTutorial();
+        }
+        else if (!S_pass)
+        {
+            SceneObjects.SetActive(Tutorial, 1, false);
+            Pause(false);
+            S_pass = true;
+            yield return new WaitForSeconds(2.2f);
+            CheckTutorial();
+        }
+        else if (!T_pass)
+        {
+            SceneObjects.SetActive(Tutorial, 2, false);
+            Pause(false);
+            T_pass = true;
+            Stores.Progress.SetString(StoreKeys.ShowTut, Flags.Done);
+        }
+    }
+
+    /// <summary>A launch by the player instead of the countdown (bound in the scene if a HUD control offers it).</summary>
+    public IEnumerator Launch()
+    {
+        Player?.SendMessage(nameof(Kv_DragCarController.EnableControls));
+        Enemy?.SendMessage(nameof(Kv_DragAIController.EnableControls));
+        var pedal = UIContents.Length > 0 ? UIContents[0] : null;
+        pedal?.SendMessage(nameof(AnimSpeed.ReverseAnim));
+        Clips.StopAll(MainCamera);
+        yield return new WaitForSeconds(1.1f);
+        SceneObjects.SetActive(NosButton, true);
+        SceneObjects.SetActive(GearButton, true);
+    }
+}
