@@ -62,6 +62,9 @@ internal sealed class SoftwareView
         for (int t = 0; t < idx.Length; t += 3)
         {
             int a = idx[t], b = idx[t + 1], c = idx[t + 2];
+            // Behind the eye: this little viewer does not clip, it drops the triangle.
+            if (float.IsNaN(pts[a].X) || float.IsNaN(pts[b].X) || float.IsNaN(pts[c].X))
+                continue;
             var n = Vector3.Normalize(nrm[a] + nrm[b] + nrm[c]);
             var vc = Average(mesh.Colors, a, b, c);
             var col = tint * vc;
@@ -181,7 +184,9 @@ internal sealed class SoftwareView
             Project = p =>
             {
                 var d = p - eye;
-                float z = MathF.Max(0.05f, Vector3.Dot(d, fwd));
+                float z = Vector3.Dot(d, fwd);
+                if (z < 0.3f)
+                    return new Vector3(float.NaN);
                 return new Vector3(width * 0.5f + Vector3.Dot(d, right) * f / z, height * 0.5f - Vector3.Dot(d, up) * f / z, z);
             },
         };
