@@ -16,15 +16,7 @@ public static class DragStripWorld
 
     private const float GrandstandX = -17f;
 
-    public static ModelNode Build(DragStripLayout? layout = null)
-    {
-        layout ??= new DragStripLayout();
-        layout.Validate();
-        var root = new ModelNode(RootName);
-        root.Add(WorldCache.Get(RootName, layout, BuildStatic));
-        root.Add(StartTree.Build());
-        return root;
-    }
+    public static ModelNode Build(DragStripLayout? layout = null) => WorldCache.Strip(RootName, layout, BuildStatic);
 
     private static ModelNode BuildStatic(DragStripLayout layout)
     {

@@ -17,15 +17,7 @@ public static class RunwayWorld
     private const float HalfWidth = 30f;
     private static readonly Color EdgeLight = new(1f, 0.82f, 0.55f);
 
-    public static ModelNode Build(DragStripLayout? layout = null)
-    {
-        layout ??= new DragStripLayout();
-        layout.Validate();
-        var root = new ModelNode(RootName);
-        root.Add(WorldCache.Get(RootName, layout, BuildStatic));
-        root.Add(StartTree.Build());
-        return root;
-    }
+    public static ModelNode Build(DragStripLayout? layout = null) => WorldCache.Strip(RootName, layout, BuildStatic);
 
     private static ModelNode BuildStatic(DragStripLayout layout)
     {

@@ -25,15 +25,7 @@ public static class TunnelWorld
     public static float CeilingAt(float x) =>
         MathF.Abs(x) >= Wall ? WallTop : WallTop + ArchRise * MathF.Sqrt(1f - x * x / (Wall * Wall));
 
-    public static ModelNode Build(DragStripLayout? layout = null)
-    {
-        layout ??= new DragStripLayout();
-        layout.Validate();
-        var root = new ModelNode(RootName);
-        root.Add(WorldCache.Get(RootName, layout, BuildStatic));
-        root.Add(StartTree.Build());
-        return root;
-    }
+    public static ModelNode Build(DragStripLayout? layout = null) => WorldCache.Strip(RootName, layout, BuildStatic);
 
     private static ModelNode BuildStatic(DragStripLayout layout)
     {

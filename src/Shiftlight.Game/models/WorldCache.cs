@@ -12,4 +12,15 @@ internal static class WorldCache
 
     public static ModelNode Get(string world, DragStripLayout layout, Func<DragStripLayout, ModelNode> build) =>
         Built.GetOrAdd((world, layout), key => new Lazy<ModelNode>(() => build(key.Layout), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+
+    /// <summary>A drag strip world: its cached scenery for the layout and a start tree of its own.</summary>
+    public static ModelNode Strip(string rootName, DragStripLayout? layout, Func<DragStripLayout, ModelNode> buildStatic)
+    {
+        layout ??= new DragStripLayout();
+        layout.Validate();
+        var root = new ModelNode(rootName);
+        root.Add(Get(rootName, layout, buildStatic));
+        root.Add(StartTree.Build());
+        return root;
+    }
 }
