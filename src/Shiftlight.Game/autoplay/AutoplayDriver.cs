@@ -22,6 +22,7 @@ public sealed class AutoplayDriver : Behaviour
     private bool _shiftArmed = true;
     private bool _nitroFired;
     private float _launchTime = -1f;
+    private float _resultSeconds;
     private Kv_DragCarController? _player;
     private Kv_DragAIController? _enemy;
     private FinishLine? _finish;
@@ -63,7 +64,9 @@ public sealed class AutoplayDriver : Behaviour
                 Race();
                 break;
             case Phase.Result:
-                if (Active("Totalbase") && TryTap("Confirm"))
+                // Like a player reading the result, wait for the rival to cross too (at most ten seconds).
+                _resultSeconds += Time.UnscaledDeltaTime;
+                if (Active("Totalbase") && (Record.OpponentTime >= 0f || _resultSeconds > 10f) && TryTap("Confirm"))
                     _phase = Phase.Reward;
                 break;
             case Phase.Reward:
@@ -103,8 +106,6 @@ public sealed class AutoplayDriver : Behaviour
             _player = World.FindWithTag("Player")?.GetComponent<Kv_DragCarController>();
             _enemy = World.FindWithTag("Enemy")?.GetComponent<Kv_DragAIController>();
             _finish = FindFinish();
-            _gasFill = World.Find("GasFill")?.GetComponent<UISprite>();
-            _gearLabel = World.Find("GearLabel")?.GetComponent<UILabel>();
             var keeper = World.Find("ScoreManager");
             if (keeper != null)
                 keeper.AddComponent<ShiftRecorder>().Record = Record;
@@ -139,6 +140,7 @@ public sealed class AutoplayDriver : Behaviour
 
     private void Rev()
     {
+        FindGauge();
         var pedal = World.Find("GasPedal");
         if (_player != null && _player.move)
         {
@@ -162,6 +164,7 @@ public sealed class AutoplayDriver : Behaviour
 
     private void Race()
     {
+        FindGauge();
         if (Active("FinishMenu"))
         {
             _phase = Phase.Result;
@@ -188,6 +191,13 @@ public sealed class AutoplayDriver : Behaviour
             Tap(nitro);
             _nitroFired = true;
         }
+    }
+
+    /// <summary>The gauge is hidden until the intro ends, so it is looked up once it can be seen.</summary>
+    private void FindGauge()
+    {
+        _gasFill ??= World.Find("GasFill")?.GetComponent<UISprite>();
+        _gearLabel ??= World.Find("GearLabel")?.GetComponent<UILabel>();
     }
 
     private bool TapTutorialCard()

@@ -31,16 +31,19 @@ public sealed class CarActivator : Behaviour
 
     private void Activate(int index)
     {
-        // An index from an older save or a changed roster must not leave the race without a car.
         if (Cars.Length == 0)
             return;
-        if ((uint)index >= (uint)Cars.Length)
-        {
-            World.Log.Write($"Car index {index} is not in the list of {Cars.Length}; using 0");
-            index = 0;
-        }
-        Cars[index].SetActive(true);
+        int used = Resolve(index, Cars.Length);
+        if (used != index)
+            World.Log.Write($"Car index {index} is not in the list of {Cars.Length}; using {used}");
+        Cars[used].SetActive(true);
     }
+
+    /// <summary>
+    /// The list entry an index picks: an index from an older save or a changed roster must not leave the race
+    /// without a car, so one outside the list picks the first.
+    /// </summary>
+    public static int Resolve(int index, int count) => (uint)index < (uint)count ? index : 0;
 
     /// <summary>The car this list activated, or null.</summary>
     public GameObject? ActiveCar

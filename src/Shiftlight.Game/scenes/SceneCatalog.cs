@@ -1,4 +1,5 @@
 using Shiftlight.Game.GameState;
+using Shiftlight.Game.Scenes.Drag;
 using Shiftlight.Platform;
 
 namespace Shiftlight.Game.Scenes;
@@ -11,5 +12,8 @@ public static class SceneCatalog
         var scenes = world.Scenes;
         scenes.Register(SceneNames.Loading, static () => new LoadingScene());
         scenes.Register(SceneNames.Garage, static () => new GarageScene());
+        scenes.Register(SceneNames.DragTrack, static () => new DragRaceScene(DragVenue.DragTrack));
+        scenes.Register(SceneNames.Runway, static () => new DragRaceScene(DragVenue.Runway));
+        scenes.Register(SceneNames.Tunnel, static () => new DragRaceScene(DragVenue.Tunnel));
     }
 }

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Shiftlight.Game.Content;
+using Shiftlight.Game.DragRace;
+using Shiftlight.Game.GameState;
+using Shiftlight.Platform;
+
+namespace Shiftlight.Game.Scenes.Drag;
+
+/// <summary>The two car lists of a drag race, each on its roll-in rig, every roster car with its race numbers.</summary>
+public static class DragCars
+{
+    public const string PlayerListName = "PlayerCarEntry";
+    public const string EnemyListName = "EnemyCarEntry";
+
+    /// <summary>The player's list: one car per roster entry, the one the hand-off names switched on at start.</summary>
+    public static GameObject[] Players(World world, float lane, DragHud hud, Transform finish, SoundBank sounds, int playerIndex, out Transform camTarget)
+    {
+        var rig = world.CreateObject(PlayerListName);
+        rig.Tag = DragTags.PlayerCarEntry;
+        DragCameraRig.EntryRig(rig, -lane);
+        rig.AddComponent<EntryWheels>();
+        var cars = new GameObject[Roster.Count];
+        camTarget = null!;
+        for (int i = 0; i < cars.Length; i++)
+        {
+            var spec = Roster.Cars[i];
+            var car = CarRig.Build(world, i, rig.Transform, "Player_" + spec.CarName);
+            var go = car.Root;
+            go.Tag = DragTags.Player;
+            Collider(world, go, DragTags.PlayerCar);
+            var target = DragCameraRig.Target(world, go.Transform);
+            if (i == playerIndex)
+                camTarget = target.Transform;
+            var shiftSound = go.AddComponent<AudioSource>();
+            shiftSound.Clip = sounds.Get(SoundNames.Shift);
+            shiftSound.Volume = 0.8f;
+            var screech = world.CreateObject("TireScreech", go.Transform).AddComponent<AudioSource>();
+            screech.Clip = sounds.Get(SoundNames.TireScreech);
+            screech.Volume = 0.7f;
+
+            var c = go.AddComponent<Kv_DragCarController>();
+            c.CarName = spec.CarName;
+            c.StockPR = spec.StockPR;
+            c.BrakePower = spec.BrakePower;
+            c.MaxSpeed = spec.MaxSpeed;
+            c.RMP_Multiplier = spec.RmpMultiplier;
+            c.GearSpeed = [.. spec.GearSpeed];
+            c.Wheeles = car.Wheels;
+            c.Anim = car.Suspension;
+            c.SpeedFx = hud.SpeedFx;
+            c.FinisObj = finish;
+            c.PercentageLabel = hud.PercentageLabel;
+            c.PosFill = hud.PlayerFill;
+            c.Nos_Multiplier = [.. spec.NosMultiplier];
+            c.Exhausts = car.Exhausts;
+            c.NosEffect = car.Flames;
+            c.MeterUp = spec.MeterUp;
+            c.TireScreech = screech;
+            go.SetActive(false);
+            cars[i] = go;
+        }
+        var list = rig.AddComponent<CarActivator>();
+        list.Cars = cars;
+        list.isDragRace = true;
+        return cars;
+    }
+
+    /// <summary>The opponent's list; a rival in the player's own model wears another colour.</summary>
+    public static GameObject[] Opponents(World world, float lane, DragHud hud, Transform finish, EnemyMeterScript meter, int enemyIndex, int playerIndex)
+    {
+        var rig = world.CreateObject(EnemyListName);
+        rig.Tag = DragTags.EnemyCarEntry;
+        DragCameraRig.EntryRig(rig, lane);
+        rig.AddComponent<EntryWheels>();
+        var cars = new GameObject[Roster.Count];
+        for (int i = 0; i < cars.Length; i++)
+        {
+            var spec = Roster.Cars[i];
+            var car = CarRig.Build(world, i, rig.Transform, "Rival_" + spec.CarName);
+            if (i == enemyIndex && enemyIndex == playerIndex)
+                car.Paint(RivalPaint(i));
+            var go = car.Root;
+            go.Tag = DragTags.Enemy;
+            Collider(world, go, DragTags.EnemyCar);
+            var ai = go.AddComponent<Kv_DragAIController>();
+            ai.BrakePower = spec.BrakePower;
+            ai.GearSpeed = [.. spec.GearSpeed];
+            ai.Wheeles = car.Wheels;
+            ai.Anim = car.Suspension;
+            ai.isMedium = true;
+            ai.FinisObj = finish;
+            ai.PosFill = hud.EnemyFill;
+            ai.GasFill = hud.EnemyGasFill;
+            ai.myMeter = meter;
+            go.SetActive(false);
+            cars[i] = go;
+        }
+        var list = rig.AddComponent<CarActivator>();
+        list.Cars = cars;
+        list.isAI = true;
+        list.isDragRace = true;
+        return cars;
+    }
+
+    private static readonly Color[] RivalColors = [Color.Hex("1E5BFF"), Color.Hex("F2F2F2"), Color.Hex("111214"), Color.Hex("FFB800")];
+
+    private static Color RivalPaint(int index) => RivalColors[index % RivalColors.Length];
+
+    private static void Collider(World world, GameObject car, string tag)
+    {
+        var body = world.CreateObject("BodyCollider", car.Transform);
+        body.Tag = tag;
+        var box = body.AddComponent<BoxCollider>();
+        box.Center = new Vector3(0f, 0.65f, 0f);
+        box.Size = new Vector3(1.9f, 1.3f, 4.4f);
+    }
+}

@@ -1,0 +1,152 @@
+using System.Globalization;
+using Shiftlight.Game.Content;
+using Shiftlight.Game.DragRace;
+using Shiftlight.Game.GameState;
+using Shiftlight.Game.TrackRace;
+using Shiftlight.Platform;
+
+namespace Shiftlight.Game.Scenes.Drag;
+
+/// <summary>Fills the pre-race card from the hand-off record: the race, the two ratings and the prize.</summary>
+public sealed class PreRaceDetails : Behaviour
+{
+    public DragHud? Hud;
+    public GameObject[] PlayerCars = [];
+
+    protected override void Start()
+    {
+        if (Hud == null)
+            return;
+        Hud.RaceTitle.Text = GameManager.RaceTitle.ToUpperInvariant();
+        Hud.RaceDetail.Text = GameManager.RaceDetail;
+        int index = CarActivator.Resolve(CarActivator.PlayerIndex, Roster.Count);
+        Hud.PlayerCarLabel.Text = Roster.Cars[index].DisplayName.ToUpperInvariant();
+        var car = index < PlayerCars.Length ? PlayerCars[index].GetComponent<Kv_DragCarController>() : null;
+        Hud.PlayerPRLabel.Text = "PR " + (car?.CarPR ?? Roster.Cars[index].StockPR).ToString(CultureInfo.InvariantCulture);
+        Hud.RivalPRLabel.Text = "PR " + GameManager.EnemyPR.ToString(CultureInfo.InvariantCulture);
+        Hud.PrizeLabel.Text = GameManager.myBonus.ToString("N0", CultureInfo.InvariantCulture);
+        bool gold = GameManager.isGold && !GameManager.AlreadyPlayed && GameManager.GoldAmount > 0;
+        Hud.GoldPrize.SetActive(gold);
+        if (gold)
+            Hud.GoldPrizeLabel.Text = GameManager.GoldAmount.ToString(CultureInfo.InvariantCulture);
+    }
+}
+
+/// <summary>Shows the player car's ground speed in km/h on the gauge.</summary>
+public sealed class SpeedReadout : Behaviour
+{
+    private Kv_DragCarController? _car;
+
+    public UILabel? Label;
+
+    protected override void Update()
+    {
+        _car ??= SceneObjects.PlayerCar(World);
+        if (_car == null || Label == null)
+            return;
+        int gear = Math.Clamp(_car.currentgear, 1, Math.Max(1, _car.GearSpeed.Length));
+        float metres = _car.GearSpeed.Length == 0 ? 0f : DragLaw.GroundSpeed(_car.GearSpeed[gear - 1], _car.currentSpeed);
+        Label.SetNumber(_car.move ? (int)MathF.Round(MathF.Max(0f, metres) * 3.6f) : 0);
+    }
+}
+
+/// <summary>Shows the race time on the result panel when it opens.</summary>
+public sealed class RaceTimeReadout : Behaviour
+{
+    private RaceTimer? _timer;
+    private UILabel? _label;
+
+    public void Init(RaceTimer timer, UILabel label)
+    {
+        _timer = timer;
+        _label = label;
+    }
+
+    protected override void OnEnable()
+    {
+        if (_timer != null && _label != null)
+            _label.Text = _timer.timeCounter.Length > 0 ? _timer.timeCounter : "00:00:00";
+    }
+}
+
+/// <summary>
+/// Lights the start tree with the countdown: an amber lamp comes on with each number and stays lit, and all go out
+/// for the green one at the start.
+/// </summary>
+public sealed class StartLights : Behaviour
+{
+    private int _lit = -1;
+
+    public GameObject[] Labels = [];
+    public Material[] Lamps = [];
+
+    protected override void Update()
+    {
+        int shown = -1;
+        for (int i = 0; i < Labels.Length; i++)
+        {
+            if (Labels[i].ActiveSelf)
+                shown = i;
+        }
+        if (shown < 0 || shown == _lit)
+            return;
+        _lit = shown;
+        // Lamps run 3, 2, 1, go from the top; label i is countdown number i, with 0 the start.
+        for (int lamp = 0; lamp < Lamps.Length; lamp++)
+        {
+            int number = Lamps.Length - 1 - lamp;
+            bool on = shown == 0 ? lamp == Lamps.Length - 1 : number >= shown && lamp < Lamps.Length - 1;
+            var lit = lamp == Lamps.Length - 1 ? Models.StartTree.Green : Models.StartTree.Amber;
+            Lamps[lamp].Color = on ? lit : Models.StartTree.Off;
+        }
+    }
+}
+
+/// <summary>Spins the cars' wheels while their rig rolls them to the line.</summary>
+public sealed class EntryWheels : Behaviour
+{
+    private const float WheelTurnLength = 2.1f;
+    private System.Numerics.Vector3 _last;
+    private bool _rolling;
+
+    protected override void Start() => _last = Transform.Position;
+
+    protected override void LateUpdate()
+    {
+        var p = Transform.Position;
+        float dt = Time.DeltaTime;
+        float speed = dt > 0f ? (p - _last).Length() / dt : 0f;
+        _last = p;
+        var car = ActiveCar();
+        if (car == null || car.GetComponent<Kv_DragCarController>()?.move == true || car.GetComponent<Kv_DragAIController>()?.move == true)
+            return;
+        bool rolling = speed > 0.05f;
+        foreach (var wheel in Wheels(car))
+        {
+            var anim = wheel?.GetComponent<Animation>();
+            var state = anim?[CarRig.WheelRotate];
+            if (state == null)
+                continue;
+            state.Speed = speed / WheelTurnLength;
+            if (rolling && !state.Enabled)
+                anim!.Play(CarRig.WheelRotate);
+            else if (!rolling && _rolling)
+                anim!.Stop(CarRig.WheelRotate);
+        }
+        _rolling = rolling;
+    }
+
+    private GameObject? ActiveCar()
+    {
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            var go = Transform.GetChild(i).GameObject;
+            if (go.ActiveSelf && (go.Tag == DragTags.Player || go.Tag == DragTags.Enemy))
+                return go;
+        }
+        return null;
+    }
+
+    private static GameObject?[] Wheels(GameObject car) =>
+        car.GetComponent<Kv_DragCarController>()?.Wheeles ?? car.GetComponent<Kv_DragAIController>()?.Wheeles ?? [];
+}

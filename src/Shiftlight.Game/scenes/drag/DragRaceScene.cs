@@ -1,0 +1,215 @@
+using System.Numerics;
+using Shiftlight.Game.Ads;
+using Shiftlight.Game.Content;
+using Shiftlight.Game.DragRace;
+using Shiftlight.Game.GameState;
+using Shiftlight.Game.Models;
+using Shiftlight.Game.TrackRace;
+using Shiftlight.Platform;
+
+namespace Shiftlight.Game.Scenes.Drag;
+
+/// <summary>The three drag strips share one scene; only the world around the strip differs.</summary>
+public enum DragVenue { DragTrack, Runway, Tunnel }
+
+/// <summary>
+/// Builds a drag race: the strip and its world, both car lists on their roll-in rigs, the cameras, the HUD and the
+/// race components wired together.
+/// </summary>
+public sealed class DragRaceScene(DragVenue venue) : ISceneBuilder
+{
+    private static readonly DragStripLayout Layout = new();
+    private ModelNode? _world;
+
+    public void Prepare()
+    {
+        _world = venue switch
+        {
+            DragVenue.Runway => RunwayWorld.Build(Layout),
+            DragVenue.Tunnel => TunnelWorld.Build(Layout),
+            _ => DragStripWorld.Build(Layout),
+        };
+        // Car meshes are made once per process; make the two this race needs now, off the main thread.
+        _ = CarModels.Build(SafeIndex(CarActivator.PlayerIndex));
+        _ = CarModels.Build(SafeIndex(CarActivator.EnemyIndex));
+    }
+
+    private static int SafeIndex(int i) => (uint)i < (uint)Roster.Count ? i : 0;
+
+    private WorldLook Look => venue switch
+    {
+        DragVenue.Runway => RunwayWorld.Look,
+        DragVenue.Tunnel => TunnelWorld.Look,
+        _ => DragStripWorld.Look,
+    };
+
+    public void Build(World world)
+    {
+        var sounds = GameAssets.Sounds;
+        float lane = Layout.LaneOffset;
+
+        var sun = world.CreateObject("Sun").AddComponent<Light>();
+        Look.ApplyTo(world.Rendering, sun);
+        var scenery = ModelInstantiator.Instantiate(world, _world ?? throw new InvalidOperationException("Prepare was not run."));
+        var lamps = StartLamps(scenery);
+
+        var hud = DragHudBuilder.Build(world);
+        var keeper = world.CreateObject("ScoreManager").AddComponent<ScoreManager>();
+        if (world.Find(AdManager.ObjectName) == null)
+            world.CreateObject(AdManager.ObjectName).AddComponent<AdManager>();
+
+        var finishMarker = world.CreateObject("FinishMarker");
+        finishMarker.Transform.Position = new Vector3(0f, 0f, Layout.Length);
+
+        var meter = world.CreateObject("ShiftMeter", hud.Root.Transform).AddComponent<MeterScript>();
+        meter.GasFill = hud.GasFill;
+        meter.Needle = hud.Needle;
+        meter.GearLabel = hud.GearLabel;
+        meter.FillColors = DragHud.FillColors;
+        meter.ShiftUI = hud.ShiftBadges;
+        meter.GearButton = hud.GearButton;
+        meter.Launch_Zone = hud.LaunchZone;
+        meter.End_Zone = hud.EndZone;
+        meter.Top_Glow = hud.TopGlow;
+        meter.HandbrakeGlow = hud.HandbrakeGlow;
+        meter.ScoreManager = keeper.GameObject;
+
+        var enemyMeter = world.CreateObject("EnemyMeter", hud.Root.Transform).AddComponent<EnemyMeterScript>();
+        enemyMeter.GasFill = hud.EnemyGasFill;
+        enemyMeter.Needle = hud.EnemyNeedle;
+
+        var cam = DragCameraRig.MainCamera(world, lane);
+        var pivot = DragCameraRig.Pivot(world);
+        var finishCam = DragCameraRig.FinishCamera(world, lane, Layout.Length);
+
+        int playerIndex = CarActivator.Resolve(CarActivator.PlayerIndex, Roster.Count);
+        int enemyIndex = CarActivator.Resolve(CarActivator.EnemyIndex, Roster.Count);
+        var playerCars = DragCars.Players(world, lane, hud, finishMarker.Transform, sounds, playerIndex, out var camTarget);
+        DragCars.Opponents(world, lane, hud, finishMarker.Transform, enemyMeter, enemyIndex, playerIndex);
+
+        Engine(world, DragTags.EngineAudio, sounds.Engine(playerIndex), 0.75f, hud.GasFill);
+        Engine(world, DragTags.EnemyAudio, sounds.Engine(enemyIndex), 0.4f, hud.EnemyGasFill);
+
+        var timer = hud.Clock.AddComponent<RaceTimer>();
+        timer.myTimerLabel = hud.ClockLabel;
+
+        var starter = cam.AddComponent<Starter>();
+        starter.countMax = 3;
+        starter.LabelsObjs = hud.CountdownLabels;
+        starter.UIContents = [hud.GasPedal, hud.Progress, hud.Gauge, hud.Clock, hud.RivalGauge];
+        starter.NosButton = hud.NosButton;
+        starter.GearButton = hud.GearButton;
+        starter.myMeter = meter.GameObject;
+        starter.EnemyFill = hud.EnemyFill;
+        starter.PlayerFill = hud.PlayerFill;
+        starter.fillCheck = true;
+        starter.UITimer = timer;
+        starter.Tutorial = hud.TutorialCards;
+        foreach (var b in hud.TutorialButtons)
+            b.OnClickActions.Add(() => starter.StartCoroutine(starter.PassTut()));
+
+        var cont = hud.PreRaceContinue.GameObject.AddComponent<RaceContinue>();
+        cont.isDrag = true;
+        cont.DragStarter = starter;
+        cont.myMain = hud.PreRacePanel.GetComponent<GarageUi.AnimSpeed>();
+
+        hud.GasPedal.AddComponent<GasPedal>().myMeter = meter;
+        var shift = hud.GearButton.AddComponent<Kv_ShiftGear>();
+        shift.currentGear = 1;
+        shift.myMeter = meter;
+        shift.shiftDelay = 0.35f;
+        shift.MaxGears = 5;
+        var kick = hud.GearButton.AddComponent<GearEffect>();
+        kick.CamTarget = camTarget;
+        kick.anims = [DragCameraRig.CamKick];
+        var nos = hud.NosButton.AddComponent<Kv_NosButton>();
+        nos.Fillbar = hud.NosFillbar;
+        nos.myMeter = meter;
+        nos.NosAudio = sounds.Get(SoundNames.Nitro);
+        nos.NosEffect = hud.NosEffect;
+
+        // A camera-only trigger short of the line hands over to the finish camera so it sees the car arrive.
+        Finish(world, "FinishCamTrigger", Layout.Length - 40f, hud, meter, enemyMeter, keeper, timer, cam, finishCam, sounds, true);
+        var finish = Finish(world, "FinishLine", Layout.Length, hud, meter, enemyMeter, keeper, timer, cam, finishCam, sounds, false);
+        hud.FinishConfirm.OnClickActions.Add(finish.SaveScore);
+        hud.RewardContinue.OnClickActions.Add(() =>
+        {
+            LoadLevel.LevelName = SceneNames.Garage;
+            world.Scenes.LoadScene(SceneNames.Loading);
+        });
+
+        var details = hud.PreRacePanel.AddComponent<PreRaceDetails>();
+        details.Hud = hud;
+        details.PlayerCars = playerCars;
+        hud.Gauge.AddComponent<SpeedReadout>().Label = hud.SpeedLabel;
+        hud.Totalbase.AddComponent<RaceTimeReadout>().Init(timer, hud.TimeLabel);
+        var tree = world.CreateObject("StartLights").AddComponent<StartLights>();
+        tree.Labels = hud.CountdownLabels;
+        tree.Lamps = lamps;
+        _ = pivot;
+    }
+
+    private static Material[] StartLamps(GameObject scenery)
+    {
+        var tree = scenery.Transform.FindDeep(StartTree.NodeName);
+        var mats = new Material[StartTree.LampNames.Length];
+        for (int i = 0; i < mats.Length; i++)
+        {
+            var lamp = tree?.Find(StartTree.LampNames[i])?.GameObject.GetComponent<MeshRenderer>();
+            mats[i] = lamp?.Material ?? new Material(Shaders.Unlit, StartTree.Off);
+        }
+        return mats;
+    }
+
+    private static void Engine(World world, string tag, AudioClip clip, float volume, UISprite gauge)
+    {
+        var go = world.CreateObject(tag);
+        go.Tag = tag;
+        var source = go.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Loop = true;
+        source.Volume = volume;
+        source.Mute = true;
+        source.PlayOnAwake = true;
+        var pitch = go.AddComponent<Kv_CarAudio>();
+        pitch.EngineSource = source;
+        pitch.GasFill = gauge;
+    }
+
+    private static FinishLine Finish(World world, string name, float z, DragHud hud, MeterScript meter, EnemyMeterScript enemyMeter,
+        ScoreManager keeper, RaceTimer timer, GameObject cam, GameObject finishCam, SoundBank sounds, bool camOnly)
+    {
+        var go = world.CreateObject(name);
+        go.Transform.Position = new Vector3(0f, 1f, z + 3f);
+        var box = go.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(16f, 4f, 6f);
+        var source = go.AddComponent<AudioSource>();
+        source.Clip = sounds.Get(SoundNames.Crossing);
+        var f = go.AddComponent<FinishLine>();
+        f.camTrigger = camOnly;
+        f.FinishCam = finishCam;
+        f.myMeter = meter;
+        f.EnemyMeter = enemyMeter;
+        f.MeterSpeed = 90f;
+        f.WinClip = sounds.Get(SoundNames.Win);
+        f.LoseClip = sounds.Get(SoundNames.Lose);
+        f.UIContents = [hud.Progress, hud.Gauge, hud.Clock, hud.RivalGauge, hud.GearButton, hud.NosButton, hud.GasPedal];
+        f.BonusLabel = hud.BonusLabel;
+        f.CopsLabel = hud.CopsLabel;
+        f.DriftLabel = hud.DriftLabel;
+        f.TotalLabel = hud.TotalLabel;
+        f.ModsLabel = hud.ModsLabel;
+        f.FinishTitle = hud.FinishTitle;
+        f.scoreManager = keeper;
+        f.FinishMenu = hud.FinishMenu;
+        f.RewardScreen = hud.RewardScreen;
+        f.TitleMain = hud.TitleMain;
+        f.Totalbase = hud.Totalbase;
+        f.GoldLabel = hud.GoldLabel;
+        f.NosEffect = hud.NosEffect;
+        f.mainCam = cam;
+        f.RaceClock = timer;
+        return f;
+    }
+}
