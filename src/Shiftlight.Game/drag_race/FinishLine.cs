@@ -77,7 +77,8 @@ public sealed class FinishLine : Behaviour
     {
         if (other.Tag == DragTags.EnemyCar && !camTrigger)
         {
-            other.Transform.Root.GameObject.GetComponent<Kv_DragAIController>()?.StopCar();
+            // The car that owns the collider; its roll-in rig may stand above it.
+            other.GameObject.GetComponentInParent<Kv_DragAIController>()?.StopCar();
             if (RaceResult == DragOutcome.NoResult)
             {
                 win = false;
