@@ -4,68 +4,49 @@ using Shiftlight.Platform;
 namespace Shiftlight.Desktop.Rendering;
 
 /// <summary>
-/// One soft shadow per object root (a car) that has shadow-casting renderers: a ground quad under the root, as
-/// large as the casters' footprint in the root's own axes, just above their lowest point.
+/// Soft shadows of the renderers that cast one: a flat quad on the ground under each (at the height of its object's
+/// root, where a car meets the road), as large as the renderer's mesh footprint and turned with it about the vertical.
 /// </summary>
 internal sealed class BlobShadows
 {
     /// <summary>The shadow spreads a little past the body.</summary>
-    public const float Spread = 1.15f;
+    public const float Spread = 1.3f;
+
+    /// <summary>Lift above the ground so the quad does not fight the road for depth.</summary>
     public const float Lift = 0.02f;
 
-    private Blob[] _blobs = new Blob[8];
+    private Matrix4x4[] _models = new Matrix4x4[8];
 
     public int Count { get; private set; }
 
     public void Clear() => Count = 0;
 
-    /// <summary>Adds a renderer's mesh box to the footprint of its root. <paramref name="world"/> is its local-to-world matrix.</summary>
+    /// <summary>Adds the shadow of a renderer whose local-to-world (row-vector) matrix is <paramref name="world"/>.</summary>
     public void Add(MeshRenderer renderer, in Matrix4x4 world)
     {
-        var root = renderer.Transform.Root;
-        int i = 0;
-        while (i < Count && _blobs[i].Root != root)
-            i++;
-        if (i == Count)
-        {
-            if (Count == _blobs.Length)
-                Array.Resize(ref _blobs, Count * 2);
-            var rootWorld = root.LocalToWorldMatrix;
-            Matrix4x4.Invert(rootWorld, out var inverse);
-            _blobs[Count++] = new Blob { Root = root, RootWorld = rootWorld, ToRoot = inverse, Min = new Vector3(float.MaxValue), Max = new Vector3(float.MinValue) };
-        }
-        ref var b = ref _blobs[i];
-        var toRoot = world * b.ToRoot;
         var bounds = renderer.Mesh!.LocalBounds;
-        for (int corner = 0; corner < 8; corner++)
-        {
-            var p = new Vector3(
-                (corner & 1) == 0 ? bounds.Min.X : bounds.Max.X,
-                (corner & 2) == 0 ? bounds.Min.Y : bounds.Max.Y,
-                (corner & 4) == 0 ? bounds.Min.Z : bounds.Max.Z);
-            var q = Vector3.Transform(p, toRoot);
-            b.Min = Vector3.Min(b.Min, q);
-            b.Max = Vector3.Max(b.Max, q);
-        }
+        var center = Vector3.Transform(bounds.Center, world);
+        var size = bounds.Size * Spread;
+        // The mesh's own X and Z axes laid flat on the ground.
+        var ax = new Vector3(world.M11, 0f, world.M13);
+        var az = new Vector3(world.M31, 0f, world.M33);
+        if (ax.LengthSquared() < 1e-8f || az.LengthSquared() < 1e-8f)
+            return;
+        float wx = size.X * ax.Length(), wz = size.Z * az.Length();
+        ax = Vector3.Normalize(ax);
+        az = new Vector3(-ax.Z, 0f, ax.X);
+        float ground = renderer.Transform.Root.Position.Y + Lift;
+        if (Count == _models.Length)
+            Array.Resize(ref _models, Count * 2);
+        _models[Count++] = new Matrix4x4(
+            ax.X * wx, 0f, ax.Z * wx, 0f,
+            0f, 1f, 0f, 0f,
+            az.X * wz, 0f, az.Z * wz, 0f,
+            center.X, ground, center.Z, 1f);
     }
 
     /// <summary>Row-vector local-to-world matrix of shadow <paramref name="index"/>'s unit ground quad.</summary>
-    public Matrix4x4 ModelOf(int index)
-    {
-        ref var b = ref _blobs[index];
-        var size = (b.Max - b.Min) * Spread;
-        var center = (b.Min + b.Max) * 0.5f;
-        return Matrix4x4.CreateScale(size.X, 1f, size.Z) * Matrix4x4.CreateTranslation(center.X, b.Min.Y + Lift, center.Z) * b.RootWorld;
-    }
-
-    private struct Blob
-    {
-        public Transform Root;
-        public Matrix4x4 RootWorld;
-        public Matrix4x4 ToRoot;
-        public Vector3 Min;
-        public Vector3 Max;
-    }
+    public Matrix4x4 ModelOf(int index) => _models[index];
 }
 
 /// <summary>The built-in quads: one filling the screen (the sky) and a unit ground square (blob shadows).</summary>

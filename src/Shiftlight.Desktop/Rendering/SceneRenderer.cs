@@ -111,7 +111,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         var shadow = _shaders.Shadow;
-        shadow.Set(shadow.Tint, new Vector4(0, 0, 0, 0.6f));
+        shadow.Set(shadow.Tint, new Vector4(0, 0, 0, 0.7f));
         shadow.Set(shadow.UvTransform, new Vector4(1, 1, 0, 0));
         shadow.SetTexture(_gpu.White);
         var quad = _builtins.Get(_groundQuad)[0];

@@ -188,7 +188,7 @@ internal static class ShaderSources
         void main()
         {
             float d = length(fragTexCoord * 2.0 - 1.0);
-            float a = (1.0 - smoothstep(0.25, 1.0, d)) * tint.a * (1.0 - fogAmount());
+            float a = (1.0 - smoothstep(0.4, 1.0, d)) * tint.a * (1.0 - fogAmount());
             finalColor = vec4(0.0, 0.0, 0.0, a);
         }
         """;
