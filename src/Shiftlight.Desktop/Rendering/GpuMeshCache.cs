@@ -5,22 +5,17 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Shiftlight.Desktop.Rendering;
 
 /// <summary>Meshes uploaded once and kept by <see cref="PlatformMesh.Id"/> until a scene load leaves them unused.</summary>
-internal sealed unsafe class GpuMeshCache : IDisposable
+internal sealed unsafe class GpuMeshCache : GpuCache<RlMesh[]>
 {
-    private readonly Dictionary<int, RlMesh[]> _uploaded = [];
-    private readonly List<int> _stale = [];
-
-    public int Count => _uploaded.Count;
-
     public RlMesh[] Get(PlatformMesh mesh)
     {
-        if (_uploaded.TryGetValue(mesh.Id, out var parts))
+        if (Uploaded.TryGetValue(mesh.Id, out var parts))
             return parts;
         var chunks = MeshChunks.Split(mesh);
         parts = new RlMesh[chunks.Count];
         for (int i = 0; i < chunks.Count; i++)
             parts[i] = Upload(chunks[i]);
-        _uploaded[mesh.Id] = parts;
+        Uploaded[mesh.Id] = parts;
         return parts;
     }
 
@@ -48,30 +43,9 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         return p;
     }
 
-    /// <summary>Unloads every mesh whose id is not in <paramref name="live"/>.</summary>
-    public void Sweep(HashSet<int> live)
+    protected override void Unload(RlMesh[] parts)
     {
-        _stale.Clear();
-        foreach (var id in _uploaded.Keys)
-        {
-            if (!live.Contains(id))
-                _stale.Add(id);
-        }
-        foreach (var id in _stale)
-        {
-            foreach (var part in _uploaded[id])
-                Raylib.UnloadMesh(part);
-            _uploaded.Remove(id);
-        }
-    }
-
-    public void Dispose()
-    {
-        foreach (var parts in _uploaded.Values)
-        {
-            foreach (var part in parts)
-                Raylib.UnloadMesh(part);
-        }
-        _uploaded.Clear();
+        foreach (var part in parts)
+            Raylib.UnloadMesh(part);
     }
 }

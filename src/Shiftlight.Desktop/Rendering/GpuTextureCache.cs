@@ -7,22 +7,20 @@ namespace Shiftlight.Desktop.Rendering;
 /// Game textures on the GPU, by <see cref="Shiftlight.Platform.Texture.Id"/>; uploaded again when their
 /// <see cref="Shiftlight.Platform.Texture.Version"/> moves. Mipmapped textures get trilinear filtering.
 /// </summary>
-internal sealed unsafe class GpuTextureCache : IDisposable
+internal sealed unsafe class GpuTextureCache : GpuCache<(Texture2D Gpu, int Version)>
 {
-    private readonly Dictionary<int, (Texture2D Gpu, int Version)> _uploaded = [];
-    private readonly List<int> _stale = [];
     private byte[] _rgba = [];
 
     public Texture2D Get(Shiftlight.Platform.Texture texture)
     {
-        if (_uploaded.TryGetValue(texture.Id, out var entry))
+        if (Uploaded.TryGetValue(texture.Id, out var entry))
         {
             if (entry.Version == texture.Version)
                 return entry.Gpu;
             Raylib.UnloadTexture(entry.Gpu);
         }
         var gpu = Upload(texture);
-        _uploaded[texture.Id] = (gpu, texture.Version);
+        Uploaded[texture.Id] = (gpu, texture.Version);
         return gpu;
     }
 
@@ -51,26 +49,5 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         return gpu;
     }
 
-    /// <summary>Unloads every texture whose id is not in <paramref name="live"/>.</summary>
-    public void Sweep(HashSet<int> live)
-    {
-        _stale.Clear();
-        foreach (var id in _uploaded.Keys)
-        {
-            if (!live.Contains(id))
-                _stale.Add(id);
-        }
-        foreach (var id in _stale)
-        {
-            Raylib.UnloadTexture(_uploaded[id].Gpu);
-            _uploaded.Remove(id);
-        }
-    }
-
-    public void Dispose()
-    {
-        foreach (var e in _uploaded.Values)
-            Raylib.UnloadTexture(e.Gpu);
-        _uploaded.Clear();
-    }
+    protected override void Unload((Texture2D Gpu, int Version) entry) => Raylib.UnloadTexture(entry.Gpu);
 }
