@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using Shiftlight.Game;
 using Shiftlight.Platform;
@@ -36,6 +37,9 @@ internal static class Program
         {
             var world = GameBoot.CreateWorld(stores, new GameOptions { StartScene = options.Scene, Seed = options.Seed, IsAndroid = options.Android });
             world.Log.Sink = static line => Console.Error.WriteLine(line);
+            // Ctrl+C or a polite kill ends the run like closing the window, so the last writes are committed.
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; world.Application.Quit(); });
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; world.Application.Quit(); });
             if (options.Autoplay != null)
                 HandAutoplayToGame(world, options.Autoplay);
             return options.Headless ? RunHeadless(world, options) : RunWindow(world, options);
