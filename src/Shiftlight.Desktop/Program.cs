@@ -1,10 +1,126 @@
+using System.Runtime.InteropServices;
+using System.Text.Json;
+using Shiftlight.Game;
+using Shiftlight.Platform;
+
 namespace Shiftlight.Desktop;
 
+/// <summary>
+/// The desktop entry point. Exit codes: 0 a finished run, 1 no display or a failure (told on standard error),
+/// 2 a bad argument (with the usage). Standard output carries only --help, or the one JSON object of --json / --bench.
+/// </summary>
 internal static class Program
 {
-    private static int Main()
+    private static int Main(string[] args)
     {
-        Console.Error.WriteLine("The desktop host is being built.");
-        return 1;
+        var scenes = GameBoot.SceneNamesKnown();
+        var parsed = CommandLine.Parse(args, scenes);
+        if (parsed.Help)
+        {
+            Console.Out.Write(CommandLine.Usage(scenes));
+            return 0;
+        }
+        if (parsed.Options is not { } options)
+        {
+            Console.Error.WriteLine(parsed.Error);
+            Console.Error.Write(CommandLine.Usage(scenes));
+            return 2;
+        }
+        if (!options.Headless && !Window.HasDisplay(Environment.GetEnvironmentVariable))
+        {
+            Console.Error.WriteLine(Window.NoDisplay);
+            return 1;
+        }
+
+        var stores = OpenStores(options.DataDir);
+        try
+        {
+            var world = GameBoot.CreateWorld(stores, new GameOptions { StartScene = options.Scene, Seed = options.Seed, IsAndroid = options.Android });
+            world.Log.Sink = static line => Console.Error.WriteLine(line);
+            // Ctrl+C or a polite kill ends the run like closing the window, so the last writes are committed.
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; world.Application.Quit(); });
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; world.Application.Quit(); });
+            if (options.Autoplay != null)
+                HandAutoplayToGame(world, options.Autoplay);
+            return options.Headless ? RunHeadless(world, options) : RunWindow(world, options);
+        }
+        catch (Exception ex)
+        {
+            Console.Error.WriteLine($"Shiftlight stopped: {ex}");
+            return 1;
+        }
+        finally
+        {
+            // Disposing the stores commits the last writes.
+            stores.Dispose();
+        }
+    }
+
+    // ---- where the game plugs in ----
+
+    /// <summary>Opens the save stores for a run. The SQLite stores plug in here; until then a run keeps its saves in memory.</summary>
+    internal static GameStores OpenStores(string? dataDir)
+    {
+        if (dataDir != null)
+            Console.Error.WriteLine($"Save data stays in memory in this build; '{dataDir}' is not written.");
+        return GameStores.InMemory();
+    }
+
+    /// <summary>Hands --autoplay (perfect, early or late) to the game's race bot, which then owns the world's input.</summary>
+    internal static void HandAutoplayToGame(World world, string mode) =>
+        world.Log.Write($"--autoplay {mode}: this build has no race bot yet; the race waits for a player.");
+
+    /// <summary>The game's own fields of the --json summary (race results, judgements, pay-outs), written after the host's.</summary>
+    internal static readonly List<Action<Utf8JsonWriter, World>> GameReportFields = [];
+
+    // ---- runs ----
+
+    private static int RunHeadless(World world, HostOptions o)
+    {
+        world.Scenes.PrepareInBackground = false;
+        if (o.Bench)
+        {
+            var stats = HeadlessRun.Bench(world, o);
+            // Headless has no display to measure, so the floor figures are left out.
+            Report(world, stats.Count, stats.WriteScene);
+            return 0;
+        }
+        long frames = HeadlessRun.Run(world, HeadlessRun.FrameLimit(o));
+        if (o.Json)
+            Report(world, frames, null);
+        return 0;
+    }
+
+    private static int RunWindow(World world, HostOptions o)
+    {
+        using var run = WindowRun.Open(o, world);
+        if (run == null)
+        {
+            Console.Error.WriteLine(Window.NoDisplay);
+            return 1;
+        }
+        if (o.Bench)
+        {
+            var (floor, scene) = WindowBench.Run(run, o);
+            if (o.Screenshot != null)
+                run.Frame(HeadlessRun.FrameTime, o.Screenshot);
+            Report(world, scene.Count, w =>
+            {
+                scene.WriteScene(w);
+                w.WriteNumber("floorP50Ms", Math.Round(floor.Percentile(50), 3));
+                w.WriteNumber("floorP99Ms", Math.Round(floor.Percentile(99), 3));
+            });
+            return 0;
+        }
+        run.Run();
+        if (o.Json)
+            Report(world, run.Frames, null);
+        return 0;
+    }
+
+    private static void Report(World world, long frames, Action<Utf8JsonWriter>? extra)
+    {
+        using var stdout = Console.OpenStandardOutput();
+        RunReport.Write(stdout, world, frames, GameReportFields, extra);
     }
 }

@@ -1,0 +1,153 @@
+using System.Globalization;
+using System.Text;
+
+namespace Shiftlight.Desktop;
+
+/// <summary>How the host was asked to run, as read from the command line.</summary>
+internal sealed record HostOptions
+{
+    public string? Scene { get; init; }
+    public string? DataDir { get; init; }
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public float? Seconds { get; init; }
+    public string? Screenshot { get; init; }
+    public bool Json { get; init; }
+    public bool Bench { get; init; }
+
+    /// <summary>The bot's play style for the race ("perfect", "early" or "late"), or null for a human player.</summary>
+    public string? Autoplay { get; init; }
+
+    public ulong? Seed { get; init; }
+    public bool Android { get; init; }
+
+    /// <summary>Whether the run ends by itself (a scripted run) rather than when the player closes the window.</summary>
+    public bool HasStopCondition => Frames != null || Seconds != null;
+}
+
+/// <summary>The result of reading the command line: options, a request for help, or the one problem found.</summary>
+internal sealed record ParsedCommandLine(HostOptions? Options, bool Help, string? Error);
+
+/// <summary>Reads the host's command line. Every problem is reported as one line that names it.</summary>
+internal static class CommandLine
+{
+    public static readonly string[] AutoplayModes = ["perfect", "early", "late"];
+
+    public static ParsedCommandLine Parse(IReadOnlyList<string> args, IReadOnlyCollection<string> sceneNames)
+    {
+        var o = new HostOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string flag = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                flag = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+
+            string? error = null;
+            string Value()
+            {
+                if (inline != null)
+                    return inline;
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    return args[++i];
+                error = $"{flag} needs a value.";
+                return "";
+            }
+
+            switch (flag)
+            {
+                case "--help" or "-h":
+                    return new ParsedCommandLine(null, true, null);
+                case "--scene":
+                    var scene = Value();
+                    if (error == null && !sceneNames.Contains(scene))
+                        error = $"There is no scene named '{scene}' (--scene). Scenes: {string.Join(", ", sceneNames)}.";
+                    o = o with { Scene = scene };
+                    break;
+                case "--data-dir":
+                    var dir = Value();
+                    if (error == null && dir.Length == 0)
+                        error = "--data-dir needs a folder.";
+                    o = o with { DataDir = dir };
+                    break;
+                case "--headless":
+                    o = o with { Headless = true };
+                    break;
+                case "--frames":
+                    var frames = Value();
+                    int n = 0;
+                    if (error == null && (!int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out n) || n < 1))
+                        error = $"--frames needs a whole number of at least 1, not '{frames}'.";
+                    o = o with { Frames = n };
+                    break;
+                case "--seconds":
+                    var secs = Value();
+                    float s = 0f;
+                    if (error == null && (!float.TryParse(secs, NumberStyles.Float, CultureInfo.InvariantCulture, out s) || !float.IsFinite(s) || s <= 0f))
+                        error = $"--seconds needs a number of seconds above 0, not '{secs}'.";
+                    o = o with { Seconds = s };
+                    break;
+                case "--screenshot":
+                    var file = Value();
+                    if (error == null && file.Length == 0)
+                        error = "--screenshot needs a file name.";
+                    o = o with { Screenshot = file };
+                    break;
+                case "--json":
+                    o = o with { Json = true };
+                    break;
+                case "--bench":
+                    o = o with { Bench = true };
+                    break;
+                case "--autoplay":
+                    var mode = Value();
+                    if (error == null && Array.IndexOf(AutoplayModes, mode) < 0)
+                        error = $"--autoplay takes {string.Join(", ", AutoplayModes)}, not '{mode}'.";
+                    o = o with { Autoplay = mode };
+                    break;
+                case "--seed":
+                    var seed = Value();
+                    ulong sv = 0;
+                    if (error == null && !ulong.TryParse(seed, NumberStyles.None, CultureInfo.InvariantCulture, out sv))
+                        error = $"--seed needs a whole number, not '{seed}'.";
+                    o = o with { Seed = sv };
+                    break;
+                case "--android":
+                    o = o with { Android = true };
+                    break;
+                default:
+                    error = $"Unknown argument '{arg}'.";
+                    break;
+            }
+            if (error != null)
+                return new ParsedCommandLine(null, false, error);
+        }
+        if (o.Headless && o.Screenshot != null)
+            return new ParsedCommandLine(null, false, "--screenshot needs a window; it cannot be used with --headless.");
+        return new ParsedCommandLine(o, false, null);
+    }
+
+    public static string Usage(IReadOnlyCollection<string> sceneNames)
+    {
+        var sb = new StringBuilder();
+        sb.AppendLine("Usage: Shiftlight [options]");
+        sb.AppendLine("  --scene NAME       start in a scene: " + string.Join(", ", sceneNames));
+        sb.AppendLine("  --data-dir DIR     keep the save data in DIR");
+        sb.AppendLine("  --headless         run without a window or sound, stepping 1/60 s frames as fast as possible");
+        sb.AppendLine("  --frames N         stop after N frames");
+        sb.AppendLine("  --seconds S        stop after S seconds (game seconds when headless, real seconds in a window)");
+        sb.AppendLine("  --screenshot FILE  save the last frame as a PNG (needs a window)");
+        sb.AppendLine("  --json             print a summary of the run as one JSON object on standard output");
+        sb.AppendLine("  --bench            measure frame times and allocations, print them as JSON");
+        sb.AppendLine("  --autoplay MODE    a bot plays the race: " + string.Join(", ", AutoplayModes));
+        sb.AppendLine("  --seed N           seed of the random source");
+        sb.AppendLine("  --android          count as Android (ad pacing)");
+        sb.AppendLine("  --help             show this help");
+        return sb.ToString();
+    }
+}

@@ -1,0 +1,73 @@
+using System.Text.Json;
+
+namespace Shiftlight.Desktop;
+
+/// <summary>Per-frame wall times and managed allocations of a bench, and their percentiles.</summary>
+internal sealed class FrameStats(int capacity)
+{
+    private double[] _ms = new double[Math.Max(1, capacity)];
+    private long[] _bytes = new long[Math.Max(1, capacity)];
+
+    public int Count { get; private set; }
+
+    public void Add(double milliseconds, long allocatedBytes)
+    {
+        if (Count == _ms.Length)
+        {
+            Array.Resize(ref _ms, Count * 2);
+            Array.Resize(ref _bytes, Count * 2);
+        }
+        _ms[Count] = milliseconds;
+        _bytes[Count] = allocatedBytes;
+        Count++;
+    }
+
+    /// <summary>The nearest-rank percentile of the frame times, <paramref name="p"/> in 0..100.</summary>
+    public double Percentile(double p)
+    {
+        if (Count == 0)
+            return 0;
+        var sorted = _ms.AsSpan(0, Count).ToArray();
+        Array.Sort(sorted);
+        int rank = (int)Math.Ceiling(p / 100.0 * Count);
+        return sorted[Math.Clamp(rank - 1, 0, Count - 1)];
+    }
+
+    public double Max => Count == 0 ? 0 : _ms.AsSpan(0, Count).ToArray().Max();
+
+    public double AllocatedBytesPerFrame
+    {
+        get
+        {
+            long total = 0;
+            for (int i = 0; i < Count; i++)
+                total += _bytes[i];
+            return Count == 0 ? 0 : (double)total / Count;
+        }
+    }
+
+    /// <summary>How many frames allocated anything at all.</summary>
+    public int AllocatingFrames
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < Count; i++)
+            {
+                if (_bytes[i] > 0)
+                    n++;
+            }
+            return n;
+        }
+    }
+
+    public void WriteScene(Utf8JsonWriter w)
+    {
+        w.WriteNumber("p50Ms", Math.Round(Percentile(50), 3));
+        w.WriteNumber("p95Ms", Math.Round(Percentile(95), 3));
+        w.WriteNumber("p99Ms", Math.Round(Percentile(99), 3));
+        w.WriteNumber("maxMs", Math.Round(Max, 3));
+        w.WriteNumber("allocatedBytesPerFrame", Math.Round(AllocatedBytesPerFrame, 1));
+        w.WriteNumber("allocatingFrames", AllocatingFrames);
+    }
+}

@@ -1,0 +1,73 @@
+using System.Diagnostics;
+using Shiftlight.Platform;
+
+namespace Shiftlight.Desktop;
+
+/// <summary>
+/// A run with no window and no sound: the world steps in frames of exactly 1/60 s as fast as it can, so
+/// --seconds counts game seconds (frames × 1/60).
+/// </summary>
+internal static class HeadlessRun
+{
+    public const float FrameTime = 1f / 60f;
+
+    /// <summary>Frames a run of --frames or --seconds takes; null when it runs until the game quits.</summary>
+    public static long? FrameLimit(HostOptions o)
+    {
+        long? bySeconds = o.Seconds is { } s ? (long)Math.Ceiling(s / FrameTime - 1e-3) : null;
+        if (o.Frames is { } f)
+            return bySeconds is { } b ? Math.Min(f, b) : f;
+        return bySeconds;
+    }
+
+    /// <summary>Steps until the limit (none: until the game quits); returns the frames stepped.</summary>
+    public static long Run(World world, long? limit)
+    {
+        long frames = 0;
+        while ((limit == null || frames < limit) && !world.Application.QuitRequested)
+        {
+            world.Step(FrameTime);
+            frames++;
+        }
+        return frames;
+    }
+
+    /// <summary>Times the world's step alone (there is nothing to draw), after a warm-up.</summary>
+    public static FrameStats Bench(World world, HostOptions o)
+    {
+        for (int i = 0; i < BenchPlan.Warmup; i++)
+            world.Step(FrameTime);
+        var stats = new FrameStats(o.Frames ?? BenchPlan.Frames);
+        var clock = Stopwatch.StartNew();
+        var plan = new BenchPlan(o, clock);
+        while (plan.More(stats.Count))
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            world.Step(FrameTime);
+            long a1 = GC.GetAllocatedBytesForCurrentThread();
+            stats.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, a1 - a0);
+        }
+        return stats;
+    }
+}
+
+/// <summary>How long a bench runs: warm-up frames first, then --frames, --seconds (real time) or 600 frames.</summary>
+internal readonly struct BenchPlan(HostOptions options, Stopwatch clock)
+{
+    public const int FloorWarmup = 60;
+    public const int FloorFrames = 300;
+    public const int Warmup = 120;
+    public const int Frames = 600;
+
+    private readonly double _start = clock.Elapsed.TotalSeconds;
+
+    public bool More(int measured)
+    {
+        if (options.Frames is { } f)
+            return measured < f;
+        if (options.Seconds is { } s)
+            return clock.Elapsed.TotalSeconds - _start < s;
+        return measured < Frames;
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Shiftlight.Platform;
+
+namespace Shiftlight.Desktop.Rendering;
+
+/// <summary>
+/// Soft shadows of the renderers that cast one: a flat quad on the ground under each (at the height of its object's
+/// root, where a car meets the road), as large as the renderer's mesh footprint and turned with it about the vertical.
+/// </summary>
+internal sealed class BlobShadows
+{
+    /// <summary>The shadow spreads a little past the body.</summary>
+    public const float Spread = 1.3f;
+
+    /// <summary>Lift above the ground so the quad does not fight the road for depth.</summary>
+    public const float Lift = 0.02f;
+
+    private Matrix4x4[] _models = new Matrix4x4[8];
+
+    public int Count { get; private set; }
+
+    public void Clear() => Count = 0;
+
+    /// <summary>Adds the shadow of a renderer whose local-to-world (row-vector) matrix is <paramref name="world"/>.</summary>
+    public void Add(MeshRenderer renderer, in Matrix4x4 world)
+    {
+        var bounds = renderer.Mesh!.LocalBounds;
+        var center = Vector3.Transform(bounds.Center, world);
+        var size = bounds.Size * Spread;
+        // The mesh's own X and Z axes laid flat on the ground.
+        var ax = new Vector3(world.M11, 0f, world.M13);
+        var az = new Vector3(world.M31, 0f, world.M33);
+        if (ax.LengthSquared() < 1e-8f || az.LengthSquared() < 1e-8f)
+            return;
+        float wx = size.X * ax.Length(), wz = size.Z * az.Length();
+        ax = Vector3.Normalize(ax);
+        az = new Vector3(-ax.Z, 0f, ax.X);
+        float ground = renderer.Transform.Root.Position.Y + Lift;
+        if (Count == _models.Length)
+            Array.Resize(ref _models, Count * 2);
+        _models[Count++] = new Matrix4x4(
+            ax.X * wx, 0f, ax.Z * wx, 0f,
+            0f, 1f, 0f, 0f,
+            az.X * wz, 0f, az.Z * wz, 0f,
+            center.X, ground, center.Z, 1f);
+    }
+
+    /// <summary>Row-vector local-to-world matrix of shadow <paramref name="index"/>'s unit ground quad.</summary>
+    public Matrix4x4 ModelOf(int index) => _models[index];
+}
+
+/// <summary>The built-in quads: one filling the screen (the sky) and a unit ground square (blob shadows).</summary>
+internal static class Quads
+{
+    public static Mesh Screen() => new("ScreenQuad",
+        [new(-1, -1, 0), new(1, -1, 0), new(1, 1, 0), new(-1, 1, 0)],
+        [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ],
+        [0, 1, 2, 0, 2, 3]);
+
+    public static Mesh Ground() => new("GroundQuad",
+        [new(-0.5f, 0, -0.5f), new(0.5f, 0, -0.5f), new(0.5f, 0, 0.5f), new(-0.5f, 0, 0.5f)],
+        [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY],
+        [0, 2, 1, 0, 3, 2],
+        uvs: [new(0, 0), new(1, 0), new(1, 1), new(0, 1)]);
+}

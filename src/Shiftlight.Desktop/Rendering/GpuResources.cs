@@ -1,0 +1,53 @@
+using Raylib_cs;
+using Shiftlight.Platform;
+
+namespace Shiftlight.Desktop.Rendering;
+
+/// <summary>
+/// What the scene and UI renderers share on the GPU: uploaded meshes and textures, and raylib's 1×1 white texture.
+/// After each scene load the meshes and textures that nothing draws any more are unloaded.
+/// </summary>
+internal sealed class GpuResources : IDisposable
+{
+    private readonly HashSet<int> _live = [];
+    private int _seenLoads = -1;
+
+    public GpuMeshCache Meshes { get; } = new();
+    public GpuTextureCache Textures { get; } = new();
+
+    /// <summary>raylib's built-in white texture: what untextured materials and the "white" sprite sample.</summary>
+    public Texture2D White { get; } = new()
+    {
+        Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+    };
+
+    public void BeginFrame(World world)
+    {
+        if (world.Scenes.LoadCount == _seenLoads)
+            return;
+        _seenLoads = world.Scenes.LoadCount;
+        var renderers = world.Rendering.AllRenderers;
+        _live.Clear();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i].Mesh is { } m)
+                _live.Add(m.Id);
+        }
+        Meshes.Sweep(_live);
+        _live.Clear();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i].Material?.MainTexture is { } t)
+                _live.Add(t.Id);
+        }
+        foreach (var s in world.Rendering.Sprites.All)
+            _live.Add(s.Texture.Id);
+        Textures.Sweep(_live);
+    }
+
+    public void Dispose()
+    {
+        Meshes.Dispose();
+        Textures.Dispose();
+    }
+}

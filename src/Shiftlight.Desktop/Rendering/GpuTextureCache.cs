@@ -1,0 +1,53 @@
+using Raylib_cs;
+using Shiftlight.Platform;
+
+namespace Shiftlight.Desktop.Rendering;
+
+/// <summary>
+/// Game textures on the GPU, by <see cref="Shiftlight.Platform.Texture.Id"/>; uploaded again when their
+/// <see cref="Shiftlight.Platform.Texture.Version"/> moves. Mipmapped textures get trilinear filtering.
+/// </summary>
+internal sealed unsafe class GpuTextureCache : GpuCache<(Texture2D Gpu, int Version)>
+{
+    private byte[] _rgba = [];
+
+    public Texture2D Get(Shiftlight.Platform.Texture texture)
+    {
+        if (Uploaded.TryGetValue(texture.Id, out var entry))
+        {
+            if (entry.Version == texture.Version)
+                return entry.Gpu;
+            Raylib.UnloadTexture(entry.Gpu);
+        }
+        var gpu = Upload(texture);
+        Uploaded[texture.Id] = (gpu, texture.Version);
+        return gpu;
+    }
+
+    private Texture2D Upload(Shiftlight.Platform.Texture t)
+    {
+        var px = t.Pixels;
+        if (_rgba.Length < px.Length * 4)
+            _rgba = new byte[px.Length * 4];
+        for (int i = 0; i < px.Length; i++)
+        {
+            var c = px[i];
+            _rgba[i * 4] = c.R8;
+            _rgba[i * 4 + 1] = c.G8;
+            _rgba[i * 4 + 2] = c.B8;
+            _rgba[i * 4 + 3] = c.A8;
+        }
+        uint id;
+        fixed (byte* p = _rgba)
+            id = Rlgl.LoadTexture(p, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        var gpu = new Texture2D { Id = id, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        if (t.Mipmaps)
+            Raylib.GenTextureMipmaps(ref gpu);
+        Raylib.SetTextureFilter(gpu, t.Filter == FilterMode.Point ? TextureFilter.Point
+            : t.Mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(gpu, t.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        return gpu;
+    }
+
+    protected override void Unload((Texture2D Gpu, int Version) entry) => Raylib.UnloadTexture(entry.Gpu);
+}

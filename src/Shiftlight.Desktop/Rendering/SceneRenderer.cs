@@ -1,0 +1,241 @@
+using System.Numerics;
+using Raylib_cs;
+using Shiftlight.Desktop.Ui;
+using Shiftlight.Platform;
+using PlatformColor = Shiftlight.Platform.Color;
+using PlatformMesh = Shiftlight.Platform.Mesh;
+
+namespace Shiftlight.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world's 3D content: every enabled camera by depth, each clearing its way and drawing the visible mesh
+/// renderers on its layers, solid ones first, then blob shadows, then see-through ones from back to front.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private const int CullFront = 0, CullBack = 1;
+    private static readonly TransparentOrder BackToFront = new();
+
+    private readonly ShaderSet _shaders;
+    private readonly GpuResources _gpu;
+    private readonly GpuMeshCache _builtins = new();
+    private readonly PlatformMesh _screenQuad = Quads.Screen();
+    private readonly PlatformMesh _groundQuad = Quads.Ground();
+    private readonly List<Camera> _cameras = [];
+    private readonly List<DrawItem> _opaque = [];
+    private readonly List<DrawItem> _transparent = [];
+    private readonly BlobShadows _shadows = new();
+
+    public SceneRenderer(ShaderSet shaders, GpuResources gpu)
+    {
+        _shaders = shaders;
+        _gpu = gpu;
+    }
+
+    /// <summary>Meshes drawn in the last frame (all cameras), for the bench and tests.</summary>
+    public int DrawnLastFrame { get; private set; }
+
+    public void Draw(World world, CanvasTransform canvas, int renderWidth, int renderHeight)
+    {
+        DrawnLastFrame = 0;
+        CollectCameras(world.Rendering);
+        if (_cameras.Count == 0)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedView = Rlgl.GetMatrixModelview();
+
+        float sx = renderWidth / (float)canvas.WindowWidth, sy = renderHeight / (float)canvas.WindowHeight;
+        var (cx, cy, cw, ch) = canvas.Viewport;
+        int vx = (int)(cx * sx), vw = (int)(cw * sx), vh = (int)(ch * sy);
+        int vy = renderHeight - (int)(cy * sy) - vh;
+        Rlgl.Viewport(vx, vy, vw, vh);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(vx, vy, vw, vh);
+        var viewportRect = new Vector4(vx, vy, vw, vh);
+
+        foreach (var cam in _cameras)
+            DrawCamera(world, cam, viewportRect);
+
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, renderWidth, renderHeight);
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedView);
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    private void CollectCameras(RenderingState rendering)
+    {
+        _cameras.Clear();
+        var all = rendering.AllCameras;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (!c.IsActiveAndEnabled)
+                continue;
+            // Insertion keeps equal depths in creation order.
+            int at = _cameras.Count;
+            while (at > 0 && _cameras[at - 1].Depth > c.Depth)
+                at--;
+            _cameras.Insert(at, c);
+        }
+    }
+
+    private void DrawCamera(World world, Camera cam, Vector4 viewport)
+    {
+        var t = cam.Transform;
+        var eye = t.Position;
+        var view = CameraMath.View(eye, t.Right, t.Up, t.Forward);
+        var projection = CameraMath.Perspective(cam.FieldOfView, viewport.Z / viewport.W, cam.NearClip, cam.FarClip);
+        var viewProjection = projection * view;
+        var lighting = Lighting(world.Rendering, eye);
+        foreach (var p in _shaders.All)
+            p.SetScene(lighting);
+
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(view);
+        Clear(cam, viewProjection, viewport);
+
+        Collect(world.Rendering, cam, eye, Frustum.From(viewProjection));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.SetCullFace(CullFront);
+        foreach (var item in _opaque)
+            DrawItemNow(item);
+
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        var shadow = _shaders.Shadow;
+        shadow.Set(shadow.Tint, new Vector4(0, 0, 0, 0.7f));
+        shadow.Set(shadow.UvTransform, new Vector4(1, 1, 0, 0));
+        shadow.SetTexture(_gpu.White);
+        var quad = _builtins.Get(_groundQuad)[0];
+        for (int i = 0; i < _shadows.Count; i++)
+            Raylib.DrawMesh(quad, shadow.Material, Matrix4x4.Transpose(_shadows.ModelOf(i)));
+
+        _transparent.Sort(BackToFront);
+        foreach (var item in _transparent)
+        {
+            Rlgl.SetBlendMode(item.Renderer.Material!.Shader == Shaders.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            DrawItemNow(item);
+        }
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+    }
+
+    private static SceneLighting Lighting(RenderingState r, Vector3 eye)
+    {
+        var sun = r.Sun;
+        var l = new SceneLighting
+        {
+            ViewPos = eye,
+            SunDir = sun != null ? Vector3.Normalize(sun.Transform.Forward) : -Vector3.UnitY,
+            SunColor = sun != null ? Rgb(sun.Color) * sun.Intensity : Vector3.Zero,
+            Ambient = Rgb(r.Ambient),
+            FogColor = Rgb(r.FogColor),
+            FogRange = new Vector2(r.FogStart, r.FogEnd),
+            SkyTop = Rgb(r.SkyTop),
+            SkyHorizon = Rgb(r.SkyHorizon),
+            SkyBottom = Rgb(r.SkyBottom),
+        };
+        return l;
+    }
+
+    private void Clear(Camera cam, in Matrix4x4 viewProjection, Vector4 viewport)
+    {
+        switch (cam.Clear)
+        {
+            case CameraClear.SolidColor:
+                Raylib.ClearBackground(ToRaylib(cam.ClearColor));
+                break;
+            case CameraClear.DepthOnly:
+                // A clear honours the colour mask, so this clears depth alone.
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+            default:
+                Rlgl.ClearScreenBuffers();
+                Matrix4x4.Invert(viewProjection, out var inverse);
+                var sky = _shaders.Sky;
+                sky.Set(sky.InvViewProj, inverse);
+                sky.Set(sky.ViewportRect, viewport);
+                Rlgl.DisableDepthTest();
+                Rlgl.DisableDepthMask();
+                Rlgl.DisableBackfaceCulling();
+                Raylib.DrawMesh(_builtins.Get(_screenQuad)[0], sky.Material, Matrix4x4.Identity);
+                break;
+        }
+    }
+
+    private void Collect(RenderingState rendering, Camera cam, Vector3 eye, in Frustum frustum)
+    {
+        _opaque.Clear();
+        _transparent.Clear();
+        _shadows.Clear();
+        var all = rendering.AllRenderers;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var r = all[i];
+            if (r.Mesh is not { } mesh || r.Material is not { } material || !r.IsActiveAndEnabled)
+                continue;
+            if ((cam.CullingMask & (1 << r.GameObject.Layer)) == 0 || mesh.Vertices.Length == 0)
+                continue;
+            var world = r.Transform.LocalToWorldMatrix;
+            if (r.CastsShadow)
+                _shadows.Add(r, world);
+            var (center, extents) = CameraMath.WorldBox(mesh.LocalBounds, world);
+            if (!frustum.Intersects(center, extents))
+                continue;
+            var item = new DrawItem(r, world, Vector3.DistanceSquared(center, eye));
+            if (material.IsTransparent)
+                _transparent.Add(item);
+            else
+                _opaque.Add(item);
+        }
+    }
+
+    private void DrawItemNow(in DrawItem item)
+    {
+        var r = item.Renderer;
+        var m = r.Material!;
+        var p = _shaders.For(m.Shader);
+        var c = m.Color;
+        p.Set(p.Tint, new Vector4(c.R, c.G, c.B, c.A));
+        p.Set(p.UvTransform, new Vector4(m.TextureScale.X, m.TextureScale.Y, m.TextureOffset.X, m.TextureOffset.Y));
+        p.SetTexture(m.MainTexture is { } tex ? _gpu.Textures.Get(tex) : _gpu.White);
+        if (p == _shaders.CarPaint)
+        {
+            p.Set(p.RefIntensity, m.HasFloat("_RefIntensity") ? m.GetFloat("_RefIntensity") : 1f);
+            p.Set(p.MetalReflection, m.GetFloat("_Reflection"));
+            p.Set(p.FresnelStrength, m.GetFloat("_FrezPow"));
+        }
+        if (m.DoubleSided)
+            Rlgl.DisableBackfaceCulling();
+        else
+            Rlgl.EnableBackfaceCulling();
+        var model = Matrix4x4.Transpose(item.World);
+        var parts = _gpu.Meshes.Get(r.Mesh!);
+        for (int i = 0; i < parts.Length; i++)
+            Raylib.DrawMesh(parts[i], p.Material, model);
+        DrawnLastFrame++;
+    }
+
+    private static Vector3 Rgb(PlatformColor c) => new(c.R, c.G, c.B);
+
+    private static Raylib_cs.Color ToRaylib(PlatformColor c) => new(c.R8, c.G8, c.B8, (byte)255);
+
+    public void Dispose() => _builtins.Dispose();
+
+    private readonly record struct DrawItem(MeshRenderer Renderer, Matrix4x4 World, float DistanceSquared);
+
+    private sealed class TransparentOrder : IComparer<DrawItem>
+    {
+        public int Compare(DrawItem a, DrawItem b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
+    }
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+using Raylib_cs;
+using Shiftlight.Platform;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Shiftlight.Desktop.Rendering;
+
+/// <summary>A shader that failed to compile or link; raylib would silently fall back to its default one.</summary>
+internal sealed class ShaderCompileException(string message) : Exception(message);
+
+/// <summary>The scene-wide values every shader reads, worked out once per camera.</summary>
+internal struct SceneLighting
+{
+    public Vector3 ViewPos, SunDir, SunColor, Ambient, FogColor, SkyTop, SkyHorizon, SkyBottom;
+    public Vector2 FogRange;
+}
+
+/// <summary>One compiled program, its uniform locations, and a raylib material that carries it and the texture.</summary>
+internal sealed unsafe class ShaderProgram : IDisposable
+{
+    private ShaderProgram(string name, Shader shader)
+    {
+        Name = name;
+        Shader = shader;
+        Material = Raylib.LoadMaterialDefault();
+        Material.Shader = shader;
+        Tint = Loc("tint");
+        UvTransform = Loc("uvTransform");
+        ViewPos = Loc("viewPos");
+        SunDir = Loc("sunDir");
+        SunColor = Loc("sunColor");
+        Ambient = Loc("ambient");
+        FogColor = Loc("fogColor");
+        FogRange = Loc("fogRange");
+        SkyTop = Loc("skyTop");
+        SkyHorizon = Loc("skyHorizon");
+        SkyBottom = Loc("skyBottom");
+        RefIntensity = Loc("refIntensity");
+        MetalReflection = Loc("metalReflection");
+        FresnelStrength = Loc("fresnelStrength");
+        InvViewProj = Loc("invViewProj");
+        ViewportRect = Loc("viewportRect");
+    }
+
+    public string Name { get; }
+    public Shader Shader { get; }
+    public RlMaterial Material;
+    public readonly int Tint, UvTransform, ViewPos, SunDir, SunColor, Ambient, FogColor, FogRange, SkyTop, SkyHorizon, SkyBottom;
+    public readonly int RefIntensity, MetalReflection, FresnelStrength, InvViewProj, ViewportRect;
+
+    /// <summary>Compiles a program and fails loudly, with raylib's log, if it did not build.</summary>
+    public static ShaderProgram Load(string name, string vertex, string fragment)
+    {
+        long mark = RaylibLog.Mark;
+        var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault() || !Raylib.IsShaderValid(shader))
+            throw new ShaderCompileException($"Shader '{name}' failed to compile or link.{Environment.NewLine}{RaylibLog.Since(mark)}");
+        return new ShaderProgram(name, shader);
+    }
+
+    private int Loc(string uniform) => Raylib.GetShaderLocation(Shader, uniform);
+
+    public void Set(int loc, float v)
+    {
+        if (loc >= 0)
+            Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Float);
+    }
+
+    public void Set(int loc, Vector2 v)
+    {
+        if (loc >= 0)
+            Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec2);
+    }
+
+    public void Set(int loc, Vector3 v)
+    {
+        if (loc >= 0)
+            Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3);
+    }
+
+    public void Set(int loc, Vector4 v)
+    {
+        if (loc >= 0)
+            Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec4);
+    }
+
+    public void Set(int loc, Matrix4x4 m)
+    {
+        if (loc >= 0)
+            Raylib.SetShaderValueMatrix(Shader, loc, m);
+    }
+
+    public void SetScene(in SceneLighting s)
+    {
+        Set(ViewPos, s.ViewPos);
+        Set(SunDir, s.SunDir);
+        Set(SunColor, s.SunColor);
+        Set(Ambient, s.Ambient);
+        Set(FogColor, s.FogColor);
+        Set(FogRange, s.FogRange);
+        Set(SkyTop, s.SkyTop);
+        Set(SkyHorizon, s.SkyHorizon);
+        Set(SkyBottom, s.SkyBottom);
+    }
+
+    public void SetTexture(Texture2D texture) => Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+
+    public void Dispose()
+    {
+        // The material's maps are ours to free; the texture in them belongs to the texture cache.
+        Raylib.MemFree(Material.Maps);
+        Material.Maps = null;
+        Raylib.UnloadShader(Shader);
+    }
+}
+
+/// <summary>Every shader the renderer uses, compiled at start so a broken one stops the game at once.</summary>
+internal sealed class ShaderSet : IDisposable
+{
+    public ShaderSet()
+    {
+        Lit = ShaderProgram.Load(Shaders.Lit, ShaderSources.MeshVertex, ShaderSources.Lit);
+        CarPaint = ShaderProgram.Load(Shaders.CarPaint, ShaderSources.MeshVertex, ShaderSources.CarPaint);
+        Glass = ShaderProgram.Load(Shaders.Glass, ShaderSources.MeshVertex, ShaderSources.Glass);
+        Unlit = ShaderProgram.Load(Shaders.Unlit, ShaderSources.MeshVertex, ShaderSources.Unlit);
+        Additive = ShaderProgram.Load(Shaders.Additive, ShaderSources.MeshVertex, ShaderSources.Additive);
+        Shadow = ShaderProgram.Load("Shadow", ShaderSources.MeshVertex, ShaderSources.Shadow);
+        Sky = ShaderProgram.Load("Sky", ShaderSources.ScreenVertex, ShaderSources.Sky);
+        All = [Lit, CarPaint, Glass, Unlit, Additive, Shadow, Sky];
+    }
+
+    public ShaderProgram Lit { get; }
+    public ShaderProgram CarPaint { get; }
+    public ShaderProgram Glass { get; }
+    public ShaderProgram Unlit { get; }
+    public ShaderProgram Additive { get; }
+    public ShaderProgram Shadow { get; }
+    public ShaderProgram Sky { get; }
+    public ShaderProgram[] All { get; }
+
+    /// <summary>The program for a material's shader name; an unknown name draws lit.</summary>
+    public ShaderProgram For(string shader) => shader switch
+    {
+        Shaders.CarPaint => CarPaint,
+        Shaders.Glass => Glass,
+        Shaders.Unlit => Unlit,
+        Shaders.Additive => Additive,
+        _ => Lit,
+    };
+
+    public void Dispose()
+    {
+        foreach (var p in All)
+            p.Dispose();
+    }
+}

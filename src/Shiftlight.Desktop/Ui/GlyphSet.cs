@@ -1,0 +1,67 @@
+using System.Reflection;
+using System.Reflection.Metadata;
+using System.Reflection.Metadata.Ecma335;
+using System.Reflection.PortableExecutable;
+
+namespace Shiftlight.Desktop.Ui;
+
+/// <summary>
+/// The characters the fonts are rasterised with. A TTF loaded without a list gets ASCII only, so the list names
+/// ASCII, Latin-1 (typed names), the game's typographic marks, and every character of every string written in the
+/// game's code, read from its assemblies' string tables at start.
+/// </summary>
+internal static class GlyphSet
+{
+    /// <summary>Marks the game's texts use beyond ASCII.</summary>
+    public const string Marks = "×•–—‘’“”…€£°";
+
+    public static int[] Build() => Build(GameAssemblies());
+
+    public static int[] Build(IEnumerable<Assembly> sources)
+    {
+        var set = new SortedSet<int>();
+        for (int c = 32; c <= 126; c++)
+            set.Add(c);
+        for (int c = 0xA0; c <= 0xFF; c++)
+            set.Add(c);
+        foreach (char c in Marks)
+            set.Add(c);
+        foreach (var asm in sources)
+        {
+            foreach (var s in LiteralStrings(asm))
+                AddPrintable(set, s);
+        }
+        return [.. set];
+    }
+
+    /// <summary>The assemblies whose strings reach the screen: the game, the engine and this host.</summary>
+    public static Assembly[] GameAssemblies() =>
+        [typeof(Shiftlight.Game.GameBoot).Assembly, typeof(Shiftlight.Platform.World).Assembly, typeof(GlyphSet).Assembly];
+
+    /// <summary>Every string literal compiled into an assembly (its user-string heap).</summary>
+    public static List<string> LiteralStrings(Assembly asm)
+    {
+        var list = new List<string>();
+        if (string.IsNullOrEmpty(asm.Location))
+            return list;
+        using var stream = File.OpenRead(asm.Location);
+        using var pe = new PEReader(stream);
+        var md = pe.GetMetadataReader();
+        var handle = MetadataTokens.UserStringHandle(1);
+        while (!handle.IsNil)
+        {
+            list.Add(md.GetUserString(handle));
+            handle = md.GetNextHandle(handle);
+        }
+        return list;
+    }
+
+    public static void AddPrintable(ISet<int> set, string s)
+    {
+        foreach (char c in s)
+        {
+            if (!char.IsControl(c) && !char.IsSurrogate(c) && c != '\uFEFF')
+                set.Add(c);
+        }
+    }
+}

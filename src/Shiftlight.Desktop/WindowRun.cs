@@ -1,0 +1,116 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Shiftlight.Desktop.Audio;
+using Shiftlight.Desktop.Input;
+using Shiftlight.Desktop.Ui;
+using Shiftlight.Platform;
+
+namespace Shiftlight.Desktop;
+
+/// <summary>
+/// A run in the window: each displayed frame reads input, steps the world by the real frame time (at most 0.1 s),
+/// feeds the audio and draws. Losing focus pauses the game (unless the run is scripted) and releases all input.
+/// </summary>
+internal sealed class WindowRun : IDisposable
+{
+    public const float MaxFrameTime = 0.1f;
+
+    private readonly HostOptions _options;
+    private readonly World _world;
+    private readonly FrameDrawer _drawer;
+    private readonly InputMapper _input = new();
+    private readonly AudioOutput _audio;
+    private bool _wasFocused = true;
+
+    private WindowRun(HostOptions options, World world)
+    {
+        _options = options;
+        _world = world;
+        _drawer = new FrameDrawer();
+        _audio = AudioOutput.Open(world);
+    }
+
+    /// <summary>Opens the window and its renderers; null when no window could be opened.</summary>
+    public static WindowRun? Open(HostOptions options, World world)
+    {
+        if (!Window.Open(vsync: !options.Bench))
+            return null;
+        try
+        {
+            return new WindowRun(options, world);
+        }
+        catch
+        {
+            Window.Close();
+            throw;
+        }
+    }
+
+    /// <summary>Frames stepped so far.</summary>
+    public long Frames { get; private set; }
+
+    /// <summary>Runs until the window is closed, the game quits, or --frames / --seconds (real seconds) run out.</summary>
+    public void Run()
+    {
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        while (!Raylib.WindowShouldClose() && !_world.Application.QuitRequested)
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            float dt = (float)Math.Min(now - last, MaxFrameTime);
+            last = now;
+            bool final = (_options.Frames is { } f && Frames + 1 >= f) || (_options.Seconds is { } s && now >= s);
+            Frame(dt, final ? _options.Screenshot : null);
+            if (final)
+                break;
+        }
+    }
+
+    /// <summary>One whole frame: input, step, audio, draw and show (saving it first when asked).</summary>
+    public void Frame(float dt, string? screenshot = null)
+    {
+        bool focused = Raylib.IsWindowFocused();
+        if (!focused && _wasFocused)
+            _world.Input.ReleaseAll();
+        _wasFocused = focused;
+        bool paused = !focused && _world.Platform.PauseOnFocusLoss && !_options.HasStopCondition && !_options.Bench;
+        if (paused)
+        {
+            InputMapper.Drain();
+        }
+        else
+        {
+            // With --autoplay the bot owns the input.
+            if (focused && _options.Autoplay == null)
+                _input.Apply(_world.Input, FrameDrawer.Canvas);
+            _world.Step(dt);
+            Frames++;
+        }
+        _audio.Feed(_world, paused);
+        Raylib.BeginDrawing();
+        _drawer.Draw(_world, paused);
+        if (screenshot != null)
+            Screenshot.Save(screenshot);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>The cheapest frame the window can show: a clear and one line of text.</summary>
+    public void FloorFrame()
+    {
+        var canvas = FrameDrawer.Canvas;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        _drawer.Ui.Begin(canvas);
+        _drawer.Ui.Text.Draw("Shiftlight frame floor", null, new TextStyle(0, 340, 1280, 40, 28, false,
+            TextAlignment.Center, TextOverflow.Overflow, 0, Shiftlight.Platform.Color.White, 1, TextEffect.None, Shiftlight.Platform.Color.Clear), canvas);
+        UiRenderer.End();
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        _audio.Dispose();
+        _drawer.Dispose();
+        Window.Close();
+    }
+}

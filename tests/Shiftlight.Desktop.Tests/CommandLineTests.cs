@@ -1,0 +1,72 @@
+using Shiftlight.Game;
+
+namespace Shiftlight.Desktop.Tests;
+
+public class CommandLineTests
+{
+    private static readonly IReadOnlyList<string> Scenes = GameBoot.SceneNamesKnown();
+
+    private static ParsedCommandLine Parse(string line) =>
+        CommandLine.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries), [.. Scenes]);
+
+    // HostOptions is internal to the host, so the table carries it as an object.
+    public static TheoryData<string, object> GoodLines => new()
+    {
+        { "", new HostOptions() },
+        { "--scene Garage --seed 42 --android", new HostOptions { Scene = "Garage", Seed = 42, Android = true } },
+        { "--headless --frames 600 --json", new HostOptions { Headless = true, Frames = 600, Json = true } },
+        { "--seconds 2.5 --screenshot shots/a.png", new HostOptions { Seconds = 2.5f, Screenshot = "shots/a.png" } },
+        { "--bench --autoplay late", new HostOptions { Bench = true, Autoplay = "late" } },
+        { "--autoplay perfect --data-dir /tmp/saves", new HostOptions { Autoplay = "perfect", DataDir = "/tmp/saves" } },
+        { "--frames=30 --scene=Loading --autoplay=early", new HostOptions { Frames = 30, Scene = "Loading", Autoplay = "early" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoodLines))]
+    public void A_good_command_line_gives_the_options_it_names(string line, object expected)
+    {
+        var parsed = Parse(line);
+        Assert.Null(parsed.Error);
+        Assert.Equal(expected, parsed.Options);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "Unknown argument '--bogus'")]
+    [InlineData("--headless extra", "Unknown argument 'extra'")]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--scene --headless", "--scene needs a value")]
+    [InlineData("--frames abc", "--frames needs a whole number")]
+    [InlineData("--frames 0", "--frames needs a whole number")]
+    [InlineData("--frames -5", "--frames needs a whole number")]
+    [InlineData("--seconds 0", "--seconds needs a number")]
+    [InlineData("--seconds NaN", "--seconds needs a number")]
+    [InlineData("--seed -1", "--seed needs a whole number")]
+    [InlineData("--scene Nowhere", "There is no scene named 'Nowhere'")]
+    [InlineData("--scene garage", "There is no scene named 'garage'")]
+    [InlineData("--autoplay sloppy", "--autoplay takes perfect, early, late")]
+    [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
+    [InlineData("--data-dir", "--data-dir needs a value")]
+    public void A_bad_command_line_is_refused_with_one_line_naming_the_problem(string line, string problem)
+    {
+        var parsed = Parse(line);
+        Assert.Null(parsed.Options);
+        Assert.False(parsed.Help);
+        Assert.Contains(problem, parsed.Error);
+        Assert.DoesNotContain('\n', parsed.Error!);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("--scene Garage -h")]
+    public void Help_is_asked_for_with_help_or_h(string line) => Assert.True(Parse(line).Help);
+
+    [Fact]
+    public void The_usage_names_every_flag_and_scene()
+    {
+        var usage = CommandLine.Usage([.. Scenes]);
+        foreach (var flag in new[] { "--scene", "--data-dir", "--headless", "--frames", "--seconds", "--screenshot", "--json", "--bench", "--autoplay", "--seed", "--android", "--help" })
+            Assert.Contains(flag, usage);
+        foreach (var scene in Scenes)
+            Assert.Contains(scene, usage);
+    }
+}

@@ -1,0 +1,28 @@
+namespace Shiftlight.Desktop.Tests;
+
+public class FrameStatsTests
+{
+    [Fact]
+    public void Percentiles_are_nearest_rank_over_the_frame_times_in_any_order()
+    {
+        var stats = new FrameStats(4);
+        foreach (var ms in new[] { 7.0, 1, 10, 3, 9, 2, 8, 4, 6, 5 })
+            stats.Add(ms, 0);
+        Assert.Equal(5, stats.Percentile(50));
+        Assert.Equal(10, stats.Percentile(95));
+        Assert.Equal(1, stats.Percentile(1));
+        Assert.Equal(10, stats.Max);
+    }
+
+    [Fact]
+    public void Allocations_are_averaged_per_frame_and_allocating_frames_counted()
+    {
+        var stats = new FrameStats(2);
+        stats.Add(1, 0);
+        stats.Add(1, 64);
+        stats.Add(1, 0);
+        stats.Add(1, 192);
+        Assert.Equal(64, stats.AllocatedBytesPerFrame);
+        Assert.Equal(2, stats.AllocatingFrames);
+    }
+}

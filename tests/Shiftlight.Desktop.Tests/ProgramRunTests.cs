@@ -1,0 +1,90 @@
+using System.Text.Json;
+
+namespace Shiftlight.Desktop.Tests;
+
+/// <summary>The built program, run as a player or a script would run it.</summary>
+public class ProgramRunTests
+{
+    [Fact]
+    public void A_headless_run_prints_exactly_one_json_summary_and_exits_0()
+    {
+        var r = HostProcess.Run(["--headless", "--frames", "600", "--json"]);
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        var text = r.Stdout.Trim();
+        Assert.DoesNotContain('\n', text);
+        using var doc = JsonDocument.Parse(text);
+        var root = doc.RootElement;
+        Assert.Equal("Garage", root.GetProperty("scene").GetString());
+        Assert.Equal(600, root.GetProperty("frames").GetInt32());
+        Assert.Equal(10.0, root.GetProperty("gameSeconds").GetDouble(), 2);
+    }
+
+    [Fact]
+    public void Headless_seconds_count_game_time_in_sixtieths()
+    {
+        var r = HostProcess.Run(["--headless", "--seconds", "2", "--json", "--scene", "Loading"]);
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        var root = JsonDocument.Parse(r.Stdout).RootElement;
+        Assert.Equal(120, root.GetProperty("frames").GetInt32());
+    }
+
+    [Theory]
+    [InlineData("--frames", "ten")]
+    [InlineData("--scene", "Moon")]
+    [InlineData("--wobble")]
+    public void A_bad_argument_exits_2_with_the_problem_and_the_usage_on_standard_error(params string[] args)
+    {
+        var r = HostProcess.Run(args);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Equal("", r.Stdout);
+        var lines = r.Stderr.Split('\n');
+        Assert.Contains(args[0] == "--wobble" ? "--wobble" : args[0], lines[0]);
+        Assert.Contains("Usage: Shiftlight", r.Stderr);
+    }
+
+    [LinuxFact]
+    public void Without_a_display_the_window_run_says_so_in_one_line_and_exits_1()
+    {
+        var r = HostProcess.Run(["--frames", "10"], false, "DISPLAY", "WAYLAND_DISPLAY");
+        Assert.Equal(1, r.ExitCode);
+        Assert.Equal(
+            "Shiftlight needs a desktop session to open its window (no display found). Use --headless to run without one.",
+            r.Stderr.Trim());
+    }
+
+    [XvfbFact]
+    public void In_a_window_the_garage_is_drawn_lit_and_shaded_and_saved_as_the_last_frame()
+    {
+        var png = Path.Combine(Path.GetTempPath(), $"shiftlight-smoke-{Guid.NewGuid():N}.png");
+        try
+        {
+            var r = HostProcess.Run(["--frames", "150", "--screenshot", png, "--json"], underXvfb: true);
+            Assert.True(r.ExitCode == 0, r.Stderr);
+            // A shader or font that failed would have stopped the run; raylib's errors are reported on stderr.
+            Assert.DoesNotContain("Shader", r.Stderr, StringComparison.Ordinal);
+            Assert.DoesNotContain("raylib error", r.Stderr, StringComparison.Ordinal);
+            Assert.Equal(150, JsonDocument.Parse(r.Stdout).RootElement.GetProperty("frames").GetInt32());
+
+            var image = PngImage.Read(png);
+            Assert.Equal((1280, 720), (image.Width, image.Height));
+            Assert.True(DistinctColours(image, 0, 0, 1280, 720) > 200, "the frame has few colours");
+            // Where the car stands: lit faces and shading, not one flat colour.
+            Assert.True(DistinctColours(image, 440, 260, 400, 200) > 50, "the middle of the frame is flat");
+        }
+        finally
+        {
+            File.Delete(png);
+        }
+    }
+
+    private static int DistinctColours(PngImage image, int x0, int y0, int w, int h)
+    {
+        var seen = new HashSet<uint>();
+        for (int y = y0; y < y0 + h; y++)
+        {
+            for (int x = x0; x < x0 + w; x++)
+                seen.Add(image[x, y]);
+        }
+        return seen.Count;
+    }
+}
