@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using System.Text.Json;
 using Shiftlight.Game;
+using Shiftlight.Game.Autoplay;
 using Shiftlight.Platform;
 
 namespace Shiftlight.Desktop;
@@ -58,17 +59,23 @@ internal static class Program
 
     // ---- where the game plugs in ----
 
-    /// <summary>Opens the save stores for a run. The SQLite stores plug in here; until then a run keeps its saves in memory.</summary>
+    /// <summary>Opens the save file in the data folder (or --data-dir); a file that cannot be used is set aside with a notice.</summary>
     internal static GameStores OpenStores(string? dataDir)
     {
-        if (dataDir != null)
-            Console.Error.WriteLine($"Save data stays in memory in this build; '{dataDir}' is not written.");
-        return GameStores.InMemory();
+        var stores = StoreOpener.Open(dataDir ?? StoreOpener.DefaultDataDir());
+        foreach (var notice in stores.OpeningNotices)
+            Console.Error.WriteLine(notice);
+        return stores;
     }
 
     /// <summary>Hands --autoplay (perfect, early or late) to the game's race bot, which then owns the world's input.</summary>
-    internal static void HandAutoplayToGame(World world, string mode) =>
-        world.Log.Write($"--autoplay {mode}: this build has no race bot yet; the race waits for a player.");
+    internal static void HandAutoplayToGame(World world, string mode)
+    {
+        if (!AutoplayModes.TryParse(mode, out var parsed))
+            throw new ArgumentException($"Unknown autoplay mode '{mode}'.", nameof(mode));
+        var bot = AutoplayDriver.Attach(world, parsed);
+        GameReportFields.Add((w, _) => bot.Record.WriteJson(w));
+    }
 
     /// <summary>The game's own fields of the --json summary (race results, judgements, pay-outs), written after the host's.</summary>
     internal static readonly List<Action<Utf8JsonWriter, World>> GameReportFields = [];

@@ -31,7 +31,7 @@ public sealed class AutoplayDriver : Behaviour
 
     public AutoplayMode Mode = AutoplayMode.Perfect;
 
-    /// <summary>Ask the application to quit once the race has been paid and the garage is back.</summary>
+    /// <summary>Ask the application to quit once the race has been paid.</summary>
     public bool QuitWhenDone = true;
 
     public RaceRecord Record { get; } = new();
@@ -70,13 +70,9 @@ public sealed class AutoplayDriver : Behaviour
                     _phase = Phase.Reward;
                 break;
             case Phase.Reward:
-                if (World.Scenes.ActiveScene == SceneNames.Loading)
-                    Pay();
-                else if (Active("RewardScreen") && Active("RewardScreen/Card/Continue"))
-                {
-                    Pay();
-                    TryTap("RewardScreen/Card/Continue");
-                }
+                // The confirm pays at once: a loss then loads the garage, a win shows the reward screen.
+                if (World.Scenes.IsLoadPending || Active("RewardScreen"))
+                    Finish();
                 break;
         }
     }
@@ -111,13 +107,6 @@ public sealed class AutoplayDriver : Behaviour
                 keeper.AddComponent<ShiftRecorder>().Record = Record;
             _phase = Phase.PreRace;
         }
-        else if (scene == SceneNames.Garage && _phase == Phase.Reward)
-        {
-            Pay();
-            _phase = Phase.Done;
-            if (QuitWhenDone)
-                World.Application.Quit();
-        }
     }
 
     private FinishLine? FindFinish()
@@ -130,12 +119,14 @@ public sealed class AutoplayDriver : Behaviour
         return null;
     }
 
-    private void Pay()
+    /// <summary>The race is paid: note the wallet and end the run (in the race scene, so the summary names it).</summary>
+    private void Finish()
     {
-        if (Record.Paid)
-            return;
         Record.After = RaceRecord.Wallet(Stores.Progress);
         Record.Paid = true;
+        _phase = Phase.Done;
+        if (QuitWhenDone)
+            World.Application.Quit();
     }
 
     private void Rev()

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Shiftlight.Platform;
 
 namespace Shiftlight.Game.Autoplay;
@@ -16,6 +17,47 @@ public sealed class RaceRecord
     public (int Money, int ModPoints, int Gold) Before { get; set; }
     public (int Money, int ModPoints, int Gold) After { get; set; }
     public bool Paid { get; set; }
+
+    /// <summary>Writes the race's fields into the run summary.</summary>
+    public void WriteJson(Utf8JsonWriter w)
+    {
+        ArgumentNullException.ThrowIfNull(w);
+        if (Scene.Length == 0)
+            return;
+        w.WriteString("winner", Winner.Length > 0 ? Winner : "none");
+        Seconds(w, "playerTime", PlayerTime);
+        Seconds(w, "opponentTime", OpponentTime);
+        w.WriteStartArray("shifts");
+        foreach (var s in Shifts)
+        {
+            w.WriteStartObject();
+            w.WriteNumber("gear", s.Gear);
+            w.WriteString("band", s.Band);
+            w.WriteNumber("score", s.Score);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+        Purse(w, "before", Before);
+        Purse(w, "after", Paid ? After : Before);
+        w.WriteBoolean("paid", Paid);
+    }
+
+    private static void Seconds(Utf8JsonWriter w, string name, float seconds)
+    {
+        if (seconds >= 0f)
+            w.WriteNumber(name, Math.Round(seconds, 3));
+        else
+            w.WriteNull(name);
+    }
+
+    private static void Purse(Utf8JsonWriter w, string name, (int Money, int ModPoints, int Gold) purse)
+    {
+        w.WriteStartObject(name);
+        w.WriteNumber("Money", purse.Money);
+        w.WriteNumber("ModPoints", purse.ModPoints);
+        w.WriteNumber("Gold", purse.Gold);
+        w.WriteEndObject();
+    }
 
     public static (int, int, int) Wallet(IKeyValueStore store) =>
         (store.GetInt("Money"), store.GetInt("ModPoints"), store.GetInt("Gold"));

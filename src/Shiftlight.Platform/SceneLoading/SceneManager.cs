@@ -44,6 +44,9 @@ public sealed class SceneManager
 
     public IEnumerable<string> Names => _registry.Keys;
 
+    /// <summary>A load was asked for and has not replaced the scene yet.</summary>
+    public bool IsLoadPending => _pendingName != null || _pendingAsync != null;
+
     /// <summary>Background loads run their preparation on a worker thread unless this is off (tests, headless runs).</summary>
     public bool PrepareInBackground { get; set; } = true;
 

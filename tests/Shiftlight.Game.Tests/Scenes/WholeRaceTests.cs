@@ -1,41 +1,85 @@
 using Shiftlight.Game.Autoplay;
+using Shiftlight.Game.DragRace;
 using Shiftlight.Game.GameState;
 using Shiftlight.Platform;
 
 namespace Shiftlight.Game.Tests.Scenes;
 
+/// <summary>Whole drag races, built by the scene builder and driven by the bot through the player's inputs.</summary>
 [Collection("HandOff")]
 public class WholeRaceTests
 {
     public WholeRaceTests() => HandOff.Reset();
 
-    [Theory]
-    [InlineData(120, "perfect", 5)]
-    [InlineData(121, "perfect", 5)]
-    [InlineData(121, "perfect", 6)]
-    [InlineData(121, "early", 5)]
-    [InlineData(120, "early", 5)]
-    [InlineData(120, "late", 5)]
-    public void Probe(int enemyPr, string mode, int seed)
+    private static (World World, AutoplayDriver Bot) Race(string scene, AutoplayMode mode, int playerPr, int enemyPr, bool boss = false, ulong seed = 5)
     {
-        GameManager.GameType = RaceKinds.TestDrive;
-        GameManager.EnemyPR = enemyPr;
+        GameManager.GameType = RaceKinds.Mission;
+        GameManager.MissionName = "StripKing";
+        GameManager.MissionIndex = 0;
         GameManager.myBonus = 1500;
+        GameManager.EnemyPR = enemyPr;
         CarActivator.PlayerIndex = 0;
-        CarActivator.EnemyIndex = 1;
-        var world = GameBoot.CreateWorld(GameStores.InMemory(), new GameOptions { StartScene = SceneNames.DragTrack, Seed = (ulong)seed });
+        CarActivator.EnemyIndex = 3;
+        var stores = GameStores.InMemory();
+        stores.Progress.SetInt("BRZCarPR", playerPr);
+        var world = GameBoot.CreateWorld(stores, new GameOptions { StartScene = scene, Seed = seed });
         world.Scenes.PrepareInBackground = false;
-        var bot = AutoplayDriver.Attach(world, AutoplayModes.TryParse(mode, out var m) ? m : AutoplayMode.Perfect);
-        var sw = System.Diagnostics.Stopwatch.StartNew();
-        int frames = 0;
-        while (!world.Application.QuitRequested && frames < 60 * 90)
+        if (boss)
         {
-            world.Step(1f / 60f);
-            frames++;
-            if (frames % 60 == 0 && false)
-                Console.WriteLine($"t={frames / 60} scene={world.Scenes.ActiveScene} time={world.Time.GameTime:0.0} scale={world.Time.TimeScale} phase={typeof(AutoplayDriver).GetField("_phase", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(bot)} pedal={world.Find("GasPedal")?.ActiveInHierarchy} fill={world.Find("GasFill")?.GetComponent<UISprite>()?.FillAmount} cam={world.Find("Main Camera")!.Transform.Position} hit={(world.Find("GasPedal") is { } gp ? world.Ui.Hit(UiSystem.CenterOf(gp))?.GameObject.Name : "")} touch={world.Input.TouchCount} pad={world.FindObjectOfType<Shiftlight.Game.DragRace.MeterScript>()?.padelShift} acc={world.FindObjectOfType<Shiftlight.Game.DragRace.MeterScript>()?.isAccel} en={world.FindWithTag("Enemy")?.Name} enz={world.FindWithTag("Enemy")?.Transform.Position.Z} eh={world.FindWithTag("Enemy")?.GetComponent<Shiftlight.Game.DragRace.Kv_DragAIController>()?.isHandbrake} gear={world.Find("GearLabel")?.GetComponent<UILabel>()?.Text} go={world.Find("Count0")?.ActiveSelf}");
+            var rival = world.FindWithTag("Enemy")!.GetComponent<Kv_DragAIController>()!;
+            rival.isMedium = false;
+            rival.isBoss = true;
         }
-        Console.WriteLine($"PR {enemyPr} {mode} seed {seed}: frames {frames} wall {sw.ElapsedMilliseconds} ms winner {bot.Record.Winner} p {bot.Record.PlayerTime} o {bot.Record.OpponentTime} shifts {string.Join(",", bot.Record.Shifts)} before {bot.Record.Before} after {bot.Record.After}");
-        Assert.True(bot.Finished);
+        var bot = AutoplayDriver.Attach(world, mode);
+        for (int frame = 0; frame < 60 * 120 && !world.Application.QuitRequested; frame++)
+            world.Step(1f / 60f);
+        Assert.True(bot.Finished, "The bot did not get through the race.");
+        return (world, bot);
+    }
+
+    [Theory]
+    [InlineData("DragTrack")]
+    [InlineData("Runway")]
+    [InlineData("Tunnel")]
+    public void Perfect_shifts_in_a_car_of_equal_rating_beat_a_medium_rival_and_pay_bonus_and_shift_scores(string scene)
+    {
+        var (world, bot) = Race(scene, AutoplayMode.Perfect, 200, 200);
+        var r = bot.Record;
+
+        Assert.Equal("player", r.Winner);
+        Assert.True(r.PlayerTime < r.OpponentTime, $"{r.PlayerTime} vs {r.OpponentTime}");
+        Assert.InRange(r.PlayerTime, 9f, 15f);
+        Assert.Equal([1, 2, 3, 4, 5], r.Shifts.Select(s => s.Gear));
+        Assert.All(r.Shifts, s => Assert.Equal("perfect", s.Band));
+        Assert.Equal(1500 + 50 + 4 * 450, r.After.Money - r.Before.Money);
+        Assert.InRange(r.After.ModPoints - r.Before.ModPoints, 5 * 150, 5 * 449);
+        Assert.Equal(1, world.Stores.Progress.GetInt("CurrentMission"));
+        Assert.Equal("Win", world.Stores.Progress.GetString("StripKing"));
+        Assert.True(world.Find("RewardScreen")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Late_shifts_lose_to_a_boss_and_still_pay_the_shift_scores()
+    {
+        var (world, bot) = Race("DragTrack", AutoplayMode.Late, 200, 230, boss: true);
+        var r = bot.Record;
+
+        Assert.Equal("opponent", r.Winner);
+        Assert.True(r.OpponentTime < r.PlayerTime);
+        Assert.All(r.Shifts, s => Assert.Equal("late", s.Band));
+        Assert.Equal(15 + 4 * 115, r.After.Money - r.Before.Money);
+        Assert.Equal(0, world.Stores.Progress.GetInt("CurrentMission"));
+        Assert.Equal("Garage", LoadLevel.LevelName);
+        world.Step(1f / 60f);
+        Assert.Equal("Loading", world.Scenes.ActiveScene);
+    }
+
+    [Fact]
+    public void Early_shifts_are_judged_early_and_cost_the_race_against_a_medium_rival_of_higher_rating()
+    {
+        var (_, bot) = Race("DragTrack", AutoplayMode.Early, 200, 220);
+        Assert.All(bot.Record.Shifts, s => Assert.Equal("early", s.Band));
+        Assert.Equal(5, bot.Record.Shifts.Count);
+        Assert.Equal("opponent", bot.Record.Winner);
     }
 }
