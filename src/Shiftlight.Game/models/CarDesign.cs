@@ -80,6 +80,10 @@ public sealed record CarDesign
     /// <summary>A lamp strip across the whole tail.</summary>
     public bool TailLightBar { get; init; }
 
+    /// <summary>Size of the dark grille as a share of the nose's width and height.</summary>
+    public float GrilleWidth { get; init; } = 0.8f;
+    public float GrilleHeight { get; init; } = 0.66f;
+
     /// <summary>Half the distance between the twin exhaust pipes, as a share of the tail's half-width.</summary>
     public float ExhaustSpread { get; init; } = 0.6f;
 }

@@ -64,7 +64,7 @@ public static partial class ProceduralTextures
         var green = new Color(0.8f * v, 1f * v, 0.7f * v);
         var dryGrass = new Color(1.15f * v, 1.05f * v, 0.6f * v);
         var c = Color.Lerp(green, dryGrass, dry);
-        return patch > 0.72f && blade > 0.4f ? new Color(0.95f, 0.78f, 0.55f) * v : c;
+        return (patch > 0.72f && blade > 0.4f ? new Color(0.95f, 0.78f, 0.55f) * v : c) with { A = 1f };
     });
 
     private static Texture MakePaintWear() => Paint("PaintWear", 128, 128, (x, y) =>
