@@ -70,7 +70,7 @@ public static partial class ProceduralTextures
     private static Texture MakePaintWear() => Paint("PaintWear", 128, 128, (x, y) =>
     {
         float n = Noise.Fractal(x, y, 128, 8, 3, 41);
-        return Gray(Noise.Hash(x, y, 42) > 0.93f - 0.2f * n ? 0.55f : 0.97f);
+        return Gray(Noise.Hash(x, y, 42) > 0.97f - 0.08f * n ? 0.7f : 0.97f);
     });
 
     private static Texture MakeWindows() => Paint("Windows", 128, 128, (x, y) =>

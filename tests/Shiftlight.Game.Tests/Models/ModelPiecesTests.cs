@@ -59,6 +59,11 @@ public class ModelPiecesTests
         Texture[] all = [ProceduralTextures.Asphalt, ProceduralTextures.Concrete, ProceduralTextures.Grass, ProceduralTextures.PaintWear,
             ProceduralTextures.Windows, ProceduralTextures.WallPanels, ProceduralTextures.Tiles, ProceduralTextures.Tread, ProceduralTextures.Plate];
         Assert.Same(ProceduralTextures.Asphalt, all[0]);
+        if (ViewSheet.ShotFolder is { } dir)
+        {
+            foreach (var t in all)
+                ViewSheet.SaveTexture(Path.Combine(dir, $"tex_{t.Name}.png"), t);
+        }
         Assert.Equal(all.Length, all.Select(t => t.Name).Distinct().Count());
         foreach (var t in all)
         {

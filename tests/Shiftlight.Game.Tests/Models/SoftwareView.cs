@@ -132,6 +132,8 @@ internal sealed class SoftwareView
         }
     }
 
+    public void SetPixel(int x, int y, Color c) => _rgb[y * Width + x] = new Vector3(c.R, c.G, c.B);
+
     public void Blit(SoftwareView other, int x0, int y0)
     {
         for (int y = 0; y < other.Height; y++)
@@ -198,6 +200,17 @@ internal static class ViewSheet
 {
     /// <summary>Where pictures go when SHIFTLIGHT_MODEL_SHOTS names a folder; null otherwise.</summary>
     public static string? ShotFolder => Environment.GetEnvironmentVariable("SHIFTLIGHT_MODEL_SHOTS");
+
+    public static void SaveTexture(string path, Texture texture)
+    {
+        var view = new SoftwareView(texture.Width, texture.Height) { Project = p => p };
+        for (int y = 0; y < texture.Height; y++)
+        {
+            for (int x = 0; x < texture.Width; x++)
+                view.SetPixel(x, y, texture[x, y]);
+        }
+        Save(path, [view], 1);
+    }
 
     public static void Save(string path, IReadOnlyList<SoftwareView> views, int columns)
     {
