@@ -32,6 +32,18 @@ public class ModelPiecesTests
         Assert.Throws<ArgumentException>(() => PixelFont.Runs("?"));
     }
 
+    [Fact]
+    public void Lettering_faces_a_viewer_who_sees_its_right_vector_going_right()
+    {
+        // Someone looking along +Z has +X on their right, so text written along +X must face back towards -Z.
+        var b = new MeshBuilder();
+        WorldKit.Text(b, "400", new Vector3(0f, 1f, 5f), Vector3.UnitX * 0.1f, -Vector3.UnitY * 0.1f, Color.White);
+        var mesh = b.ToMesh("text");
+        Assert.All(mesh.Normals, n => Assert.Equal(-1f, n.Z, 1e-5f));
+        Assert.Equal(PixelFont.Width("400") * 0.1f, mesh.LocalBounds.Size.X, 1e-4f);
+        MeshChecks.AssertWellFormed(mesh);
+    }
+
     [Theory]
     [MemberData(nameof(CarShapeTests.Roster), MemberType = typeof(CarShapeTests))]
     public void The_shell_keeps_clear_of_the_tyres_through_its_wheel_arches(int index)
