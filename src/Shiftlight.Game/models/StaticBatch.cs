@@ -1,0 +1,41 @@
+using Shiftlight.Platform;
+
+namespace Shiftlight.Game.Models;
+
+/// <summary>Collects a world's static geometry by material, so everything drawn alike becomes one mesh.</summary>
+internal sealed class StaticBatch
+{
+    private readonly List<(string Name, Material Material, MeshBuilder Builder)> _layers = [];
+
+    /// <summary>The builder for <paramref name="material"/>, made on first use.</summary>
+    public MeshBuilder this[Material material]
+    {
+        get
+        {
+            foreach (var l in _layers)
+            {
+                if (ReferenceEquals(l.Material, material))
+                    return l.Builder;
+            }
+            var b = new MeshBuilder();
+            _layers.Add(($"{material.Shader}_{_layers.Count}", material, b));
+            return b;
+        }
+    }
+
+    /// <summary>A node holding a part per material that received geometry (more for very big layers).</summary>
+    public ModelNode ToNode(string name)
+    {
+        var node = new ModelNode(name);
+        foreach (var (partName, material, builder) in _layers)
+        {
+            if (builder.IsEmpty)
+                continue;
+            // Big layers are cut into pieces that 16-bit indices can address.
+            var meshes = builder.ToMeshes($"{name}_{partName}");
+            for (int i = 0; i < meshes.Count; i++)
+                node.AddPart(meshes.Count == 1 ? partName : $"{partName}_{i}", meshes[i], material);
+        }
+        return node;
+    }
+}
