@@ -67,9 +67,9 @@ internal static class CarAddOns
         var centre = new Vector2(0f, ys + 0.42f * (hb - ys));
         var grille = new Vector2[outline.Length];
         for (int i = 0; i < outline.Length; i++)
-            grille[i] = centre + (outline[i] - centre) * new Vector2(0.8f, 0.66f);
+            grille[i] = centre + (outline[i] - centre) * new Vector2(d.GrilleWidth, d.GrilleHeight);
         trim.AddExtrusion(grille, z - 0.01f, z + 0.006f, Dark);
-        float gw = 0.8f * shape.HalfWidth(1f) * 0.85f;
+        float gw = d.GrilleWidth * shape.HalfWidth(1f) * 0.85f;
         for (int i = -1; i <= 1; i++)
             trim.AddBox(new Vector3(0f, centre.Y + i * 0.05f, z + 0.008f), new Vector3(gw * 1.6f, 0.012f, 0.01f), Slat);
         Plate(plates, new Vector3(0f, ys + 0.3f * (hb - ys), z + 0.014f), front: true);

@@ -182,14 +182,23 @@ internal sealed class CarBodyShape
     private void LiftArch(float t, Span<Vector2> p, float ys, float hb)
     {
         float arch = ArchTop(t);
-        if (float.IsNaN(arch))
+        if (float.IsNaN(arch) || arch <= ys)
             return;
-        arch = MathF.Min(arch, hb - 0.06f);
-        if (arch <= ys)
-            return;
+        // Where the shoulder is too low for the wheel, the wing swells over it, fading in across the deck.
+        float swell = arch + FenderClearance - hb;
+        if (swell > 0f)
+        {
+            ReadOnlySpan<float> share = [0f, 0f, 0f, 0f, 1f, 1f, 1f, 0.8f, 0.5f, 0.2f, 0f];
+            for (int k = Widest; k < ControlPoints; k++)
+                p[k].Y += swell * share[k];
+            hb += swell;
+        }
         for (int k = 2; k <= Widest; k++)
             p[k].Y = arch + (p[k].Y - ys) / (hb - ys) * (hb - arch);
     }
+
+    /// <summary>Least height of the shoulder above the top of a wheel arch.</summary>
+    public const float FenderClearance = 0.07f;
 
     /// <summary>A point of the surface; u wraps round the section (see the class summary).</summary>
     public Vector3 Point(float t, float u)

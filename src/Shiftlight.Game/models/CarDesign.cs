@@ -80,6 +80,31 @@ public sealed record CarDesign
     /// <summary>A lamp strip across the whole tail.</summary>
     public bool TailLightBar { get; init; }
 
+    /// <summary>Size of the dark grille as a share of the nose's width and height.</summary>
+    public float GrilleWidth { get; init; } = 0.8f;
+    public float GrilleHeight { get; init; } = 0.66f;
+
     /// <summary>Half the distance between the twin exhaust pipes, as a share of the tail's half-width.</summary>
     public float ExhaustSpread { get; init; } = 0.6f;
+
+    /// <summary>Throws with the design's key and the offending number when the design cannot make a car.</summary>
+    public void Validate()
+    {
+        void Check(bool ok, string what)
+        {
+            if (!ok)
+                throw new ArgumentException($"Car design '{Key}': {what}.");
+        }
+        Check(Length is >= 3f and <= 6f, $"length {Length} m is not 3 to 6 m");
+        Check(Width is >= 1.4f and <= 2.3f, $"width {Width} m is not 1.4 to 2.3 m");
+        Check(WheelRadius is >= 0.25f and <= 0.45f, $"wheel radius {WheelRadius} m is not 0.25 to 0.45 m");
+        Check(RimRatio is > 0.4f and < 0.85f, $"rim ratio {RimRatio} is not between 0.4 and 0.85");
+        Check(Wheelbase + 2f * WheelRadius + 2f * MathF.Abs(AxleShift) < Length - 0.3f, $"wheelbase {Wheelbase} m leaves no room for overhangs");
+        Check(Track == 0f || Track + TyreWidth <= Width, $"track {Track} m puts the tyres outside the body");
+        var c = Cabin;
+        Check(0f < c.RearBase && c.RearBase < c.RoofRear && c.RoofRear < c.RoofFront && c.RoofFront < c.ScreenBase && c.ScreenBase < 1f,
+            "cabin points must run rear base < roof rear < roof front < screen base, inside 0..1");
+        Check(c.Open || c.RoofHeight > Belt.Evaluate((c.RoofRear + c.RoofFront) * 0.5f) + Crown + 0.2f, "roof is not above the shoulders");
+        Check(c.RoofWidth is > 0.3f and < 0.95f, $"roof width {c.RoofWidth} is not a share between 0.3 and 0.95");
+    }
 }

@@ -48,12 +48,12 @@ public static class CarDesigns
         // 3: boxy hot hatch.
         new CarDesign
         {
-            Key = "Ronin", Length = 3.95f, Width = 1.78f, Wheelbase = 2.56f, AxleShift = 0.03f, WheelRadius = 0.32f, TyreWidth = 0.225f,
+            Key = "Ronin", Length = 3.95f, Width = 1.78f, Wheelbase = 2.56f, AxleShift = 0.03f, WheelRadius = 0.33f, TyreWidth = 0.225f,
             Paint = new Color(0.9f, 0.9f, 0.88f), Rim = RimStyle.Mesh, RimColor = new Color(0.75f, 0.1f, 0.08f),
             Sill = C((0f, 0.36f), (0.05f, 0.24f), (0.15f, 0.18f), (0.85f, 0.18f), (0.95f, 0.22f), (1f, 0.3f)),
-            Belt = C((0f, 0.95f), (0.1f, 0.97f), (0.6f, 0.92f), (0.76f, 0.88f), (0.93f, 0.8f), (1f, 0.68f)),
+            Belt = C((0f, 0.92f), (0.1f, 0.94f), (0.6f, 0.89f), (0.76f, 0.86f), (0.93f, 0.79f), (1f, 0.67f)),
             Plan = C((0f, 0.88f), (0.03f, 0.95f), (0.1f, 0.98f), (0.9f, 0.98f), (0.97f, 0.93f), (1f, 0.84f)),
-            Cabin = new CabinShape(0.03f, 0.17f, 0.55f, 0.73f, 1.42f, 0.78f),
+            Cabin = new CabinShape(0.03f, 0.17f, 0.55f, 0.73f, 1.4f, 0.78f),
             Crown = 0.04f, PillarSplit = 0.45f, Spoiler = SpoilerStyle.Roof, Headlamps = LampStyle.Wide, TailLamps = LampStyle.Tall,
             ExhaustSpread = 0.5f,
         },
@@ -66,7 +66,7 @@ public static class CarDesigns
             Belt = C((0f, 0.86f), (0.06f, 0.9f), (0.3f, 0.84f), (0.7f, 0.68f), (0.93f, 0.56f), (1f, 0.44f)),
             Plan = C((0f, 0.86f), (0.04f, 0.95f), (0.15f, 1f), (0.6f, 0.97f), (0.9f, 0.86f), (1f, 0.64f)),
             Cabin = new CabinShape(0.3f, 0.42f, 0.55f, 0.73f, 1.1f, 0.58f),
-            Crown = 0.035f, SideIntakes = true, Spoiler = SpoilerStyle.Ducktail, TailLightBar = true, ExhaustSpread = 0.35f,
+            Crown = 0.035f, SideIntakes = true, GrilleWidth = 0.7f, GrilleHeight = 0.4f, Spoiler = SpoilerStyle.Ducktail, TailLightBar = true, ExhaustSpread = 0.35f,
         },
         // 5: muscle car with a long bonnet and a bulge.
         new CarDesign
@@ -77,7 +77,7 @@ public static class CarDesigns
             Belt = C((0f, 0.88f), (0.05f, 0.93f), (0.4f, 0.91f), (0.85f, 0.86f), (0.96f, 0.82f), (1f, 0.74f)),
             Plan = C((0f, 0.9f), (0.03f, 0.96f), (0.1f, 0.99f), (0.9f, 0.99f), (0.97f, 0.95f), (1f, 0.88f)),
             Cabin = new CabinShape(0.17f, 0.3f, 0.47f, 0.58f, 1.34f, 0.72f),
-            Crown = 0.035f, BonnetBulge = 0.06f, Spoiler = SpoilerStyle.Ducktail, Headlamps = LampStyle.Tall,
+            Crown = 0.035f, BonnetBulge = 0.06f, GrilleWidth = 0.9f, GrilleHeight = 0.75f, Spoiler = SpoilerStyle.Ducktail, Headlamps = LampStyle.Tall,
             TailLamps = LampStyle.Wide, ExhaustSpread = 0.72f,
         },
         // 6: open two-seater with roll hoops.
@@ -111,7 +111,7 @@ public static class CarDesigns
             Belt = C((0f, 0.8f), (0.08f, 0.89f), (0.3f, 0.9f), (0.64f, 0.84f), (0.92f, 0.74f), (1f, 0.58f)),
             Plan = C((0f, 0.78f), (0.05f, 0.9f), (0.14f, 0.97f), (0.4f, 1f), (0.8f, 0.98f), (0.94f, 0.9f), (1f, 0.72f)),
             Cabin = new CabinShape(0.17f, 0.33f, 0.52f, 0.65f, 1.36f, 0.68f),
-            PillarSplit = 0.35f, TailLightBar = true,
+            PillarSplit = 0.35f, TailLightBar = true, GrilleWidth = 0.6f, GrilleHeight = 0.72f,
         },
         // 9: track car with a tall rear wing and a splitter.
         new CarDesign
@@ -133,7 +133,7 @@ public static class CarDesigns
             Belt = C((0f, 0.88f), (0.15f, 0.88f), (0.4f, 0.8f), (0.74f, 0.66f), (0.95f, 0.5f), (1f, 0.42f)),
             Plan = C((0f, 0.9f), (0.04f, 0.97f), (0.2f, 1f), (0.55f, 0.94f), (0.88f, 0.88f), (1f, 0.6f)),
             Cabin = new CabinShape(0.33f, 0.43f, 0.55f, 0.75f, 1.13f, 0.55f),
-            Crown = 0.02f, SideIntakes = true, Splitter = true, Spoiler = SpoilerStyle.Wing, TailLightBar = true, ExhaustSpread = 0.3f,
+            Crown = 0.02f, SideIntakes = true, Splitter = true, GrilleWidth = 0.86f, GrilleHeight = 0.5f, Spoiler = SpoilerStyle.Wing, TailLightBar = true, ExhaustSpread = 0.3f,
         },
         // 11: smooth teardrop hypercar with a fin.
         new CarDesign
@@ -144,7 +144,7 @@ public static class CarDesigns
             Belt = C((0f, 0.76f), (0.12f, 0.84f), (0.4f, 0.82f), (0.75f, 0.68f), (0.95f, 0.54f), (1f, 0.46f)),
             Plan = C((0f, 0.6f), (0.08f, 0.8f), (0.22f, 0.96f), (0.5f, 1f), (0.85f, 0.92f), (1f, 0.66f)),
             Cabin = new CabinShape(0.3f, 0.44f, 0.56f, 0.76f, 1.14f, 0.5f),
-            Crown = 0.08f, SideGlassRear = 0.4f, Spoiler = SpoilerStyle.Fin, TailLightBar = true, ExhaustSpread = 0.25f,
+            Crown = 0.08f, SideGlassRear = 0.4f, GrilleWidth = 0.55f, GrilleHeight = 0.45f, Spoiler = SpoilerStyle.Fin, TailLightBar = true, ExhaustSpread = 0.25f,
         },
     ];
 }

@@ -105,6 +105,7 @@ internal sealed record CarMeshSet(
 {
     public static CarMeshSet Generate(CarDesign d)
     {
+        d.Validate();
         var shape = new CarBodyShape(d);
         var body = new MeshBuilder();
         var glass = new MeshBuilder();

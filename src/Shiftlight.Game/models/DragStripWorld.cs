@@ -28,8 +28,8 @@ public static class DragStripWorld
         WorldKit.Ground(batch[pal.Asphalt], -half, half, z0, z1, 0f, 4f, 3, 36);
         WorldKit.Ground(batch[pal.Concrete], -half, -half + 0.01f, z0, z1, 0f, 4f, 1, 1);
         // Grass all round, lower than the tarmac edge; a concrete apron behind the start.
-        WorldKit.Ground(batch[pal.Grass], -700f, -half, z0 - 500f, z1 + 500f, -0.02f, 8f, 6, 12);
-        WorldKit.Ground(batch[pal.Grass], half, 700f, z0 - 500f, z1 + 500f, -0.02f, 8f, 6, 12);
+        WorldKit.Ground(batch[pal.Grass], -700f, -half, z0 - 500f, z1 + 500f, -0.02f, 8f, 14, 32);
+        WorldKit.Ground(batch[pal.Grass], half, 700f, z0 - 500f, z1 + 500f, -0.02f, 8f, 14, 32);
         WorldKit.Ground(batch[pal.Grass], -half, half, z0 - 500f, z0, -0.02f, 8f, 2, 4);
         WorldKit.Ground(batch[pal.Grass], -half, half, z1, z1 + 500f, -0.02f, 8f, 2, 4);
         WorldKit.Ground(batch[pal.Concrete], half, 30f, -40f, 30f, 0.005f, 4f, 2, 4);

@@ -104,6 +104,50 @@ public sealed partial class MeshBuilder
     public Mesh ToMesh(string name) =>
         new(name, [.. _positions], [.. _normals], [.. _indices], [.. _colors], [.. _uvs]);
 
+    /// <summary>Most vertices one mesh may have, so 16-bit indices can address them all.</summary>
+    public const int MaxVerticesPerMesh = 65535;
+
+    /// <summary>
+    /// The content as one mesh, or as several when it has more than <paramref name="maxVertices"/> vertices: whole
+    /// triangles go into each piece, in order, with only the vertices they use.
+    /// </summary>
+    public List<Mesh> ToMeshes(string name, int maxVertices = MaxVerticesPerMesh)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxVertices, 3);
+        if (VertexCount <= maxVertices)
+            return [ToMesh(name)];
+        var pieces = new List<Mesh>();
+        var remap = new Dictionary<int, int>();
+        var piece = new MeshBuilder();
+        Span<int> tri = stackalloc int[3];
+        for (int t = 0; t < _indices.Count; t += 3)
+        {
+            int fresh = 0;
+            for (int k = 0; k < 3; k++)
+                fresh += remap.ContainsKey(_indices[t + k]) ? 0 : 1;
+            if (piece.VertexCount + fresh > maxVertices)
+            {
+                pieces.Add(piece.ToMesh($"{name}_{pieces.Count}"));
+                piece = new MeshBuilder();
+                remap.Clear();
+            }
+            for (int k = 0; k < 3; k++)
+            {
+                int v = _indices[t + k];
+                if (!remap.TryGetValue(v, out int nv))
+                {
+                    nv = piece.AddVertex(_positions[v], _normals[v], _colors[v], _uvs[v]);
+                    remap[v] = nv;
+                }
+                tri[k] = nv;
+            }
+            piece.AddTriangle(tri[0], tri[1], tri[2]);
+        }
+        if (!piece.IsEmpty)
+            pieces.Add(piece.ToMesh($"{name}_{pieces.Count}"));
+        return pieces;
+    }
+
     /// <summary>A copy of <paramref name="mesh"/> with no shared vertices and face normals: hard edges everywhere.</summary>
     public static Mesh Flatten(Mesh mesh)
     {

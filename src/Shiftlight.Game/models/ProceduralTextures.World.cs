@@ -64,13 +64,13 @@ public static partial class ProceduralTextures
         var green = new Color(0.8f * v, 1f * v, 0.7f * v);
         var dryGrass = new Color(1.15f * v, 1.05f * v, 0.6f * v);
         var c = Color.Lerp(green, dryGrass, dry);
-        return patch > 0.72f && blade > 0.4f ? new Color(0.95f, 0.78f, 0.55f) * v : c;
+        return (patch > 0.72f && blade > 0.4f ? new Color(0.95f, 0.78f, 0.55f) * v : c) with { A = 1f };
     });
 
     private static Texture MakePaintWear() => Paint("PaintWear", 128, 128, (x, y) =>
     {
         float n = Noise.Fractal(x, y, 128, 8, 3, 41);
-        return Gray(Noise.Hash(x, y, 42) > 0.93f - 0.2f * n ? 0.55f : 0.97f);
+        return Gray(Noise.Hash(x, y, 42) > 0.97f - 0.08f * n ? 0.7f : 0.97f);
     });
 
     private static Texture MakeWindows() => Paint("Windows", 128, 128, (x, y) =>

@@ -25,8 +25,8 @@ public static class RunwayWorld
         var batch = new StaticBatch();
         float z0 = -160f, z1 = layout.StripEnd + 400f;
         WorldKit.Ground(batch[pal.Asphalt], -HalfWidth, HalfWidth, z0, z1, 0f, 4f, 4, 40);
-        WorldKit.Ground(batch[pal.Grass], -900f, -HalfWidth - 2f, z0 - 600f, z1 + 600f, -0.02f, 8f, 6, 12);
-        WorldKit.Ground(batch[pal.Grass], HalfWidth + 2f, 900f, z0 - 600f, z1 + 600f, -0.02f, 8f, 6, 12);
+        WorldKit.Ground(batch[pal.Grass], -900f, -HalfWidth - 2f, z0 - 600f, z1 + 600f, -0.02f, 8f, 16, 36);
+        WorldKit.Ground(batch[pal.Grass], HalfWidth + 2f, 900f, z0 - 600f, z1 + 600f, -0.02f, 8f, 16, 36);
         WorldKit.Ground(batch[pal.Grass], -HalfWidth - 2f, HalfWidth + 2f, z0 - 600f, z0, -0.02f, 8f, 2, 4);
         WorldKit.Ground(batch[pal.Grass], -HalfWidth - 2f, HalfWidth + 2f, z1, z1 + 600f, -0.02f, 8f, 2, 4);
         WorldKit.Ground(batch[pal.Concrete], -HalfWidth - 2f, -HalfWidth, z0, z1, 0.002f, 4f, 1, 20);

@@ -23,14 +23,18 @@ internal sealed class StaticBatch
         }
     }
 
-    /// <summary>A node holding one part per material that received geometry.</summary>
+    /// <summary>A node holding a part per material that received geometry (more for very big layers).</summary>
     public ModelNode ToNode(string name)
     {
         var node = new ModelNode(name);
         foreach (var (partName, material, builder) in _layers)
         {
-            if (!builder.IsEmpty)
-                node.AddPart(partName, builder.ToMesh($"{name}_{partName}"), material);
+            if (builder.IsEmpty)
+                continue;
+            // Big layers are cut into pieces that 16-bit indices can address.
+            var meshes = builder.ToMeshes($"{name}_{partName}");
+            for (int i = 0; i < meshes.Count; i++)
+                node.AddPart(meshes.Count == 1 ? partName : $"{partName}_{i}", meshes[i], material);
         }
         return node;
     }

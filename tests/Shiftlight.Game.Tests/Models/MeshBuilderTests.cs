@@ -160,3 +160,23 @@ public class MeshBuilderTests
         Assert.True(MeshChecks.SignedVolume(mesh) > 0f);
     }
 }
+
+public class MeshSplittingTests
+{
+    [Fact]
+    public void A_builder_too_big_for_16_bit_indices_splits_into_pieces_that_keep_every_triangle()
+    {
+        var b = new MeshBuilder();
+        for (int i = 0; i < 30; i++)
+            b.AddTorus(2f, 0.5f, 40, 20, Color.White, Matrix4x4.CreateTranslation(i * 5f, 0f, 0f));
+        var whole = b.ToMesh("whole");
+        var pieces = b.ToMeshes("big", 10000);
+        Assert.True(pieces.Count > 1);
+        Assert.All(pieces, p => Assert.True(p.Vertices.Length <= 10000));
+        Assert.Equal(whole.TriangleCount, pieces.Sum(p => p.TriangleCount));
+        Assert.Equal(MeshChecks.SignedVolume(whole), pieces.Sum(MeshChecks.SignedVolume), 1e-2f);
+        var small = new MeshBuilder();
+        small.AddBox(Vector3.Zero, Vector3.One, Color.White);
+        Assert.Single(small.ToMeshes("small"));
+    }
+}

@@ -141,20 +141,13 @@ internal sealed class SoftwareView
         }
     }
 
-    /// <summary>Writes a binary PPM.</summary>
-    public void Save(string path)
+    /// <summary>The picture as a texture, for writing out as a PNG.</summary>
+    public Texture ToTexture(string name)
     {
-        using var f = File.Create(path);
-        var header = System.Text.Encoding.ASCII.GetBytes($"P6\n{Width} {Height}\n255\n");
-        f.Write(header);
-        var buf = new byte[Width * Height * 3];
+        var t = new Texture(name, Width, Height);
         for (int i = 0; i < _rgb.Length; i++)
-        {
-            buf[i * 3] = (byte)Math.Clamp((int)(_rgb[i].X * 255f), 0, 255);
-            buf[i * 3 + 1] = (byte)Math.Clamp((int)(_rgb[i].Y * 255f), 0, 255);
-            buf[i * 3 + 2] = (byte)Math.Clamp((int)(_rgb[i].Z * 255f), 0, 255);
-        }
-        f.Write(buf);
+            t.Pixels[i] = new Color(Math.Clamp(_rgb[i].X, 0f, 1f), Math.Clamp(_rgb[i].Y, 0f, 1f), Math.Clamp(_rgb[i].Z, 0f, 1f));
+        return t;
     }
 
     /// <summary>An orthographic view: <paramref name="right"/> and <paramref name="up"/> span the picture, depth along their cross.</summary>
@@ -199,6 +192,8 @@ internal static class ViewSheet
     /// <summary>Where pictures go when SHIFTLIGHT_MODEL_SHOTS names a folder; null otherwise.</summary>
     public static string? ShotFolder => Environment.GetEnvironmentVariable("SHIFTLIGHT_MODEL_SHOTS");
 
+    public static void SaveTexture(string path, Texture texture) => PngFile.Write(texture, path);
+
     public static void Save(string path, IReadOnlyList<SoftwareView> views, int columns)
     {
         int w = views[0].Width, h = views[0].Height;
@@ -206,10 +201,6 @@ internal static class ViewSheet
         var sheet = new SoftwareView(w * columns, h * rows) { Project = p => p };
         for (int i = 0; i < views.Count; i++)
             sheet.Blit(views[i], (i % columns) * w, (i / columns) * h);
-        var ppm = Path.ChangeExtension(path, ".ppm");
-        sheet.Save(ppm);
-        using var p = System.Diagnostics.Process.Start("convert", [ppm, path]);
-        p.WaitForExit();
-        File.Delete(ppm);
+        PngFile.Write(sheet.ToTexture("sheet"), path);
     }
 }

@@ -26,7 +26,10 @@ public class WorldModelsTests(ITestOutputHelper output)
     {
         var world = Build(name);
         foreach (var part in AllParts(world))
+        {
             MeshChecks.AssertWellFormed(part.Mesh);
+            Assert.True(part.Mesh.Vertices.Length <= MeshBuilder.MaxVerticesPerMesh, $"{part.Mesh.Name} needs 32-bit indices");
+        }
         int triangles = world.TriangleCount(), calls = world.DrawCallCount();
         output.WriteLine($"{name}: {triangles} triangles in {calls} draw calls");
         Assert.InRange(calls, 5, 60);
@@ -50,6 +53,8 @@ public class WorldModelsTests(ITestOutputHelper output)
                 SoftwareView.Perspective(w, h, new Vector3(30f, 18f, -40f), new Vector3(0f, 0f, 60f), 60f),
                 SoftwareView.Perspective(w, h, new Vector3(0f, 2.5f, 380f), new Vector3(0f, 3f, 430f), 60f),
                 SoftwareView.Perspective(w, h, new Vector3(-3f, 1.5f, -2f), new Vector3(0f, 2.4f, 4.5f), 60f),
+                SoftwareView.Orthographic(w, h, new Vector3(0f, 0f, -15f), Vector3.UnitX, Vector3.UnitZ, 90f / w),
+                SoftwareView.Perspective(w, h, new Vector3(-60f, 8f, 120f), new Vector3(-95f, 5f, 120f), 60f),
             };
         foreach (var v in views)
         {
