@@ -27,18 +27,41 @@ internal static class Window
     public static bool Open(bool vsync)
     {
         RaylibLog.Install();
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (vsync)
-            flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Width, Height, Title);
-        if (!Raylib.IsWindowReady())
+        if (!Init(vsync, multisample: false))
             return false;
+        // Edges are smoothed by 4x multisampling on a graphics card, so there the window is opened again with it.
+        // A software rasteriser (a virtual screen, a machine without a GPU driver) would spend half its frame on
+        // it, and keeps the first window. (Raylib only ever adds window flags, so the plain window comes first.)
+        Renderer = GlInfo.Renderer();
+        Multisampled = Renderer != null && !GlInfo.IsSoftware(Renderer);
+        if (Multisampled)
+        {
+            Raylib.CloseWindow();
+            if (!Init(vsync, multisample: true))
+                return false;
+        }
         // Esc is the game's back and pause key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
         Raylib.SetWindowMinSize(320, 180);
         return true;
+    }
+
+    /// <summary>The GL driver's name, when it could be read.</summary>
+    public static string? Renderer { get; private set; }
+
+    public static bool Multisampled { get; private set; }
+
+    private static bool Init(bool vsync, bool multisample)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (multisample)
+            flags |= ConfigFlags.Msaa4xHint;
+        if (vsync)
+            flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Width, Height, Title);
+        return Raylib.IsWindowReady();
     }
 
     public static void Close() => Raylib.CloseWindow();

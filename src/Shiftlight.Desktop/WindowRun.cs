@@ -87,6 +87,9 @@ internal sealed class WindowRun : IDisposable
             Frames++;
         }
         _audio.Feed(_world, paused);
+        // A run the game ends itself (the race bot when it is done) keeps its last frame too.
+        if (screenshot == null && _world.Application.QuitRequested)
+            screenshot = _options.Screenshot;
         Raylib.BeginDrawing();
         _drawer.Draw(_world, paused);
         if (screenshot != null)

@@ -43,8 +43,8 @@ internal sealed unsafe class GpuTextureCache : GpuCache<(Texture2D Gpu, int Vers
         var gpu = new Texture2D { Id = id, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         if (t.Mipmaps)
             Raylib.GenTextureMipmaps(ref gpu);
-        Raylib.SetTextureFilter(gpu, t.Filter == FilterMode.Point ? TextureFilter.Point
-            : t.Mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        // Bilinear picks the nearest mipmap level: half the texel reads of trilinear, which software GL feels.
+        Raylib.SetTextureFilter(gpu, t.Filter == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(gpu, t.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return gpu;
     }

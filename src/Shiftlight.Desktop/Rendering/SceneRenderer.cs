@@ -14,7 +14,10 @@ namespace Shiftlight.Desktop.Rendering;
 internal sealed class SceneRenderer : IDisposable
 {
     private const int CullFront = 0, CullBack = 1;
-    private static readonly TransparentOrder BackToFront = new();
+
+    // Cached delegates: List.Sort with a comparer object would allocate a delegate on every call.
+    private static readonly Comparison<DrawItem> BackToFront = static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
+    private static readonly Comparison<DrawItem> FrontToBack = static (a, b) => a.DistanceSquared.CompareTo(b.DistanceSquared);
 
     private readonly ShaderSet _shaders;
     private readonly GpuResources _gpu;
@@ -98,15 +101,19 @@ internal sealed class SceneRenderer : IDisposable
 
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(view);
-        Clear(cam, viewProjection, viewport);
+        Clear(cam);
 
         Collect(world.Rendering, cam, eye, Frustum.From(viewProjection));
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.SetCullFace(CullFront);
+        // Near things first, so the depth test spares the shading of what they hide.
+        _opaque.Sort(FrontToBack);
         foreach (var item in _opaque)
             DrawItemNow(item);
+        if (cam.Clear == CameraClear.Sky)
+            DrawSky(viewProjection, viewport);
 
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
@@ -146,7 +153,7 @@ internal sealed class SceneRenderer : IDisposable
         return l;
     }
 
-    private void Clear(Camera cam, in Matrix4x4 viewProjection, Vector4 viewport)
+    private static void Clear(Camera cam)
     {
         switch (cam.Clear)
         {
@@ -161,16 +168,25 @@ internal sealed class SceneRenderer : IDisposable
                 break;
             default:
                 Rlgl.ClearScreenBuffers();
-                Matrix4x4.Invert(viewProjection, out var inverse);
-                var sky = _shaders.Sky;
-                sky.Set(sky.InvViewProj, inverse);
-                sky.Set(sky.ViewportRect, viewport);
-                Rlgl.DisableDepthTest();
-                Rlgl.DisableDepthMask();
-                Rlgl.DisableBackfaceCulling();
-                Raylib.DrawMesh(_builtins.Get(_screenQuad)[0], sky.Material, Matrix4x4.Identity);
                 break;
         }
+    }
+
+    /// <summary>
+    /// The sky goes in after the solid geometry, at the far plane with the depth test on, so only the pixels that
+    /// nothing covers run its shader.
+    /// </summary>
+    private void DrawSky(in Matrix4x4 viewProjection, Vector4 viewport)
+    {
+        Matrix4x4.Invert(viewProjection, out var inverse);
+        var sky = _shaders.Sky;
+        sky.Set(sky.InvViewProj, inverse);
+        sky.Set(sky.ViewportRect, viewport);
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(_builtins.Get(_screenQuad)[0], sky.Material, Matrix4x4.Identity);
+        Rlgl.EnableDepthMask();
     }
 
     private void Collect(RenderingState rendering, Camera cam, Vector3 eye, in Frustum frustum)
@@ -186,6 +202,7 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             if ((cam.CullingMask & (1 << r.GameObject.Layer)) == 0 || mesh.Vertices.Length == 0)
                 continue;
+
             var world = r.Transform.LocalToWorldMatrix;
             if (r.CastsShadow)
                 _shadows.Add(r, world);
@@ -234,8 +251,4 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly record struct DrawItem(MeshRenderer Renderer, Matrix4x4 World, float DistanceSquared);
 
-    private sealed class TransparentOrder : IComparer<DrawItem>
-    {
-        public int Compare(DrawItem a, DrawItem b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
-    }
 }

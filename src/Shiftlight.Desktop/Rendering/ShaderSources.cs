@@ -44,7 +44,8 @@ internal static class ShaderSources
             fragNormal = vec3(0.0, 1.0, 0.0);
             fragTexCoord = vertexPosition.xy * 0.5 + 0.5;
             fragColor = vec4(1.0);
-            gl_Position = vec4(vertexPosition.xy, 0.0, 1.0);
+            // Just inside the far plane: drawn last, the depth test keeps it behind everything.
+            gl_Position = vec4(vertexPosition.xy, 0.999999, 1.0);
         }
         """;
 

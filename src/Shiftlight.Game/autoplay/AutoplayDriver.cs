@@ -23,11 +23,13 @@ public sealed class AutoplayDriver : Behaviour
     private bool _nitroFired;
     private float _launchTime = -1f;
     private float _resultSeconds;
+    private int _stalled;
     private Kv_DragCarController? _player;
     private Kv_DragAIController? _enemy;
     private FinishLine? _finish;
     private UISprite? _gasFill;
     private UILabel? _gearLabel;
+    private RaceView _view = RaceView.Empty;
 
     public AutoplayMode Mode = AutoplayMode.Perfect;
 
@@ -50,7 +52,7 @@ public sealed class AutoplayDriver : Behaviour
         switch (_phase)
         {
             case Phase.PreRace:
-                if (TryTap("RaceContinue"))
+                if (TryTap(_view.RaceContinue))
                     _phase = Phase.Launch;
                 break;
             case Phase.Launch:
@@ -66,12 +68,12 @@ public sealed class AutoplayDriver : Behaviour
             case Phase.Result:
                 // Like a player reading the result, wait for the rival to cross too (at most ten seconds).
                 _resultSeconds += Time.UnscaledDeltaTime;
-                if (Active("Totalbase") && (Record.OpponentTime >= 0f || _resultSeconds > 10f) && TryTap("Confirm"))
+                if (Active(_view.Totalbase) && (Record.OpponentTime >= 0f || _resultSeconds > 10f) && TryTap(_view.Confirm))
                     _phase = Phase.Reward;
                 break;
             case Phase.Reward:
                 // The confirm pays at once: a loss then loads the garage, a win shows the reward screen.
-                if (World.Scenes.IsLoadPending || Active("RewardScreen"))
+                if (World.Scenes.IsLoadPending || Active(_view.RewardScreen))
                     Finish();
                 break;
         }
@@ -102,6 +104,9 @@ public sealed class AutoplayDriver : Behaviour
             _player = World.FindWithTag("Player")?.GetComponent<Kv_DragCarController>();
             _enemy = World.FindWithTag("Enemy")?.GetComponent<Kv_DragAIController>();
             _finish = FindFinish();
+            _view = RaceView.Of(World);
+            _gasFill = _view.GasFill;
+            _gearLabel = _view.GearLabel;
             var keeper = World.Find("ScoreManager");
             if (keeper != null)
                 keeper.AddComponent<ShiftRecorder>().Record = Record;
@@ -131,8 +136,7 @@ public sealed class AutoplayDriver : Behaviour
 
     private void Rev()
     {
-        FindGauge();
-        var pedal = World.Find("GasPedal");
+        var pedal = _view.GasPedal;
         if (_player != null && _player.move)
         {
             Release();
@@ -146,7 +150,10 @@ public sealed class AutoplayDriver : Behaviour
         // The pedal acts a frame after it is pressed: look one frame of rise ahead.
         float rise = fill - _lastFill;
         _lastFill = fill;
-        bool hold = _holdingPedal ? fill + MathF.Max(rise, 0f) * 2f < target + 0.004f : fill < target - 0.006f;
+        // A held pedal whose needle does not climb has lost the press (the pedal's own blip when it appears
+        // ends by letting go): lift the foot and press again.
+        _stalled = _holdingPedal && rise <= 0f ? _stalled + 1 : 0;
+        bool hold = _holdingPedal ? fill + MathF.Max(rise, 0f) * 2f < target + 0.004f && _stalled < 3 : fill < target - 0.006f;
         if (hold && !_holdingPedal)
             Press(pedal);
         else if (!hold && _holdingPedal)
@@ -155,8 +162,7 @@ public sealed class AutoplayDriver : Behaviour
 
     private void Race()
     {
-        FindGauge();
-        if (Active("FinishMenu"))
+        if (Active(_view.FinishMenu))
         {
             _phase = Phase.Result;
             return;
@@ -164,58 +170,43 @@ public sealed class AutoplayDriver : Behaviour
         if (_gasFill == null || _player == null || !_player.move)
             return;
         float fill = _gasFill.FillAmount;
-        bool rising = fill > _lastFill;
+        float rise = fill - _lastFill;
         _lastFill = fill;
         float target = AutoplayModes.ShiftFill(Mode);
         if (!_shiftArmed && fill < target - 0.05f)
             _shiftArmed = true;
-        var shift = World.Find("GearButton");
-        if (_shiftArmed && rising && fill >= target && shift != null && Reachable(shift))
+        var shift = _view.GearButton;
+        // A tap is judged two frames after the finger goes down: aim where the needle will be by then.
+        if (_shiftArmed && rise > 0f && fill + rise * 2f >= target && shift != null && Reachable(shift))
         {
             Tap(shift);
             _shiftArmed = false;
             return;
         }
-        var nitro = World.Find("NosButton");
-        if (!_nitroFired && nitro != null && Reachable(nitro) && _gearLabel?.Text == "3")
+        var nitro = _view.NosButton;
+        if (!_nitroFired && nitro != null && Reachable(nitro) && _gearLabel != null && _gearLabel.ShownText.SequenceEqual("3"))
         {
             Tap(nitro);
             _nitroFired = true;
         }
     }
 
-    /// <summary>The gauge is hidden until the intro ends, so it is looked up once it can be seen.</summary>
-    private void FindGauge()
-    {
-        _gasFill ??= World.Find("GasFill")?.GetComponent<UISprite>();
-        _gearLabel ??= World.Find("GearLabel")?.GetComponent<UILabel>();
-    }
-
     private bool TapTutorialCard()
     {
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < _view.Tutorials.Length; i++)
         {
-            if (Active("Tutorial" + i))
+            if (Active(_view.Tutorials[i]))
             {
                 if (_holdingPedal)
                     Release();
-                TryTap("Tutorial" + i + "/Card/GotIt");
+                TryTap(_view.TutorialButtons[i]);
                 return true;
             }
         }
         return false;
     }
 
-    private bool Active(string path) => Resolve(path)?.ActiveInHierarchy == true;
-
-    private GameObject? Resolve(string path)
-    {
-        int slash = path.IndexOf('/', StringComparison.Ordinal);
-        if (slash < 0)
-            return World.Find(path);
-        var root = World.Find(path[..slash]);
-        return root?.Transform.Find(path[(slash + 1)..])?.GameObject;
-    }
+    private static bool Active(GameObject? go) => go?.ActiveInHierarchy == true;
 
     private static bool Reachable(GameObject go)
     {
@@ -223,9 +214,8 @@ public sealed class AutoplayDriver : Behaviour
         return go.ActiveInHierarchy && area != null && area.IsActiveAndEnabled;
     }
 
-    private bool TryTap(string path)
+    private bool TryTap(GameObject? go)
     {
-        var go = Resolve(path);
         if (go == null || !Reachable(go))
             return false;
         Tap(go);
@@ -235,7 +225,7 @@ public sealed class AutoplayDriver : Behaviour
     private void Tap(GameObject target)
     {
         _tapTarget = target;
-        _tapFrames = 2;
+        _tapFrames = 1;
         Input.SetPointer(UiSystem.CenterOf(target), true);
     }
 
@@ -274,5 +264,48 @@ public sealed class AutoplayDriver : Behaviour
         var driver = go.AddComponent<AutoplayDriver>();
         driver.Mode = mode;
         return driver;
+    }
+}
+
+/// <summary>The race screen's controls as a player sees them, looked up by name once per race.</summary>
+internal sealed class RaceView
+{
+    public static readonly RaceView Empty = new();
+
+    public GameObject? RaceContinue, Totalbase, Confirm, RewardScreen, RewardContinue, GasPedal, FinishMenu, GearButton, NosButton;
+    public UISprite? GasFill;
+    public UILabel? GearLabel;
+    public GameObject?[] Tutorials = [];
+    public GameObject?[] TutorialButtons = [];
+
+    public static RaceView Of(World world)
+    {
+        var byName = new Dictionary<string, GameObject>(StringComparer.Ordinal);
+        foreach (var go in world.Objects)
+            byName.TryAdd(go.Name, go);
+        GameObject? Named(string name) => byName.GetValueOrDefault(name);
+        GameObject? Below(GameObject? root, string path) => root?.Transform.Find(path)?.GameObject;
+        var view = new RaceView
+        {
+            RaceContinue = Named("RaceContinue"),
+            Totalbase = Named("Totalbase"),
+            Confirm = Named("Confirm"),
+            RewardScreen = Named("RewardScreen"),
+            GasPedal = Named("GasPedal"),
+            FinishMenu = Named("FinishMenu"),
+            GearButton = Named("GearButton"),
+            NosButton = Named("NosButton"),
+            GasFill = Named("GasFill")?.GetComponent<UISprite>(),
+            GearLabel = Named("GearLabel")?.GetComponent<UILabel>(),
+        };
+        view.RewardContinue = Below(view.RewardScreen, "Card/Continue");
+        view.Tutorials = new GameObject?[3];
+        view.TutorialButtons = new GameObject?[3];
+        for (int i = 0; i < 3; i++)
+        {
+            view.Tutorials[i] = Named("Tutorial" + i);
+            view.TutorialButtons[i] = Below(view.Tutorials[i], "Card/GotIt");
+        }
+        return view;
     }
 }

@@ -35,8 +35,8 @@ public static class AutoplayModes
     /// <summary>The gauge fill at which the bot taps shift: inside the mode's race band.</summary>
     public static float ShiftFill(AutoplayMode mode) => mode switch
     {
-        AutoplayMode.Early => 0.69f,
-        AutoplayMode.Late => 0.772f,
-        _ => 0.744f,
+        AutoplayMode.Early => 0.697f,
+        AutoplayMode.Late => 0.775f,
+        _ => 0.746f,
     };
 }

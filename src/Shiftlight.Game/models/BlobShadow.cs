@@ -18,5 +18,5 @@ public static class BlobShadow
     }
 
     /// <summary>The shadow's own material: black, see-through by the mesh's vertex alpha.</summary>
-    public static Material NewMaterial() => new(Shaders.Glass, new Color(0f, 0f, 0f, 0.9f));
+    public static Material NewMaterial() => new(Shaders.Unlit, new Color(0f, 0f, 0f, 0.9f));
 }

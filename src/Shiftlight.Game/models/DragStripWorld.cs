@@ -47,7 +47,7 @@ public static class DragStripWorld
             WorldKit.LightPole(steel, batch[pal.Lamps], batch[pal.Glow], new Vector3(13f, 0f, z + 25f), -1f, 11f, new Color(1f, 0.97f, 0.9f));
         }
         DistanceBoards(steel, batch[pal.Lamps], layout);
-        Grandstands(batch[pal.Concrete], steel, layout);
+        Grandstands(batch[pal.Concrete], steel, batch[Crowd], layout);
         FinishGantry(steel, layout);
         TimingTower(batch[pal.Concrete], steel, batch[pal.Lamps], new Material(Shaders.Unlit, new Color(1f, 0.92f, 0.75f))
         {
@@ -81,7 +81,7 @@ public static class DragStripWorld
         }
     }
 
-    private static void Grandstands(MeshBuilder concrete, MeshBuilder painted, DragStripLayout layout)
+    private static void Grandstands(MeshBuilder concrete, MeshBuilder painted, MeshBuilder crowd, DragStripLayout layout)
     {
         const int steps = 9;
         const float depth = 0.85f, rise = 0.5f;
@@ -95,11 +95,6 @@ public static class DragStripWorld
         var poly = profile.ToArray();
         // Profile x runs away from the track; extrusion runs along z.
         var place = Matrix4x4.CreateTranslation(GrandstandX, 0f, 0f);
-        var palette = new[]
-        {
-            new Color(0.8f, 0.15f, 0.12f), new Color(0.15f, 0.3f, 0.75f), new Color(0.95f, 0.85f, 0.2f), new Color(0.9f, 0.9f, 0.9f),
-            new Color(0.15f, 0.15f, 0.15f), new Color(0.2f, 0.6f, 0.3f), new Color(0.9f, 0.5f, 0.15f), new Color(0.55f, 0.3f, 0.6f),
-        };
         int seed = 0;
         for (float z = -30f; z < MathF.Min(190f, layout.Length); z += 44f)
         {
@@ -113,23 +108,26 @@ public static class DragStripWorld
                 Matrix4x4.CreateRotationZ(-0.12f) * Matrix4x4.CreateTranslation(GrandstandX - steps * depth * 0.5f + 0.6f, roofY + 0.35f, (z + z1) * 0.5f));
             painted.AddBox(new Vector3(backX - 0.1f, (0.6f + roofY) * 0.5f, (z + z1) * 0.5f), new Vector3(0.15f, roofY - 0.6f, 40f),
                 new Color(0.3f, 0.32f, 0.36f));
-            // The crowd: a blob per seat, most seats taken.
+            // The crowd: one textured strip per row, facing the track, each row starting at another seat.
+
             for (int s = 0; s < steps; s++)
             {
-                float x = GrandstandX - s * depth - depth * 0.45f, y = 0.6f + s * rise;
-                for (float zs = z + 0.5f; zs < z1 - 0.4f; zs += 0.62f)
-                {
-                    seed++;
-                    if (Noise.Hash(seed, 1, 91) < 0.22f)
-                        continue;
-                    var shirt = palette[(int)(Noise.Hash(seed, 2, 91) * palette.Length) % palette.Length];
-                    float h = 0.7f + 0.2f * Noise.Hash(seed, 3, 91);
-                    painted.AddBox(new Vector3(x, y + h * 0.5f, zs), new Vector3(0.36f, h, 0.42f), shirt);
-                    painted.AddBox(new Vector3(x, y + h + 0.1f, zs), new Vector3(0.2f, 0.2f, 0.2f), new Color(0.85f, 0.66f, 0.5f));
-                }
+                float x = GrandstandX - s * depth - depth * 0.3f, y = 0.6f + s * rise;
+                float u0 = Noise.Hash(++seed, 7, 91);
+                float u1 = u0 + (z1 - z) / (SeatSpacing * ProceduralTextures.CrowdSeats);
+                var n = Vector3.UnitX;
+                int a = crowd.AddVertex(new Vector3(x, y, z), n, Color.White, new Vector2(u0, 1f));
+                int b = crowd.AddVertex(new Vector3(x, y, z1), n, Color.White, new Vector2(u1, 1f));
+                int c = crowd.AddVertex(new Vector3(x, y + 1.05f, z1), n, Color.White, new Vector2(u1, 0f));
+                int d = crowd.AddVertex(new Vector3(x, y + 1.05f, z), n, Color.White, new Vector2(u0, 0f));
+                crowd.AddQuadIndices(a, d, c, b);
             }
         }
     }
+
+    private const float SeatSpacing = 0.62f;
+
+    private static readonly Material Crowd = new(Shaders.Lit, Color.White) { MainTexture = ProceduralTextures.Crowd };
 
     private static void FinishGantry(MeshBuilder painted, DragStripLayout layout)
     {

@@ -148,6 +148,42 @@ public sealed partial class MeshBuilder
         return pieces;
     }
 
+    /// <summary>
+    /// The geometry near the strip (within <paramref name="nearX"/> of its centre line) cut into lengths of
+    /// <paramref name="cell"/> metres along it, and the far scenery kept as one piece per side (it is seen from
+    /// everywhere), each piece further cut to the vertex limit: the renderer can leave out what is behind the camera.
+    /// </summary>
+    public List<Mesh> ToCells(string name, float cell, float nearX, int maxVertices = MaxVerticesPerMesh)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(cell, 0f);
+        var cells = new SortedDictionary<(int X, int Z), MeshBuilder>();
+        var remaps = new Dictionary<(int X, int Z), Dictionary<int, int>>();
+        Span<int> tri = stackalloc int[3];
+        for (int t = 0; t < _indices.Count; t += 3)
+        {
+            var c = (_positions[_indices[t]] + _positions[_indices[t + 1]] + _positions[_indices[t + 2]]) / 3f;
+            var key = MathF.Abs(c.X) <= nearX ? (0, (int)MathF.Floor(c.Z / cell)) : (MathF.Sign(c.X), int.MinValue);
+            if (!cells.TryGetValue(key, out var piece))
+            {
+                cells[key] = piece = new MeshBuilder();
+                remaps[key] = [];
+            }
+            var remap = remaps[key];
+            for (int k = 0; k < 3; k++)
+            {
+                int v = _indices[t + k];
+                if (!remap.TryGetValue(v, out int nv))
+                    remap[v] = nv = piece.AddVertex(_positions[v], _normals[v], _colors[v], _uvs[v]);
+                tri[k] = nv;
+            }
+            piece.AddTriangle(tri[0], tri[1], tri[2]);
+        }
+        var meshes = new List<Mesh>();
+        foreach (var ((x, z), piece) in cells)
+            meshes.AddRange(piece.ToMeshes(x == 0 ? $"{name}_{z}" : $"{name}_far{x}", maxVertices));
+        return meshes;
+    }
+
     /// <summary>A copy of <paramref name="mesh"/> with no shared vertices and face normals: hard edges everywhere.</summary>
     public static Mesh Flatten(Mesh mesh)
     {

@@ -12,6 +12,7 @@ public static partial class ProceduralTextures
     private static readonly Lazy<Texture> _windows = new(MakeWindows);
     private static readonly Lazy<Texture> _wallPanels = new(MakeWallPanels);
     private static readonly Lazy<Texture> _tiles = new(MakeTiles);
+    private static readonly Lazy<Texture> _crowd = new(MakeCrowd);
 
     /// <summary>Asphalt grain with stones; one tile covers 4 m.</summary>
     public static Texture Asphalt => _asphalt.Value;
@@ -33,6 +34,50 @@ public static partial class ProceduralTextures
 
     /// <summary>Tunnel wall tiles with grout lines, eight by eight.</summary>
     public static Texture Tiles => _tiles.Value;
+
+    /// <summary>
+    /// One row of a grandstand crowd, seen from the track: figures in bright shirts on dark seats, a few seats
+    /// empty; it tiles along the row, <see cref="CrowdSeats"/> seats per tile.
+    /// </summary>
+    public static Texture Crowd => _crowd.Value;
+
+    public const int CrowdSeats = 32;
+
+    private static readonly Color[] Shirts =
+    [
+        new(0.8f, 0.15f, 0.12f), new(0.15f, 0.3f, 0.75f), new(0.95f, 0.85f, 0.2f), new(0.92f, 0.92f, 0.92f),
+        new(0.15f, 0.15f, 0.15f), new(0.2f, 0.6f, 0.3f), new(0.9f, 0.5f, 0.15f), new(0.55f, 0.3f, 0.6f),
+    ];
+
+    private static Texture MakeCrowd()
+    {
+        const int seatW = 16, h = 48;
+        return Paint("Crowd", CrowdSeats * seatW, h, (x, y) =>
+        {
+            int seat = x / seatW;
+            float sx = (x % seatW + 0.5f) / seatW - 0.5f;
+            float sy = (y + 0.5f) / h;
+            var seatColor = Gray(0.16f + 0.04f * Noise.Hash(seat, 0, 92));
+            // The seat back behind the figure, with a lighter edge along its top.
+            if (sy > 0.55f && MathF.Abs(sx) < 0.46f)
+                seatColor = Gray(sy < 0.6f ? 0.32f : 0.2f);
+            if (Noise.Hash(seat, 1, 91) < 0.2f)
+                return seatColor;
+            float tall = 0.12f * Noise.Hash(seat, 3, 91);
+            float shift = 0.12f * (Noise.Hash(seat, 4, 91) - 0.5f);
+            var shirt = Shirts[(int)(Noise.Hash(seat, 2, 91) * Shirts.Length) % Shirts.Length];
+            var skin = Color.Lerp(new Color(0.96f, 0.78f, 0.62f), new Color(0.45f, 0.3f, 0.2f), Noise.Hash(seat, 5, 91));
+            float headY = 0.24f - tall, headR = 0.13f;
+            float dx = sx - shift, dy = (sy - headY) * h / seatW;
+            if (dx * dx + dy * dy < headR * headR * 1.6f)
+                return skin;
+            float bodyTop = headY + 0.16f;
+            float halfWidth = 0.3f - 0.04f * MathF.Max(0f, bodyTop + 0.1f - sy) * 10f;
+            if (sy > bodyTop && MathF.Abs(dx) < halfWidth)
+                return shirt * (0.85f + 0.15f * (1f - sy));
+            return seatColor;
+        });
+    }
 
     private static Texture MakeAsphalt() => Paint("Asphalt", 256, 256, (x, y) =>
     {

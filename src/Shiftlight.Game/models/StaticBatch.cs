@@ -5,6 +5,12 @@ namespace Shiftlight.Game.Models;
 /// <summary>Collects a world's static geometry by material, so everything drawn alike becomes one mesh.</summary>
 internal sealed class StaticBatch
 {
+    /// <summary>Length of the pieces that the geometry along the strip is cut into, in metres.</summary>
+    public const float CellSize = 200f;
+
+    /// <summary>How far either side of the strip's centre line geometry counts as along the strip.</summary>
+    public const float NearX = 120f;
+
     private readonly List<(string Name, Material Material, MeshBuilder Builder)> _layers = [];
 
     /// <summary>The builder for <paramref name="material"/>, made on first use.</summary>
@@ -31,8 +37,9 @@ internal sealed class StaticBatch
         {
             if (builder.IsEmpty)
                 continue;
-            // Big layers are cut into pieces that 16-bit indices can address.
-            var meshes = builder.ToMeshes($"{name}_{partName}");
+            // Cut into ground cells so the renderer can skip what is behind the camera or out of view, and into
+            // pieces that 16-bit indices can address.
+            var meshes = builder.ToCells($"{name}_{partName}", CellSize, NearX);
             for (int i = 0; i < meshes.Count; i++)
                 node.AddPart(meshes.Count == 1 ? partName : $"{partName}_{i}", meshes[i], material);
         }

@@ -24,7 +24,7 @@ internal sealed class WorldPalette
     public Material Glow { get; } = new(Shaders.Additive, Color.White) { DoubleSided = true };
 
     /// <summary>Dark see-through stains such as rubber laid down at the start.</summary>
-    public Material Stains { get; } = new(Shaders.Glass, new Color(0f, 0f, 0f, 0.55f));
+    public Material Stains { get; } = new(Shaders.Unlit, new Color(0f, 0f, 0f, 0.55f));
 }
 
 /// <summary>Pieces the worlds share: ground, lettering, glows, trees, hills, poles and fences.</summary>

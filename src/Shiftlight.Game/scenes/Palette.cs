@@ -8,6 +8,7 @@ public static class Palette
     public static readonly Color Ink = Color.Hex("0B0F17");
     public static readonly Color Panel = Color.Hex("141B28EE");
     public static readonly Color PanelLight = Color.Hex("1E2838F2");
+    public static readonly Color PanelSolid = Color.Hex("131A27FC");
     public static readonly Color Accent = Color.Hex("FF7A1A");
     public static readonly Color AccentDark = Color.Hex("C4500A");
     public static readonly Color Cyan = Color.Hex("27C6F5");

@@ -32,7 +32,7 @@ public class WorldModelsTests(ITestOutputHelper output)
         }
         int triangles = world.TriangleCount(), calls = world.DrawCallCount();
         output.WriteLine($"{name}: {triangles} triangles in {calls} draw calls");
-        Assert.InRange(calls, 5, 60);
+        Assert.InRange(calls, 5, 120);
         Assert.InRange(triangles, 1000, 150_000);
         if (ViewSheet.ShotFolder is { } dir)
             Snapshot(world, name, dir);
@@ -108,15 +108,16 @@ public class WorldModelsTests(ITestOutputHelper output)
     {
         var layout = new DragStripLayout(Length: 804f, LaneOffset: 3f);
         var world = Build(name, layout);
-        var asphalt = AllParts(world).Where(p => p.Material.MainTexture == ProceduralTextures.Asphalt).Select(p => p.Mesh.LocalBounds).Single();
+        var pieces = AllParts(world).Where(p => p.Material.MainTexture == ProceduralTextures.Asphalt).Select(p => p.Mesh.LocalBounds).ToList();
+        var asphalt = new Bounds(pieces.Aggregate(pieces[0].Min, (m, b) => Vector3.Min(m, b.Min)), pieces.Aggregate(pieces[0].Max, (m, b) => Vector3.Max(m, b.Max)));
         Assert.True(asphalt.Min.Z <= -60f + 0.01f);
         Assert.True(asphalt.Max.Z >= 804f + 250f - 0.01f);
         Assert.True(asphalt.Min.X < -3f - DragStripLayout.LaneWidth / 2f && asphalt.Max.X > 3f + DragStripLayout.LaneWidth / 2f);
         Assert.Equal(0f, asphalt.Max.Y, 1e-4f);
         // The chequered finish is painted across both lanes at the layout's length.
-        var paint = AllParts(world).Single(p => p.Material.MainTexture == ProceduralTextures.PaintWear).Mesh;
-        Assert.Contains(paint.Vertices, v => MathF.Abs(v.Z - 804f) < 0.01f && v.X <= -3f && v.Y > 0f);
-        Assert.Contains(paint.Vertices, v => MathF.Abs(v.Z) < 0.2f && v.X >= 3f);
+        var paint = AllParts(world).Where(p => p.Material.MainTexture == ProceduralTextures.PaintWear).SelectMany(p => p.Mesh.Vertices).ToList();
+        Assert.Contains(paint, v => MathF.Abs(v.Z - 804f) < 0.01f && v.X <= -3f && v.Y > 0f);
+        Assert.Contains(paint, v => MathF.Abs(v.Z) < 0.2f && v.X >= 3f);
     }
 
     [Fact]

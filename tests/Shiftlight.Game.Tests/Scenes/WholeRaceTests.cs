@@ -11,7 +11,8 @@ public class WholeRaceTests
 {
     public WholeRaceTests() => HandOff.Reset();
 
-    private static (World World, AutoplayDriver Bot) Race(string scene, AutoplayMode mode, int playerPr, int enemyPr, bool boss = false, ulong seed = 5)
+    private static (World World, AutoplayDriver Bot) Race(string scene, AutoplayMode mode, int playerPr, int enemyPr, bool boss = false,
+        ulong seed = 5, bool tutorialDone = false)
     {
         GameManager.GameType = RaceKinds.Mission;
         GameManager.MissionName = "StripKing";
@@ -22,6 +23,8 @@ public class WholeRaceTests
         CarActivator.EnemyIndex = 3;
         var stores = GameStores.InMemory();
         stores.Progress.SetInt("BRZCarPR", playerPr);
+        if (tutorialDone)
+            stores.Progress.SetString("ShowTut", "Done");
         var world = GameBoot.CreateWorld(stores, new GameOptions { StartScene = scene, Seed = seed });
         world.Scenes.PrepareInBackground = false;
         if (boss)
@@ -38,12 +41,13 @@ public class WholeRaceTests
     }
 
     [Theory]
-    [InlineData("DragTrack")]
-    [InlineData("Runway")]
-    [InlineData("Tunnel")]
-    public void Perfect_shifts_in_a_car_of_equal_rating_beat_a_medium_rival_and_pay_bonus_and_shift_scores(string scene)
+    [InlineData("DragTrack", false)]
+    [InlineData("Runway", false)]
+    [InlineData("Tunnel", false)]
+    [InlineData("DragTrack", true)]
+    public void Perfect_shifts_in_a_car_of_equal_rating_beat_a_medium_rival_and_pay_bonus_and_shift_scores(string scene, bool tutorialDone)
     {
-        var (world, bot) = Race(scene, AutoplayMode.Perfect, 200, 200);
+        var (world, bot) = Race(scene, AutoplayMode.Perfect, 200, 200, tutorialDone: tutorialDone);
         var r = bot.Record;
 
         Assert.Equal("player", r.Winner);

@@ -25,8 +25,8 @@ public static class DragCameraRig
     public const string CarEntry = "CarEntry";
 
     /// <summary>Where the chase camera sits relative to the car.</summary>
-    public static readonly Vector3 ChasePosition = new(0f, 1.45f, -5.8f);
-    public static readonly Vector3 ChaseEuler = new(7f, 0f, 0f);
+    public static readonly Vector3 ChasePosition = new(0f, 2.05f, -6.9f);
+    public static readonly Vector3 ChaseEuler = new(9.5f, 0f, 0f);
 
     /// <summary>How far back the cars start their roll to the line, and how long it takes.</summary>
     public const float EntryDistance = 45f;
@@ -41,8 +41,8 @@ public static class DragCameraRig
         camera.FieldOfView = BaseFov;
         camera.FarClip = 1800f;
         cam.AddComponent<AudioListener>();
-        var idlePos = new Vector3(-lane + 0.6f, 1.75f, -6.8f);
-        var idleLook = new Vector3(-lane * 0.3f, 1.2f, 25f);
+        var idlePos = new Vector3(-lane * 0.45f, 2.6f, -10.5f);
+        var idleLook = new Vector3(0f, 0.9f, 22f);
         cam.Transform.LocalPosition = new Vector3(9f, 7f, 30f);
         cam.Transform.LocalEulerAngles = LookEuler(cam.Transform.LocalPosition, new Vector3(0, 0.5f, -EntryDistance));
 
@@ -59,12 +59,12 @@ public static class DragCameraRig
         var fov = new AnimationClip(CamStartFOV, 0.5f);
         fov.Add("", AnimatedProperty.FieldOfView, (0f, BaseFov), (0.18f, BaseFov - 6f), (0.5f, BaseFov));
         anim.AddClip(fov).Layer = 1;
-        var launchPos = new Vector3(-lane, 1.05f, -5.2f);
+        var launchPos = new Vector3(-lane, 1.4f, -7f);
         anim.AddClip(Camera(new AnimationClip(CamLookAt, 1f), "",
             new Shot(0f, idlePos, idleLook),
             new Shot(1f, launchPos, new Vector3(-lane, 0.9f, 30f))));
-        anim.AddClip(Move(CamToCar, 1.2f, new Vector3(0f, 1.7f, -9.5f), new Vector3(5f, 0f, 0f), ChasePosition, ChaseEuler));
-        var swingPos = new Vector3(0.7f, 1.65f, -6.4f);
+        anim.AddClip(Move(CamToCar, 1.2f, new Vector3(0f, 2.2f, -10.5f), new Vector3(6f, 0f, 0f), ChasePosition, ChaseEuler));
+        var swingPos = new Vector3(0.9f, 2.2f, -7.6f);
         anim.AddClip(Move(CamOnEnemy, 1f, ChasePosition, ChaseEuler, swingPos, LookEuler(swingPos, new Vector3(2f * lane, 0.8f, 7f))));
         return cam;
     }
@@ -119,14 +119,14 @@ public static class DragCameraRig
         return anim;
     }
 
-    /// <summary>The camera at the finish line that watches the player's car through the line.</summary>
+    /// <summary>The camera past the finish line that watches the player's car come through the line and brake.</summary>
     public static GameObject FinishCamera(World world, float lane, float length)
     {
         var cam = world.CreateObject("FinishCam");
-        cam.Transform.LocalPosition = new Vector3(-lane - 7.5f, 1.1f, length + 22f);
-        cam.Transform.LocalEulerAngles = LookEuler(cam.Transform.LocalPosition, new Vector3(-lane, 0.7f, length));
+        cam.Transform.LocalPosition = new Vector3(-lane * 0.2f, 4.2f, length + 95f);
+        cam.Transform.LocalEulerAngles = LookEuler(cam.Transform.LocalPosition, new Vector3(-lane, 0.6f, length - 40f));
         var camera = cam.AddComponent<Camera>();
-        camera.FieldOfView = 38f;
+        camera.FieldOfView = 30f;
         camera.Depth = 1f;
         camera.FarClip = 1800f;
         cam.AddComponent<AudioListener>();
@@ -155,7 +155,8 @@ public sealed class FollowTarget : Behaviour
         if (cam != null)
         {
             float d = Vector3.Distance(look, Transform.Position);
-            cam.FieldOfView = Math.Clamp(900f / MathF.Max(d, 1f), 12f, 45f);
+            // Keep the car about the same size in the picture as it comes closer.
+            cam.FieldOfView = Math.Clamp(1100f / MathF.Max(d, 1f), 14f, 50f);
         }
     }
 }

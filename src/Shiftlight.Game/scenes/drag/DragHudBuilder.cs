@@ -39,18 +39,18 @@ public static class DragHudBuilder
         var progress = Ui.Group(world, "Progress", root, 640, 52, 600, 84, 20);
         var t = progress.Transform;
         Ui.Sprite(world, "Back", t, 0, 0, 600, 84, "panel", Palette.Panel, 20, sliced: true);
-        hud.PlayerFill = Bar(world, t, "PlayerFill", -22f, "YOU", Palette.Accent);
+        hud.PlayerFill = Bar(world, t, "PlayerFill", -18f, "YOU", Palette.Accent);
         hud.EnemyFill = Bar(world, t, "EnemyFill", 18f, "RIVAL", Palette.Cyan);
-        hud.PercentageLabel = Ui.Label(world, "PercentageLabel", t, 244, -4, 70, 40, "0", 34, Palette.Text, 22, TextAlignment.Right, true);
-        Ui.Label(world, "Percent", t, 270, -2, 30, 30, "%", 20, Palette.TextDim, 22, TextAlignment.Left, true);
+        hud.PercentageLabel = Ui.Label(world, "PercentageLabel", t, 258, -2, 80, 40, "0", 34, Palette.Text, 22, TextAlignment.Right, true, Pivot.Right);
+        Ui.Label(world, "Percent", t, 262, 0, 30, 30, "%", 20, Palette.TextDim, 22, TextAlignment.Left, true, Pivot.Left);
         hud.Progress = progress.GameObject;
     }
 
     private static UISprite Bar(World world, Transform parent, string name, float y, string caption, Color color)
     {
         Ui.Label(world, name + "Caption", parent, -280, y, 70, 24, caption, 16, Palette.TextDim, 22, TextAlignment.Left, true, Pivot.Left);
-        Ui.Sprite(world, name + "Back", parent, -200, y, 400, 14, "bar_bg", Color.Hex("2A364A"), 21, Pivot.Left, true);
-        var fill = Ui.Sprite(world, name, parent, -200, y, 400, 14, "bar_fill", color, 22, Pivot.Left, true);
+        Ui.Sprite(world, name + "Back", parent, -200, y, 400, 16, "bar_bg", Color.Hex("2A364A"), 21, Pivot.Left, true);
+        var fill = Ui.Sprite(world, name, parent, -200, y, 400, 16, "bar_fill", color, 22, Pivot.Left, true);
         fill.FillDirection = FillDirection.Horizontal;
         fill.FillAmount = 0f;
         return fill;
@@ -58,8 +58,8 @@ public static class DragHudBuilder
 
     private static void BuildGauge(World world, Transform root, DragHud hud)
     {
-        const float size = 330f;
-        var gauge = Ui.Group(world, "RevGauge", root, 640, 552, size, size, 30);
+        const float size = 300f;
+        var gauge = Ui.Group(world, "RevGauge", root, 640, 566, size, size, 30);
         var g = gauge.Transform;
         Ui.Sprite(world, "Shadow", g, 0, 10, size + 60, size + 60, "glow", Color.Black.WithAlpha(0.7f), 28);
         hud.TopGlow = Ui.Sprite(world, "Top_Glow", g, 0, 0, size + 90, size + 90, "glow", Palette.Perfect.WithAlpha(0.55f), 29);
@@ -90,7 +90,7 @@ public static class DragHudBuilder
             Ui.Label(world, "Tick" + k, g, MathF.Sin(a) * r, -MathF.Cos(a) * r, 40, 28, k.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 22, k >= 7 ? Palette.Late : Palette.Text, 34, bold: true);
         }
-        Ui.Label(world, "Rpm", g, 0, 62, 120, 20, "x1000 RPM", 13, Palette.TextDim, 34, bold: true);
+        Ui.Label(world, "Rpm", g, 0, 56, 120, 20, "x1000 RPM", 12, Palette.TextDim, 34, bold: true);
 
         var shiftLight = Ui.Sprite(world, "HandbrakeGlow", g, 0, -size * 0.27f, 56, 56, "light_dot", Palette.Late, 36);
         Ui.Sprite(world, "Halo", shiftLight.Transform, 0, 0, 120, 120, "glow", Palette.Late.WithAlpha(0.8f), 35);
@@ -105,8 +105,8 @@ public static class DragHudBuilder
         Ui.Sprite(world, "Hub", g, 0, 0, 96, 96, "hub", Color.White, 41);
         hud.GearLabel = Ui.Label(world, "GearLabel", g, 0, -2, 80, 60, "N", 52, Palette.Text, 42, bold: true);
         Ui.Label(world, "GearCaption", g, 0, 36, 80, 18, "GEAR", 12, Palette.TextDim, 42, bold: true);
-        hud.SpeedLabel = Ui.Label(world, "SpeedLabel", g, 0, 104, 140, 44, "0", 40, Palette.Text, 34, bold: true);
-        Ui.Label(world, "SpeedUnit", g, 0, 134, 100, 20, "KM/H", 15, Palette.TextDim, 34, bold: true);
+        hud.SpeedLabel = Ui.Label(world, "SpeedLabel", g, 0, 92, 140, 40, "0", 36, Palette.Text, 34, bold: true);
+        Ui.Label(world, "SpeedUnit", g, 0, 120, 100, 18, "KM/H", 14, Palette.TextDim, 34, bold: true);
         hud.Gauge = gauge.GameObject;
     }
 
@@ -215,7 +215,7 @@ public static class DragHudBuilder
         hud.ShiftBadges = new GameObject[3];
         for (int i = 0; i < 3; i++)
         {
-            var badge = Ui.Sprite(world, "ShiftUI" + i, root, 640, 300, 400, 76, "badge", DragHud.FillColors[i], 60, sliced: true);
+            var badge = Ui.Sprite(world, "ShiftUI" + i, root, 640, 168, 400, 76, "badge", DragHud.FillColors[i], 60, sliced: true);
             Ui.Label(world, "Label", badge.Transform, 0, 0, 380, 60, badgeText[i], 38, Palette.Ink, 61, bold: true);
             Popping(badge.GameObject, "BadgePop");
             badge.GameObject.SetActive(false);
@@ -226,7 +226,7 @@ public static class DragHudBuilder
         hud.CountdownLabels = new GameObject[counts.Length];
         for (int i = 0; i < counts.Length; i++)
         {
-            var label = Ui.Label(world, "Count" + i, root, 640, 270, 500, 220, counts[i], i == 0 ? 170 : 190,
+            var label = Ui.Label(world, "Count" + i, root, 640, 250, 500, 220, counts[i], i == 0 ? 170 : 190,
                 i == 0 ? Palette.Perfect : Palette.Text, 70, bold: true);
             label.Effect = TextEffect.Outline;
             label.EffectColor = Palette.Ink.WithAlpha(0.85f);

@@ -20,7 +20,7 @@ public static class DragPanels
         var dim = Ui.Sprite(world, "Dim", modal.Transform, 0, 0, 1280, 720, "white", Palette.Ink.WithAlpha(0.55f), depth);
         Ui.Tappable(dim);
         Ui.Sprite(world, "Shadow", modal.Transform, 0, 14, w + 70, h + 70, "shadow", Color.Black.WithAlpha(0.6f), depth + 1, sliced: true);
-        var panel = Ui.Sprite(world, "Card", modal.Transform, 0, 0, w, h, "panel", Palette.Panel, depth + 2, sliced: true);
+        var panel = Ui.Sprite(world, "Card", modal.Transform, 0, 0, w, h, "panel", Palette.PanelSolid, depth + 2, sliced: true);
         Ui.Sprite(world, "Stripe", panel.Transform, 0, -h / 2 + 4, w - 30, 8, "bar_fill", Palette.Accent, depth + 3, sliced: true);
         card = panel.Transform;
         return modal.GameObject;

@@ -1,0 +1,39 @@
+using System.Runtime.InteropServices;
+
+namespace Shiftlight.Desktop;
+
+/// <summary>What the OpenGL driver says about itself, asked directly of the system's GL library.</summary>
+internal static class GlInfo
+{
+    private const uint GlRenderer = 0x1F01;
+
+    [UnmanagedFunctionPointer(CallingConvention.Winapi)]
+    private delegate IntPtr GetString(uint name);
+
+    /// <summary>The GL_RENDERER text of the current context, or null when it cannot be read.</summary>
+    public static string? Renderer()
+    {
+        foreach (var lib in Libraries())
+        {
+            if (!NativeLibrary.TryLoad(lib, out var handle))
+                continue;
+            if (!NativeLibrary.TryGetExport(handle, "glGetString", out var fn))
+                continue;
+            var text = Marshal.GetDelegateForFunctionPointer<GetString>(fn)(GlRenderer);
+            return text == IntPtr.Zero ? null : Marshal.PtrToStringAnsi(text);
+        }
+        return null;
+    }
+
+    /// <summary>Software rasterisers (Mesa's llvmpipe and softpipe, Microsoft's GDI renderer) pay dearly for multisampling.</summary>
+    public static bool IsSoftware(string? renderer) =>
+        renderer != null && (renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+            || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+            || renderer.Contains("GDI Generic", StringComparison.OrdinalIgnoreCase)
+            || renderer.Contains("software", StringComparison.OrdinalIgnoreCase));
+
+    private static string[] Libraries() =>
+        OperatingSystem.IsWindows() ? ["opengl32.dll"]
+        : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
+        : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
+}
