@@ -1,6 +1,7 @@
 using System.Numerics;
-using Shiftlight.Game.Content;
 using Shiftlight.Game.GameState;
+using Shiftlight.Game.GarageUi;
+using Shiftlight.Game.Models;
 using Shiftlight.Platform;
 
 namespace Shiftlight.Game.Scenes;
@@ -8,85 +9,106 @@ namespace Shiftlight.Game.Scenes;
 /// <summary>The garage: the chosen car on its turntable, the wallet in the top bar, and the way into a race.</summary>
 public sealed class GarageScene : ISceneBuilder
 {
+    private ModelNode? _room;
+
+    public void Prepare() => _room = GarageWorld.Build();
+
     public void Build(World world)
     {
-        var r = world.Rendering;
-        r.Ambient = new Color(0.42f, 0.44f, 0.5f);
-        r.FogColor = Color.Hex("1A1F29");
-        r.FogStart = 30;
-        r.FogEnd = 80;
+        var sun = world.CreateObject("Key Light").AddComponent<Light>();
+        GarageWorld.Look.ApplyTo(world.Rendering, sun);
+        var room = ModelInstantiator.Instantiate(world, _room ?? throw new InvalidOperationException("Prepare was not run."));
+        var turntable = room.Transform.FindDeep(GarageWorld.TurntableName)!;
+        turntable.GameObject.AddComponent<Turntable>();
 
         var cam = world.CreateObject("Main Camera");
         cam.Tag = "MainCamera";
-        cam.Transform.Position = new Vector3(4.6f, 1.9f, -5.4f);
-        cam.Transform.LookAt(new Vector3(0, 0.6f, 0));
+        cam.Transform.Position = new Vector3(4.9f, 1.75f, -5.3f);
+        cam.Transform.LookAt(new Vector3(0.35f, 0.55f, 0f));
         var camera = cam.AddComponent<Camera>();
-        camera.FieldOfView = 42;
+        camera.FieldOfView = 40;
         camera.Clear = CameraClear.SolidColor;
-        camera.ClearColor = Color.Hex("1A1F29");
+        camera.ClearColor = GarageWorld.Look.FogColor;
         cam.AddComponent<AudioListener>();
 
-        var sun = world.CreateObject("Key Light");
-        sun.Transform.EulerAngles = new Vector3(55, -35, 0);
-        var light = sun.AddComponent<Light>();
-        light.Intensity = 1.1f;
-        light.Color = Color.Hex("FFF2E0");
-
-        var floor = world.CreateObject("Floor");
-        var fr = floor.AddComponent<MeshRenderer>();
-        fr.Mesh = Box("Floor", new Vector3(20, 0.1f, 16), new Vector3(0, -0.05f, 0));
-        fr.Material = new Material(Shaders.Lit, Color.Hex("3A3F48"));
-
-        var car = world.CreateObject("Car");
-        var cr = car.AddComponent<MeshRenderer>();
-        cr.Mesh = Box("CarBody", new Vector3(1.8f, 1.1f, 4.3f), new Vector3(0, 0.7f, 0));
-        cr.Material = new Material(Shaders.CarPaint, Color.Hex("D7261E"));
-        cr.Material.SetFloat("_RefIntensity", 1.02f);
-
         var ui = Ui.Root(world).Transform;
-        Ui.Sprite(world, "TopBar", ui, 640, 36, 1280, 72, "panel", Palette.Panel, 10, sliced: true);
-        var credits = world.CreateObject(CreditManager.ObjectName).AddComponent<CreditManager>();
-        credits.MoneyLabel = Wallet(world, ui, 200, "icon_cash", Palette.Cash);
-        credits.GoldLabel = Wallet(world, ui, 470, "icon_gold", Palette.Gold);
-        credits.TokenLabel = Wallet(world, ui, 740, "icon_token", Palette.Token);
-        credits.ModLabel = Wallet(world, ui, 1010, "icon_mod", Palette.Mod);
-
-        var spec = Roster.Cars[0];
-        Ui.Label(world, "CarName", ui, 80, 600, 600, 60, spec.DisplayName.ToUpperInvariant(), 48, Palette.Text, 12, TextAlignment.Left, true, Pivot.Left);
-        var race = Ui.Button(world, "RaceButton", ui, 1080, 640, 300, 92, "RACE", Palette.Accent, 20, 44);
-        Ui.BindKey(race.GameObject.GetComponent<UIWidget>()!, Key.Enter, Key.Space);
-        race.OnClickActions.Add(() =>
+        Ui.Sprite(world, "Vignette", ui, 640, 360, 1280, 720, "vignette", Color.White.WithAlpha(0.75f), 1);
+        TopBar(world, ui);
+        var menu = world.CreateObject("QuickRace").AddComponent<QuickRaceMenu>();
+        menu.ShowCar = index =>
         {
-            LoadLevel.LevelName = SceneNames.Garage;
-            world.Scenes.LoadScene(SceneNames.Loading);
-        });
+            var car = ModelInstantiator.Instantiate(world, CarModels.Build(index), turntable);
+            car.Transform.LocalPosition = new Vector3(0f, GarageWorld.TurntableTop, 0f);
+            return car;
+        };
+        CarPanel(world, ui, menu);
+        StripPanel(world, ui, menu);
+    }
+
+    private static void TopBar(World world, Transform ui)
+    {
+        Ui.Sprite(world, "TopBar", ui, 640, 38, 1280, 76, "white", Palette.Ink.WithAlpha(0.82f), 10);
+        Ui.Sprite(world, "TopLine", ui, 640, 76, 1280, 3, "white", Palette.Accent.WithAlpha(0.8f), 11);
+        Ui.Label(world, "Brand", ui, 36, 38, 320, 50, "SHIFTLIGHT", 36, Palette.Text, 12, TextAlignment.Left, true, Pivot.Left);
+        var credits = world.CreateObject(CreditManager.ObjectName).AddComponent<CreditManager>();
+        credits.MoneyLabel = Wallet(world, ui, 560, "icon_cash", Palette.Cash);
+        credits.GoldLabel = Wallet(world, ui, 740, "icon_gold", Palette.Gold);
+        credits.TokenLabel = Wallet(world, ui, 920, "icon_token", Palette.Token);
+        credits.ModLabel = Wallet(world, ui, 1100, "icon_mod", Palette.Mod);
     }
 
     private static UILabel Wallet(World world, Transform ui, float x, string icon, Color color)
     {
-        Ui.Sprite(world, "Icon", ui, x - 90, 36, 40, 40, icon, Color.White, 12);
-        return Ui.Label(world, "Amount", ui, x - 60, 36, 180, 44, "0", 30, color, 12, TextAlignment.Left, true, Pivot.Left);
+        Ui.Sprite(world, "WalletBack", ui, x, 38, 170, 46, "panel", Palette.PanelLight, 11, sliced: true);
+        Ui.Sprite(world, "Icon", ui, x - 62, 38, 36, 36, icon, Color.White, 12);
+        return Ui.Label(world, "Amount", ui, x - 38, 38, 120, 40, "0", 26, color, 12, TextAlignment.Left, true, Pivot.Left);
     }
 
-    private static Mesh Box(string name, Vector3 size, Vector3 center)
+    private static void CarPanel(World world, Transform ui, QuickRaceMenu menu)
     {
-        var h = size / 2f;
-        var verts = new List<Vector3>();
-        var norms = new List<Vector3>();
-        var idx = new List<int>();
-        Vector3[] axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
-        foreach (var n in axes)
+        var panel = Ui.Group(world, "CarPanel", ui, 40, 520, 520, 170, 20).Transform;
+        Ui.Sprite(world, "Back", panel, 0, 0, 520, 178, "panel", Palette.Panel, 20, Pivot.TopLeft, true);
+        menu.CarLabel = Ui.Label(world, "CarName", panel, 70, 36, 380, 48, "", 38, Palette.Text, 22, TextAlignment.Left, true, Pivot.Left);
+        menu.PRLabel = Ui.Label(world, "PR", panel, 70, 72, 140, 28, "", 22, Palette.Accent, 22, TextAlignment.Left, true, Pivot.Left);
+        menu.Stars = new UISprite?[5];
+        for (int i = 0; i < 5; i++)
+            menu.Stars[i] = Ui.Sprite(world, "Star" + i, panel, 230 + i * 28, 72, 24, 24, "star", Palette.Gold, 22);
+        string[] names = ["TOP SPEED", "ACCELERATION", "NITRO"];
+        menu.StatBars = new UISprite?[3];
+        menu.StatLabels = new UILabel?[3];
+        for (int i = 0; i < 3; i++)
         {
-            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
-            var v = Vector3.Cross(n, u);
-            int b = verts.Count;
-            foreach (var (a, c) in new[] { (-1f, -1f), (1f, -1f), (1f, 1f), (-1f, 1f) })
-            {
-                verts.Add(center + (n + u * a + v * c) * h);
-                norms.Add(n);
-            }
-            idx.AddRange([b, b + 1, b + 2, b, b + 2, b + 3]);
+            float y = 108 + i * 22;
+            Ui.Label(world, "Stat" + i, panel, 70, y, 150, 20, names[i], 15, Palette.TextDim, 22, TextAlignment.Left, true, Pivot.Left);
+            Ui.Sprite(world, "StatBack" + i, panel, 210, y, 200, 10, "bar_bg", Color.Hex("2A364A"), 22, Pivot.Left, true);
+            var bar = Ui.Sprite(world, "StatBar" + i, panel, 210, y, 200, 10, "bar_fill", Palette.Cyan, 23, Pivot.Left, true);
+            bar.FillDirection = FillDirection.Horizontal;
+            menu.StatBars[i] = bar;
+            menu.StatLabels[i] = Ui.Label(world, "StatValue" + i, panel, 460, y, 60, 20, "", 16, Palette.Text, 22, TextAlignment.Right, true, Pivot.Right);
         }
-        return new Mesh(name, [.. verts], [.. norms], [.. idx]);
+        Arrow(world, panel, "PrevCar", 34, 54, "arrow_left", menu.PreviousCar, Key.Left, Key.A);
+        Arrow(world, panel, "NextCar", 486, 54, "arrow_right", menu.NextCar, Key.Right, Key.D);
+    }
+
+    private static void StripPanel(World world, Transform ui, QuickRaceMenu menu)
+    {
+        var panel = Ui.Group(world, "StripPanel", ui, 1240, 520, 400, 80, 20).Transform;
+        Ui.Sprite(world, "Back", panel, 0, 0, 400, 76, "panel", Palette.Panel, 20, Pivot.TopRight, true);
+        Ui.Label(world, "Caption", panel, -200, 18, 300, 20, "STRIP", 15, Palette.TextDim, 22, bold: true);
+        menu.StripLabel = Ui.Label(world, "Strip", panel, -200, 46, 280, 32, "", 26, Palette.Text, 22, bold: true);
+        Arrow(world, panel, "PrevStrip", -366, 38, "arrow_left", menu.PreviousStrip, Key.Down, Key.S);
+        Arrow(world, panel, "NextStrip", -34, 38, "arrow_right", menu.NextStrip, Key.Up, Key.W);
+        var race = Ui.Button(world, "RaceButton", ui, 1040, 650, 400, 96, "RACE", Palette.Accent, 30, 46);
+        Ui.BindKey(race.GameObject.GetComponent<UIWidget>()!, Key.Enter, Key.Space);
+        race.OnClickActions.Add(menu.Race);
+        Ui.Label(world, "Hint", ui, 640, 704, 600, 22, "\u2190 \u2192 CAR     \u2191 \u2193 STRIP     ENTER RACE", 16, Palette.TextDim, 30, bold: true);
+    }
+
+    private static void Arrow(World world, Transform parent, string name, float x, float y, string sprite, Action act, Key key, Key alt)
+    {
+        var b = Ui.Button(world, name, parent, x, y, 52, 52, "", Palette.PanelLight, 24, sprite: "button_flat");
+        Ui.Sprite(world, "Icon", b.Transform, 0, 0, 30, 30, sprite, Palette.Text, 25);
+        Ui.BindKey(b.GameObject.GetComponent<UIWidget>()!, key, alt);
+        b.OnClickActions.Add(act);
     }
 }

@@ -1,0 +1,137 @@
+using System.Globalization;
+using Shiftlight.Game.Content;
+using Shiftlight.Game.GameState;
+using Shiftlight.Platform;
+
+namespace Shiftlight.Game.GarageUi;
+
+/// <summary>
+/// The garage's front: shows a roster car on the turntable with its numbers, lets the player pick the car and the
+/// strip, and starts a quick race against a rival of the same rating.
+/// </summary>
+public sealed class QuickRaceMenu : Behaviour
+{
+    public static readonly (string Scene, string Title)[] Strips =
+    [
+        (SceneNames.DragTrack, "DRAG STRIP"),
+        (SceneNames.Runway, "RUNWAY AT DUSK"),
+        (SceneNames.Tunnel, "CITY TUNNEL"),
+    ];
+
+    private int _car;
+    private int _strip;
+
+    /// <summary>Builds the shown car's model under the turntable; returns its root.</summary>
+    public Func<int, GameObject>? ShowCar;
+
+    public UILabel? CarLabel;
+    public UILabel? PRLabel;
+    public UILabel? StripLabel;
+    public UISprite?[] Stars = [];
+    public UISprite?[] StatBars = [];
+    public UILabel?[] StatLabels = [];
+
+    private GameObject? _shown;
+
+    public int CarIndex => _car;
+
+    public int StripIndex => _strip;
+
+    protected override void Start()
+    {
+        var store = Stores.Progress;
+        _car = store.HasKey(StoreKeys.SelectedIndex) ? CarActivator.Resolve(store.GetInt(StoreKeys.SelectedIndex), Roster.Count) : 0;
+        _strip = Math.Max(0, Array.FindIndex(Strips, s => s.Scene == LoadLevel.LevelName));
+        Refresh();
+    }
+
+    public void NextCar() => SelectCar(_car + 1);
+
+    public void PreviousCar() => SelectCar(_car - 1);
+
+    public void NextStrip() => SelectStrip(_strip + 1);
+
+    public void PreviousStrip() => SelectStrip(_strip - 1);
+
+    private void SelectCar(int index)
+    {
+        _car = (index % Roster.Count + Roster.Count) % Roster.Count;
+        Refresh();
+    }
+
+    private void SelectStrip(int index)
+    {
+        _strip = (index % Strips.Length + Strips.Length) % Strips.Length;
+        Refresh();
+    }
+
+    /// <summary>The car's rating: its stored one once it has one, else its stock rating.</summary>
+    public int RatingOf(int index)
+    {
+        var spec = Roster.Cars[index];
+        int stored = Stores.Progress.GetInt(StoreKeys.CarPR(spec.CarName));
+        return stored > 0 ? stored : spec.StockPR;
+    }
+
+    private void Refresh()
+    {
+        var spec = Roster.Cars[_car];
+        if (ShowCar != null)
+        {
+            if (_shown != null)
+                World.Destroy(_shown);
+            _shown = ShowCar(_car);
+        }
+        if (CarLabel != null)
+            CarLabel.Text = spec.DisplayName.ToUpperInvariant();
+        if (PRLabel != null)
+            PRLabel.Text = "PR " + RatingOf(_car).ToString(CultureInfo.InvariantCulture);
+        if (StripLabel != null)
+            StripLabel.Text = Strips[_strip].Title;
+        for (int i = 0; i < Stars.Length; i++)
+        {
+            if (Stars[i] is { } star)
+                star.Color = i < spec.Stars ? Scenes.Palette.Gold : Scenes.Palette.TextDim.WithAlpha(0.35f);
+        }
+        int[] stats = [spec.TopSpeed, spec.Accel, spec.Nitro];
+        int[] top = [360, 100, 100];
+        for (int i = 0; i < StatBars.Length && i < stats.Length; i++)
+        {
+            if (StatBars[i] is { } bar)
+                bar.FillAmount = Math.Clamp(stats[i] / (float)top[i], 0.05f, 1f);
+            StatLabels[i]?.SetNumber(stats[i]);
+        }
+    }
+
+    /// <summary>Describes a quick race in the hand-off record and heads for it through the loading scene.</summary>
+    public void Race()
+    {
+        var spec = Roster.Cars[_car];
+        int rating = RatingOf(_car);
+        // A quick race pays like a test drive: no story, series or lobby progress is touched.
+        GameManager.GameType = RaceKinds.TestDrive;
+        GameManager.RaceTitle = "Quick Race";
+        GameManager.RaceDetail = "Beat your rival to the line on the " + Strips[_strip].Title.ToLowerInvariant() + ".";
+        GameManager.myBonus = 800 + rating * 4;
+        GameManager.EnemyPR = rating;
+        GameManager.isGold = false;
+        GameManager.GoldAmount = 0;
+        GameManager.isSeries = false;
+        GameManager.MissionName = "";
+        CarActivator.PlayerIndex = _car;
+        int rival = Random.Range(0, Roster.Count - 1);
+        CarActivator.EnemyIndex = rival >= _car ? rival + 1 : rival;
+        Stores.Progress.SetInt(StoreKeys.SelectedIndex, _car);
+        LoadLevel.LevelName = Strips[_strip].Scene;
+        World.Log.Write($"Quick race: {spec.CarName} on {LoadLevel.LevelName}");
+        World.Scenes.LoadScene(SceneNames.Loading);
+    }
+}
+
+/// <summary>Turns its object slowly about the vertical (the garage's turntable).</summary>
+public sealed class Turntable : Behaviour
+{
+    public float DegreesPerSecond = 14f;
+
+    protected override void Update() => Transform.Rotate(new System.Numerics.Vector3(0f, DegreesPerSecond * Time.DeltaTime, 0f));
+}
