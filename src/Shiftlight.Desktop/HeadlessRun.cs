@@ -40,7 +40,7 @@ internal static class HeadlessRun
         var stats = new FrameStats(o.Frames ?? BenchPlan.Frames);
         var clock = Stopwatch.StartNew();
         var plan = new BenchPlan(o, clock);
-        while (plan.More(stats.Count))
+        while (plan.More(stats.Count) && !world.Application.QuitRequested)
         {
             long t0 = Stopwatch.GetTimestamp();
             long a0 = GC.GetAllocatedBytesForCurrentThread();
@@ -59,6 +59,7 @@ internal readonly struct BenchPlan(HostOptions options, Stopwatch clock)
     public const int FloorFrames = 300;
     public const int Warmup = 120;
     public const int Frames = 600;
+    public const int AutoplayFrameCap = 60 * 120;
 
     private readonly double _start = clock.Elapsed.TotalSeconds;
 
@@ -68,6 +69,7 @@ internal readonly struct BenchPlan(HostOptions options, Stopwatch clock)
             return measured < f;
         if (options.Seconds is { } s)
             return clock.Elapsed.TotalSeconds - _start < s;
-        return measured < Frames;
+        // With the bot driving, the bench covers its whole race: it runs until the game ends the run.
+        return measured < (options.Autoplay != null ? AutoplayFrameCap : Frames);
     }
 }

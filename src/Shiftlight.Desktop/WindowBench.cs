@@ -20,7 +20,7 @@ internal static class WindowBench
             run.Frame(HeadlessRun.FrameTime);
         var scene = new FrameStats(o.Frames ?? BenchPlan.Frames);
         var plan = new BenchPlan(o, Stopwatch.StartNew());
-        while (plan.More(scene.Count))
+        while (plan.More(scene.Count) && !run.QuitRequested)
             Measure(scene, run, static r => r.Frame(HeadlessRun.FrameTime));
         return (floor, scene);
     }

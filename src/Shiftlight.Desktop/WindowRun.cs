@@ -46,6 +46,9 @@ internal sealed class WindowRun : IDisposable
         }
     }
 
+    /// <summary>The game asked to end the run.</summary>
+    public bool QuitRequested => _world.Application.QuitRequested;
+
     /// <summary>Frames stepped so far.</summary>
     public long Frames { get; private set; }
 

@@ -36,6 +36,8 @@ internal static class HostProcess
             psi.ArgumentList.Add(a);
         foreach (var v in removeVariables)
             psi.Environment.Remove(v);
+        // Runs keep their saves away from the user's own data folder.
+        psi.Environment["XDG_DATA_HOME"] = Path.Combine(Path.GetTempPath(), "shiftlight-test-data", Guid.NewGuid().ToString("N"));
 
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();

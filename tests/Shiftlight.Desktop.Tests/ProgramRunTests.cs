@@ -20,6 +20,43 @@ public class ProgramRunTests
     }
 
     [Fact]
+    public void A_headless_bot_race_prints_the_race_its_shifts_and_what_it_paid()
+    {
+        var dir = Directory.CreateTempSubdirectory("shiftlight-race-").FullName;
+        var r = HostProcess.Run(["--headless", "--scene", "DragTrack", "--autoplay", "perfect", "--json", "--data-dir", dir]);
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        var root = JsonDocument.Parse(r.Stdout).RootElement;
+        Assert.Equal("DragTrack", root.GetProperty("scene").GetString());
+        Assert.Equal("player", root.GetProperty("winner").GetString());
+        Assert.True(root.GetProperty("playerTime").GetDouble() < root.GetProperty("opponentTime").GetDouble());
+        var shifts = root.GetProperty("shifts").EnumerateArray().ToList();
+        Assert.Equal([1, 2, 3, 4, 5], shifts.Select(s => s.GetProperty("gear").GetInt32()));
+        Assert.All(shifts, s => Assert.Equal("perfect", s.GetProperty("band").GetString()));
+        int paid = root.GetProperty("after").GetProperty("Money").GetInt32() - root.GetProperty("before").GetProperty("Money").GetInt32();
+        Assert.Equal(shifts.Sum(s => s.GetProperty("score").GetInt32()), paid);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4096)]
+    public void An_unreadable_save_file_is_set_aside_whole_and_the_game_still_reaches_the_garage(int randomBytes)
+    {
+        var dir = Directory.CreateTempSubdirectory("shiftlight-odd-").FullName;
+        var bytes = new byte[randomBytes];
+        new Random(7).NextBytes(bytes);
+        File.WriteAllBytes(Path.Combine(dir, "shiftlight.db"), bytes);
+
+        var r = HostProcess.Run(["--headless", "--frames", "10", "--json", "--data-dir", dir]);
+
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        Assert.Equal("Garage", JsonDocument.Parse(r.Stdout).RootElement.GetProperty("scene").GetString());
+        Assert.Contains("could not be read", r.Stderr, StringComparison.OrdinalIgnoreCase);
+        var kept = Directory.GetFiles(dir).Where(f => Path.GetFileName(f).StartsWith("shiftlight.db.corrupt-", StringComparison.Ordinal)).ToList();
+        Assert.Single(kept);
+        Assert.Equal(bytes, File.ReadAllBytes(kept[0]));
+    }
+
+    [Fact]
     public void Headless_seconds_count_game_time_in_sixtieths()
     {
         var r = HostProcess.Run(["--headless", "--seconds", "2", "--json", "--scene", "Loading"]);

@@ -24,6 +24,7 @@ public sealed class EnemyMeterScript : Behaviour, IShiftHoldGauge
     public bool changingGear;
 
     /// <summary>Found through the tag "Enemy" before the first frame.</summary>
+    [FoundAtRuntime]
     public Kv_DragAIController? Enemy;
 
     public bool RaceEnded;

@@ -16,6 +16,7 @@ namespace Shiftlight.Game.DragRace;
 public sealed class FinishLine : Behaviour
 {
     public GameObject? FinishCam;
+    [FoundAtRuntime]
     public GameObject? Player;
     public MeterScript? myMeter;
     public EnemyMeterScript? EnemyMeter;
@@ -28,6 +29,7 @@ public sealed class FinishLine : Behaviour
     public AudioClip? WinClip;
     public AudioClip? LoseClip;
     public bool camTrigger;
+    [FoundAtRuntime]
     public GameObject? CamPivot;
     public GameObject?[] UIContents = [];
     public int myBonus;
@@ -49,6 +51,7 @@ public sealed class FinishLine : Behaviour
     public int GoldAmount;
     public UILabel? GoldLabel;
     public bool AlreadyPlayed;
+    [FoundAtRuntime]
     public GameObject? FullScreenAd;
     public GameObject? NosEffect;
     public GameObject? mainCam;

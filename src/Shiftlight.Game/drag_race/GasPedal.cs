@@ -14,6 +14,7 @@ public sealed class GasPedal : Behaviour
     public MeterScript? myMeter;
 
     /// <summary>Found through the tag "Player" before the pedal's first frame.</summary>
+    [FoundAtRuntime]
     public Kv_DragCarController? Player;
 
     protected override void Start()

@@ -14,6 +14,7 @@ public sealed class GearEffect : Behaviour
     public string[] anims = [];
 
     /// <summary>Found through the tag "Player" before the first frame.</summary>
+    [FoundAtRuntime]
     public Kv_DragCarController? Player;
 
     protected override void Start() => Player = SceneObjects.PlayerCar(World);

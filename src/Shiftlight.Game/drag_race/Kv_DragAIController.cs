@@ -47,6 +47,7 @@ public sealed class Kv_DragAIController : Behaviour
     public int MeterUp = 30;
 
     /// <summary>Found through the tag "Player" before the first frame.</summary>
+    [FoundAtRuntime]
     public Kv_DragCarController? PlayerCar;
 
     public EnemyMeterScript? myMeter;

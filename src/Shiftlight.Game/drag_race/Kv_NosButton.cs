@@ -14,6 +14,7 @@ public sealed class Kv_NosButton : Behaviour
 
     /// <summary>Found through the tag "Player" when the button is created (again before its first frame if the car
     /// was not active yet).</summary>
+    [FoundAtRuntime]
     public Kv_DragCarController? Player;
 
     public UISprite? Fillbar;

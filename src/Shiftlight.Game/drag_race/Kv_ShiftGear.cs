@@ -20,6 +20,7 @@ public sealed class Kv_ShiftGear : Behaviour
     public int MaxGears;
 
     /// <summary>Found through the tag "Player" before the first frame.</summary>
+    [FoundAtRuntime]
     public Kv_DragCarController? Player;
 
     /// <summary>Set by the shift meter when its gear reaches 5; the button then ignores taps.</summary>

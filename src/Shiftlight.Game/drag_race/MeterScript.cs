@@ -28,6 +28,7 @@ public sealed class MeterScript : Behaviour, IShiftHoldGauge
     public bool padelShift;
 
     /// <summary>Found through the tag "Player" before the first frame.</summary>
+    [FoundAtRuntime]
     public Kv_DragCarController? Player;
 
     /// <summary>Band colours: early, perfect, late.</summary>

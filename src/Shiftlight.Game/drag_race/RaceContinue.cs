@@ -12,6 +12,7 @@ public sealed class RaceContinue : Behaviour
     /// The track race's start sequence. Typed as any component so the track start can plug in later: it is sent
     /// the scene message "StartAnim" on its object.
     /// </summary>
+    [OptionalReference]
     public Behaviour? myStarter;
 
     public AnimSpeed? myMain;

@@ -31,12 +31,17 @@ public sealed class Starter : Behaviour
     /// <summary>HUD shown when the intro ends; entry 0 is the gas pedal.</summary>
     public GameObject?[] UIContents = [];
 
+    [FoundAtRuntime]
+
     public GameObject? Player;
+    [FoundAtRuntime]
     public GameObject? Enemy;
     public GameObject? NosButton;
     public GameObject? GearButton;
     public GameObject? myMeter;
+    [FoundAtRuntime]
     public GameObject? CamTarget;
+    [FoundAtRuntime]
     public GameObject? CamPivot;
     public UISprite? EnemyFill;
     public UISprite? PlayerFill;
@@ -47,7 +52,10 @@ public sealed class Starter : Behaviour
     /// <summary>The camera is swung toward the opponent.</summary>
     public bool leadcheck;
 
+    [FoundAtRuntime]
+
     public AudioSource? EngineAudio;
+    [FoundAtRuntime]
     public AudioSource? EnemyEngineAudio;
     public RaceTimer? UITimer;
 
@@ -57,7 +65,9 @@ public sealed class Starter : Behaviour
     private bool F_pass;
     private bool S_pass;
     private bool T_pass;
+    [FoundAtRuntime]
     public GameObject? PlayerCarEntry;
+    [FoundAtRuntime]
     public GameObject? EnemyCarEntry;
 
     protected override void Start()

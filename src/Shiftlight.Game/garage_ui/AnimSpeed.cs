@@ -15,6 +15,7 @@ public sealed class AnimSpeed : Behaviour
     public bool SelfOff;
     public float RevSpeed;
     public bool StopBackButton;
+    [OptionalReference]
     public GameObject? BackButton;
 
     protected override void OnEnable() => StartCoroutine(AnimateNow());

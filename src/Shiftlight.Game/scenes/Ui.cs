@@ -64,6 +64,7 @@ public static class Ui
         var bg = Sprite(world, name, parent, x, y, w, h, sprite, color, depth, sliced: true);
         bg.GameObject.AddComponent<UIClickArea>();
         var button = bg.GameObject.AddComponent<UIButton>();
+        bg.GameObject.AddComponent<ButtonSound>();
         button.DefaultColor = color;
         button.HoverColor = Color.Lerp(color, Color.White, 0.18f);
         button.PressedColor = Color.Lerp(color, Color.Black, 0.25f);
@@ -81,5 +82,23 @@ public static class Ui
         var binding = widget.GameObject.AddComponent<UIKeyBinding>();
         binding.Key = key;
         binding.AltKey = alt;
+    }
+}
+
+/// <summary>The tap sound of a button.</summary>
+public sealed class ButtonSound : Behaviour
+{
+    private AudioSource? _source;
+
+    protected override void Awake()
+    {
+        _source = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+        _source.Volume = 0.5f;
+    }
+
+    protected override void OnPress(bool pressed)
+    {
+        if (pressed)
+            _source?.PlayOneShot(GameAssets.Sounds.Get(Content.SoundNames.Click));
     }
 }

@@ -139,6 +139,7 @@ public static class DragCameraRig
 /// <summary>Keeps a camera turned toward the player's car (the finish camera).</summary>
 public sealed class FollowTarget : Behaviour
 {
+    [FoundAtRuntime]
     public Transform? Target;
     public float Smoothing = 6f;
 

@@ -90,6 +90,14 @@ public sealed class DragRaceScene(DragVenue venue) : ISceneBuilder
         Engine(world, DragTags.EngineAudio, sounds.Engine(playerIndex), 0.75f, hud.GasFill);
         Engine(world, DragTags.EnemyAudio, sounds.Engine(enemyIndex), 0.4f, hud.EnemyGasFill);
 
+        // Each countdown number beeps as it shows; the start label has the higher go tone.
+        for (int i = 0; i < hud.CountdownLabels.Length; i++)
+        {
+            var beep = hud.CountdownLabels[i].GetComponent<AudioSource>();
+            if (beep != null)
+                beep.Clip = sounds.Get(i == 0 ? SoundNames.GoBeep : SoundNames.CountBeep);
+        }
+
         var timer = hud.Clock.AddComponent<RaceTimer>();
         timer.myTimerLabel = hud.ClockLabel;
 
