@@ -36,7 +36,7 @@ internal static class Program
         var stores = OpenStores(options.DataDir);
         try
         {
-            var world = GameBoot.CreateWorld(stores, new GameOptions { StartScene = options.Scene, Seed = options.Seed, IsAndroid = options.Android });
+            var world = GameBoot.CreateWorld(stores, new GameOptions { StartScene = options.Scene, Seed = options.Seed, IsAndroid = options.Android, StartAsQuickRace = true });
             world.Log.Sink = static line => Console.Error.WriteLine(line);
             // Ctrl+C or a polite kill ends the run like closing the window, so the last writes are committed.
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; world.Application.Quit(); });

@@ -15,6 +15,9 @@ public sealed record GameOptions
 
     /// <summary>Whether the run counts as Android (ads are asked for only there).</summary>
     public bool IsAndroid { get; init; }
+
+    /// <summary>A run that starts straight in a drag scene races the chosen car in a quick race there.</summary>
+    public bool StartAsQuickRace { get; init; }
 }
 
 /// <summary>Creates a ready world: stores, scenes, shared art, and the first scene loaded.</summary>
@@ -32,6 +35,8 @@ public static class GameBoot
         var first = options.StartScene ?? FirstScene;
         if (!world.Scenes.Has(first))
             throw new ArgumentException($"There is no scene named '{first}'. Scenes: {string.Join(", ", world.Scenes.Names)}.");
+        if (options.StartAsQuickRace && Array.IndexOf(SceneNames.DragScenes, first) >= 0)
+            QuickRace.Describe(stores.Progress, random, QuickRace.SelectedCar(stores.Progress), first, QuickRace.StripTitle(first));
         world.Scenes.LoadNow(first);
         return world;
     }

@@ -33,7 +33,8 @@ public class ProgramRunTests
         Assert.Equal([1, 2, 3, 4, 5], shifts.Select(s => s.GetProperty("gear").GetInt32()));
         Assert.All(shifts, s => Assert.Equal("perfect", s.GetProperty("band").GetString()));
         int paid = root.GetProperty("after").GetProperty("Money").GetInt32() - root.GetProperty("before").GetProperty("Money").GetInt32();
-        Assert.Equal(shifts.Sum(s => s.GetProperty("score").GetInt32()), paid);
+        // A race started from the command line is a quick race: the stock BRZ (rating 120) races for 800 + 4 × 120.
+        Assert.Equal(800 + 4 * 120 + shifts.Sum(s => s.GetProperty("score").GetInt32()), paid);
     }
 
     [Theory]

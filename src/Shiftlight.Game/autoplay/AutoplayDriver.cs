@@ -24,6 +24,10 @@ public sealed class AutoplayDriver : Behaviour
     private float _launchTime = -1f;
     private float _resultSeconds;
     private int _stalled;
+    private float _reading;
+
+    /// <summary>Real seconds the bot spends on a tutorial card before tapping it away.</summary>
+    public const float ReadingSeconds = 1.2f;
     private Kv_DragCarController? _player;
     private Kv_DragAIController? _enemy;
     private FinishLine? _finish;
@@ -199,7 +203,10 @@ public sealed class AutoplayDriver : Behaviour
             {
                 if (_holdingPedal)
                     Release();
-                TryTap(_view.TutorialButtons[i]);
+                // Read the card first, as a player would (the game stands still meanwhile).
+                _reading += Time.UnscaledDeltaTime;
+                if (_reading >= ReadingSeconds && TryTap(_view.TutorialButtons[i]))
+                    _reading = 0f;
                 return true;
             }
         }

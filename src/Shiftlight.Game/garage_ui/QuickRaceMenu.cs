@@ -11,12 +11,7 @@ namespace Shiftlight.Game.GarageUi;
 /// </summary>
 public sealed class QuickRaceMenu : Behaviour
 {
-    public static readonly (string Scene, string Title)[] Strips =
-    [
-        (SceneNames.DragTrack, "DRAG STRIP"),
-        (SceneNames.Runway, "RUNWAY AT DUSK"),
-        (SceneNames.Tunnel, "CITY TUNNEL"),
-    ];
+    private static (string Scene, string Title)[] Strips => QuickRace.Strips;
 
     private int _car;
     private int _strip;
@@ -39,8 +34,7 @@ public sealed class QuickRaceMenu : Behaviour
 
     protected override void Start()
     {
-        var store = Stores.Progress;
-        _car = store.HasKey(StoreKeys.SelectedIndex) ? CarActivator.Resolve(store.GetInt(StoreKeys.SelectedIndex), Roster.Count) : 0;
+        _car = QuickRace.SelectedCar(Stores.Progress);
         _strip = Math.Max(0, Array.FindIndex(Strips, s => s.Scene == LoadLevel.LevelName));
         Refresh();
     }
@@ -65,13 +59,7 @@ public sealed class QuickRaceMenu : Behaviour
         Refresh();
     }
 
-    /// <summary>The car's rating: its stored one once it has one, else its stock rating.</summary>
-    public int RatingOf(int index)
-    {
-        var spec = Roster.Cars[index];
-        int stored = Stores.Progress.GetInt(StoreKeys.CarPR(spec.CarName));
-        return stored > 0 ? stored : spec.StockPR;
-    }
+    public int RatingOf(int index) => QuickRace.RatingOf(Stores.Progress, index);
 
     private void Refresh()
     {
@@ -106,24 +94,10 @@ public sealed class QuickRaceMenu : Behaviour
     /// <summary>Describes a quick race in the hand-off record and heads for it through the loading scene.</summary>
     public void Race()
     {
-        var spec = Roster.Cars[_car];
-        int rating = RatingOf(_car);
-        // A quick race pays like a test drive: no story, series or lobby progress is touched.
-        GameManager.GameType = RaceKinds.TestDrive;
-        GameManager.RaceTitle = "Quick Race";
-        GameManager.RaceDetail = "Beat your rival to the line on the " + Strips[_strip].Title.ToLowerInvariant() + ".";
-        GameManager.myBonus = 800 + rating * 4;
-        GameManager.EnemyPR = rating;
-        GameManager.isGold = false;
-        GameManager.GoldAmount = 0;
-        GameManager.isSeries = false;
-        GameManager.MissionName = "";
-        CarActivator.PlayerIndex = _car;
-        int rival = Random.Range(0, Roster.Count - 1);
-        CarActivator.EnemyIndex = rival >= _car ? rival + 1 : rival;
+        var strip = Strips[_strip];
+        QuickRace.Describe(Stores.Progress, Random, _car, strip.Scene, strip.Title);
         Stores.Progress.SetInt(StoreKeys.SelectedIndex, _car);
-        LoadLevel.LevelName = Strips[_strip].Scene;
-        World.Log.Write($"Quick race: {spec.CarName} on {LoadLevel.LevelName}");
+        World.Log.Write($"Quick race: {Roster.Cars[_car].CarName} on {strip.Scene}");
         World.Scenes.LoadScene(SceneNames.Loading);
     }
 }

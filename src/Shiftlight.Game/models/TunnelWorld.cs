@@ -10,9 +10,9 @@ public static class TunnelWorld
 
     public static readonly WorldLook Look = new(
         SkyTop: new Color(0.05f, 0.04f, 0.04f), SkyHorizon: new Color(0.12f, 0.09f, 0.06f), SkyBottom: new Color(0.04f, 0.03f, 0.03f),
-        FogColor: new Color(0.11f, 0.085f, 0.06f), FogStart: 18f, FogEnd: 170f,
-        Ambient: new Color(0.34f, 0.27f, 0.2f), SunColor: new Color(0.5f, 0.38f, 0.26f), SunDirection: new Vector3(75f, 10f, 0f),
-        SunIntensity: 0.45f);
+        FogColor: new Color(0.2f, 0.15f, 0.1f), FogStart: 40f, FogEnd: 260f,
+        Ambient: new Color(0.56f, 0.47f, 0.37f), SunColor: new Color(0.85f, 0.66f, 0.45f), SunDirection: new Vector3(80f, 10f, 0f),
+        SunIntensity: 0.6f);
 
     private const float Wall = 8.2f;
     private const float Road = 7f;

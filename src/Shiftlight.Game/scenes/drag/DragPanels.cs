@@ -96,15 +96,16 @@ public static class DragPanels
 
     private static void BuildFinish(World world, Transform root, DragHud hud)
     {
-        var menu = Modal(world, root, "FinishMenu", 300, 640, 520, out var card);
-        var title = Ui.Group(world, "TitleMain", card, 0, -190, 600, 90, 310);
+        var menu = Modal(world, root, "FinishMenu", 300, 640, 580, out var card);
+        var title = Ui.Group(world, "TitleMain", card, 0, -215, 600, 90, 310);
         hud.FinishTitle = Ui.Label(world, "FinishTitle", title.Transform, 0, 0, 600, 90, "", 76, Palette.Text, 311, bold: true);
         hud.FinishTitle.Effect = TextEffect.Outline;
         DragHudBuilder.Popping(title.GameObject, "TitlePop");
+        title.GameObject.AddComponent<ResultTitleColor>().Title = hud.FinishTitle;
         title.GameObject.SetActive(false);
         hud.TitleMain = title.GameObject;
 
-        var totals = Ui.Group(world, "Totalbase", card, 0, 40, 560, 300, 310);
+        var totals = Ui.Group(world, "Totalbase", card, 0, 15, 560, 300, 310);
         var t = totals.Transform;
         hud.TimeLabel = Row(world, t, -120, "TIME", Palette.Text, "");
         hud.BonusLabel = Row(world, t, -76, "RACE BONUS", Palette.Cash, "icon_cash");
@@ -122,7 +123,7 @@ public static class DragPanels
         totals.GameObject.SetActive(false);
         hud.Totalbase = totals.GameObject;
 
-        hud.FinishConfirm = Ui.Button(world, "Confirm", card, 0, 222, 300, 76, "CONTINUE", Palette.Accent, 320, 32);
+        hud.FinishConfirm = Ui.Button(world, "Confirm", card, 0, 238, 300, 76, "CONTINUE", Palette.Accent, 320, 32);
         Ui.BindKey(hud.FinishConfirm.GameObject.GetComponent<UIWidget>()!, Key.Enter, Key.Space);
         Opening(menu, "MenuOpen");
         menu.SetActive(false);
@@ -148,5 +149,17 @@ public static class DragPanels
         Opening(screen, "RewardOpen");
         screen.SetActive(false);
         hud.RewardScreen = screen;
+    }
+}
+
+/// <summary>Colours the result title as it shows: green for a win, red for a loss.</summary>
+public sealed class ResultTitleColor : Behaviour
+{
+    public UILabel? Title;
+
+    protected override void OnEnable()
+    {
+        if (Title != null)
+            Title.Color = Title.Text == "SUCCESS" ? Palette.Success : Title.Text == "FAILED" ? Palette.Fail : Palette.Text;
     }
 }

@@ -1,0 +1,65 @@
+using Shiftlight.Game.Content;
+using Shiftlight.Platform;
+
+namespace Shiftlight.Game.GameState;
+
+/// <summary>
+/// A race outside the career: the chosen car against a rival of the same rating on a strip. It is described in the
+/// hand-off record like a test drive, so no story, series or lobby progress is touched.
+/// </summary>
+public static class QuickRace
+{
+    public const string Title = "Quick Race";
+
+    /// <summary>The strips a quick race can be run on, with the names the garage shows.</summary>
+    public static readonly (string Scene, string Title)[] Strips =
+    [
+        (SceneNames.DragTrack, "DRAG STRIP"),
+        (SceneNames.Runway, "RUNWAY AT DUSK"),
+        (SceneNames.Tunnel, "CITY TUNNEL"),
+    ];
+
+    /// <summary>The shown name of a strip scene.</summary>
+    public static string StripTitle(string scene)
+    {
+        foreach (var s in Strips)
+        {
+            if (s.Scene == scene)
+                return s.Title;
+        }
+        return scene;
+    }
+
+    /// <summary>The car's rating: its stored one once it has one, else its stock rating.</summary>
+    public static int RatingOf(IKeyValueStore store, int carIndex)
+    {
+        var spec = Roster.Cars[CarActivator.Resolve(carIndex, Roster.Count)];
+        int stored = store.GetInt(StoreKeys.CarPR(spec.CarName));
+        return stored > 0 ? stored : spec.StockPR;
+    }
+
+    /// <summary>The car the player last chose, or the first.</summary>
+    public static int SelectedCar(IKeyValueStore store) =>
+        store.HasKey(StoreKeys.SelectedIndex) ? CarActivator.Resolve(store.GetInt(StoreKeys.SelectedIndex), Roster.Count) : 0;
+
+    /// <summary>Writes the race into the hand-off record: the car, a rival drawn from the others, the strip.</summary>
+    public static void Describe(IKeyValueStore store, IRandomSource random, int carIndex, string scene, string stripTitle)
+    {
+        carIndex = CarActivator.Resolve(carIndex, Roster.Count);
+        int rating = RatingOf(store, carIndex);
+        GameManager.GameType = RaceKinds.TestDrive;
+        GameManager.RaceTitle = Title;
+        GameManager.RaceDetail = "Beat your rival to the line on the " + stripTitle.ToLowerInvariant() + ".";
+        GameManager.myBonus = 800 + rating * 4;
+        GameManager.EnemyPR = rating;
+        GameManager.isGold = false;
+        GameManager.GoldAmount = 0;
+        GameManager.isSeries = false;
+        GameManager.AlreadyPlayed = false;
+        GameManager.MissionName = "";
+        CarActivator.PlayerIndex = carIndex;
+        int rival = random.Range(0, Roster.Count - 1);
+        CarActivator.EnemyIndex = rival >= carIndex ? rival + 1 : rival;
+        LoadLevel.LevelName = scene;
+    }
+}
