@@ -30,6 +30,9 @@ public sealed class LoadingScene : ISceneBuilder
         fill.FillDirection = FillDirection.Horizontal;
         fill.FillAmount = 0f;
         var spinner = Ui.Sprite(world, "Spinner", root, 1200, 650, 56, 56, "ring", Palette.Accent.WithAlpha(0.8f), 6);
+        // An open ring, so its turning shows.
+        spinner.FillDirection = FillDirection.Radial360;
+        spinner.FillAmount = 0.72f;
         var tip = Ui.Label(world, "Tip", root, 640, 600, 1000, 80, "", 26, Palette.Text, 5);
         tip.Overflow = TextOverflow.Wrap;
 
