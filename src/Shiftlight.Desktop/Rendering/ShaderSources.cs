@@ -111,9 +111,9 @@ internal static class ShaderSources
             vec3 l = -normalize(sunDir);
             float ndl = max(dot(n, l), 0.0);
             vec3 h = normalize(l + v);
-            float spec = ndl > 0.0 ? pow(max(dot(n, h), 0.0), shininess) * specular : 0.0;
+            float gloss = ndl > 0.0 ? pow(max(dot(n, h), 0.0), shininess) * specular : 0.0;
             vec3 sky = ambient * (0.82 + 0.18 * n.y);
-            return albedo * (sky + sunColor * ndl) + sunColor * spec;
+            return albedo * (sky + sunColor * ndl) + sunColor * gloss;
         }
 
         """;

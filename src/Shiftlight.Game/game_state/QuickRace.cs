@@ -33,9 +33,9 @@ public static class QuickRace
     /// <summary>The car's rating: its stored one once it has one, else its stock rating.</summary>
     public static int RatingOf(IKeyValueStore store, int carIndex)
     {
-        var spec = Roster.Cars[CarActivator.Resolve(carIndex, Roster.Count)];
-        int stored = store.GetInt(StoreKeys.CarPR(spec.CarName));
-        return stored > 0 ? stored : spec.StockPR;
+        var entry = Roster.Cars[CarActivator.Resolve(carIndex, Roster.Count)];
+        int stored = store.GetInt(StoreKeys.CarPR(entry.CarName));
+        return stored > 0 ? stored : entry.StockPR;
     }
 
     /// <summary>The car the player last chose, or the first.</summary>

@@ -63,7 +63,7 @@ public sealed class QuickRaceMenu : Behaviour
 
     private void Refresh()
     {
-        var spec = Roster.Cars[_car];
+        var entry = Roster.Cars[_car];
         if (ShowCar != null)
         {
             if (_shown != null)
@@ -71,7 +71,7 @@ public sealed class QuickRaceMenu : Behaviour
             _shown = ShowCar(_car);
         }
         if (CarLabel != null)
-            CarLabel.Text = spec.DisplayName.ToUpperInvariant();
+            CarLabel.Text = entry.DisplayName.ToUpperInvariant();
         if (PRLabel != null)
             PRLabel.Text = "PR " + RatingOf(_car).ToString(CultureInfo.InvariantCulture);
         if (StripLabel != null)
@@ -79,9 +79,9 @@ public sealed class QuickRaceMenu : Behaviour
         for (int i = 0; i < Stars.Length; i++)
         {
             if (Stars[i] is { } star)
-                star.Color = i < spec.Stars ? Scenes.Palette.Gold : Scenes.Palette.TextDim.WithAlpha(0.35f);
+                star.Color = i < entry.Stars ? Scenes.Palette.Gold : Scenes.Palette.TextDim.WithAlpha(0.35f);
         }
-        int[] stats = [spec.TopSpeed, spec.Accel, spec.Nitro];
+        int[] stats = [entry.TopSpeed, entry.Accel, entry.Nitro];
         int[] top = [360, 100, 100];
         for (int i = 0; i < StatBars.Length && i < stats.Length; i++)
         {

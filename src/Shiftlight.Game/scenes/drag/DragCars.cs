@@ -23,8 +23,8 @@ public static class DragCars
         camTarget = null!;
         for (int i = 0; i < cars.Length; i++)
         {
-            var spec = Roster.Cars[i];
-            var car = CarRig.Build(world, i, rig.Transform, "Player_" + spec.CarName);
+            var entry = Roster.Cars[i];
+            var car = CarRig.Build(world, i, rig.Transform, "Player_" + entry.CarName);
             var go = car.Root;
             go.Tag = DragTags.Player;
             Collider(world, go, DragTags.PlayerCar);
@@ -39,22 +39,22 @@ public static class DragCars
             screech.Volume = 0.7f;
 
             var c = go.AddComponent<Kv_DragCarController>();
-            c.CarName = spec.CarName;
-            c.StockPR = spec.StockPR;
-            c.BrakePower = spec.BrakePower;
-            c.MaxSpeed = spec.MaxSpeed;
-            c.RMP_Multiplier = spec.RmpMultiplier;
-            c.GearSpeed = [.. spec.GearSpeed];
+            c.CarName = entry.CarName;
+            c.StockPR = entry.StockPR;
+            c.BrakePower = entry.BrakePower;
+            c.MaxSpeed = entry.MaxSpeed;
+            c.RMP_Multiplier = entry.RmpMultiplier;
+            c.GearSpeed = [.. entry.GearSpeed];
             c.Wheeles = car.Wheels;
             c.Anim = car.Suspension;
             c.SpeedFx = hud.SpeedFx;
             c.FinisObj = finish;
             c.PercentageLabel = hud.PercentageLabel;
             c.PosFill = hud.PlayerFill;
-            c.Nos_Multiplier = [.. spec.NosMultiplier];
+            c.Nos_Multiplier = [.. entry.NosMultiplier];
             c.Exhausts = car.Exhausts;
             c.NosEffect = car.Flames;
-            c.MeterUp = spec.MeterUp;
+            c.MeterUp = entry.MeterUp;
             c.TireScreech = screech;
             go.SetActive(false);
             cars[i] = go;
@@ -75,16 +75,16 @@ public static class DragCars
         var cars = new GameObject[Roster.Count];
         for (int i = 0; i < cars.Length; i++)
         {
-            var spec = Roster.Cars[i];
-            var car = CarRig.Build(world, i, rig.Transform, "Rival_" + spec.CarName);
+            var entry = Roster.Cars[i];
+            var car = CarRig.Build(world, i, rig.Transform, "Rival_" + entry.CarName);
             if (i == enemyIndex && enemyIndex == playerIndex)
                 car.Paint(RivalPaint(i));
             var go = car.Root;
             go.Tag = DragTags.Enemy;
             Collider(world, go, DragTags.EnemyCar);
             var ai = go.AddComponent<Kv_DragAIController>();
-            ai.BrakePower = spec.BrakePower;
-            ai.GearSpeed = [.. spec.GearSpeed];
+            ai.BrakePower = entry.BrakePower;
+            ai.GearSpeed = [.. entry.GearSpeed];
             ai.Wheeles = car.Wheels;
             ai.Anim = car.Suspension;
             ai.isMedium = true;
