@@ -90,6 +90,7 @@ public static class DragCarParts
     public const string WheelClip = "WheelRotate";
     public const string ShiftClip = "CarShift";
     public const string BrakeClip = "CarBrake";
+    public const string StartClip = "CarStart";
 
     /// <summary>Moves the car along its own forward axis by one step of ground speed.</summary>
     public static void Drive(Transform car, int gearEntry, float speed, float dt) =>

@@ -11,7 +11,7 @@ namespace Shiftlight.Game.DragRace;
 /// </summary>
 public sealed class Kv_DragCarController : Behaviour
 {
-    public const string StartClip = "CarStart";
+    public const string StartClip = DragCarParts.StartClip;
 
     public string CarName = "";
     public int StockPR;

@@ -6,7 +6,6 @@ namespace Shiftlight.Game.DragRace;
 /// <summary>The shift button: each accepted tap asks the shift meter for the next gear.</summary>
 public sealed class Kv_ShiftGear : Behaviour
 {
-    public const string FovPulseClip = "CamStartFOV";
 
     /// <summary>The button's gear count; 1 at the start.</summary>
     public int currentGear;
@@ -35,7 +34,7 @@ public sealed class Kv_ShiftGear : Behaviour
         currentGear += 1;
         myMeter?.ShiftNow(currentGear);
         StartCoroutine(TouchDelay());
-        Clips.Play(World.FindWithTag(DragTags.MainCamera), FovPulseClip, 2f, layer: 1);
+        Clips.Play(World.FindWithTag(DragTags.MainCamera), Starter.CamStartFOV, 2f, layer: 1);
     }
 
     /// <summary>The touch area is off for <see cref="shiftDelay"/>: a tap meanwhile is not seen at all.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shiftlight.Game.DragRace;
 using Shiftlight.Game.Models;
 using Shiftlight.Platform;
 
@@ -10,10 +11,10 @@ namespace Shiftlight.Game.Scenes;
 /// </summary>
 public sealed class CarRig
 {
-    public const string ShiftClip = "CarShift";
-    public const string BrakeClip = "CarBrake";
-    public const string StartClip = "CarStart";
-    public const string WheelRotate = "WheelRotate";
+    public const string ShiftClip = DragCarParts.ShiftClip;
+    public const string BrakeClip = DragCarParts.BrakeClip;
+    public const string StartClip = DragCarParts.StartClip;
+    public const string WheelRotate = DragCarParts.WheelClip;
 
     private CarRig(GameObject root, GameObject suspension, GameObject[] wheels, GameObject[] exhausts, GameObject[] flames, MeshRenderer? body)
     {

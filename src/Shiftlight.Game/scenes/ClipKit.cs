@@ -92,6 +92,21 @@ public static class ClipKit
         return clip;
     }
 
+    /// <summary>
+    /// Gives an object a clip played by an <see cref="GarageUi.AnimSpeed"/>: forward each time the object is shown
+    /// (or, when it starts switched off, once something switches the component on), backwards before it hides.
+    /// </summary>
+    public static GarageUi.AnimSpeed Animated(GameObject go, AnimationClip clip, float speed = 1f, bool enabled = true)
+    {
+        (go.GetComponent<Animation>() ?? go.AddComponent<Animation>()).AddClip(clip);
+        var anim = go.AddComponent<GarageUi.AnimSpeed>();
+        anim.Anim = clip.Name;
+        anim.Speed = speed;
+        anim.RevSpeed = 4f;
+        anim.Enabled = enabled;
+        return anim;
+    }
+
     private static float Unwrap(float previous, float angle)
     {
         while (angle - previous > 180f)

@@ -41,41 +41,6 @@ internal static class PngFile
         Chunk(file, "IEND", []);
     }
 
-    /// <summary>Reads back a file made by <see cref="Write(Texture, string)"/>: width, height and RGBA bytes.</summary>
-    public static (int Width, int Height, byte[] Rgba) Read(string path)
-    {
-        var bytes = File.ReadAllBytes(path);
-        if (!bytes.AsSpan(0, 8).SequenceEqual(Signature))
-            throw new InvalidDataException("Not a PNG file.");
-        int pos = 8, width = 0, height = 0;
-        using var idat = new MemoryStream();
-        while (pos < bytes.Length)
-        {
-            int len = BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(pos));
-            string type = System.Text.Encoding.ASCII.GetString(bytes, pos + 4, 4);
-            var data = bytes.AsSpan(pos + 8, len);
-            if (type == "IHDR")
-            {
-                width = BinaryPrimitives.ReadInt32BigEndian(data);
-                height = BinaryPrimitives.ReadInt32BigEndian(data[4..]);
-            }
-            else if (type == "IDAT")
-            {
-                idat.Write(data);
-            }
-            pos += 12 + len;
-        }
-        idat.Position = 0;
-        using var z = new ZLibStream(idat, CompressionMode.Decompress);
-        using var rows = new MemoryStream();
-        z.CopyTo(rows);
-        var all = rows.ToArray();
-        var rgba = new byte[width * height * 4];
-        for (int y = 0; y < height; y++)
-            Array.Copy(all, y * (1 + width * 4) + 1, rgba, y * width * 4, width * 4);
-        return (width, height, rgba);
-    }
-
     private static uint Crc32(byte[] data)
     {
         uint crc = 0xFFFFFFFFu;

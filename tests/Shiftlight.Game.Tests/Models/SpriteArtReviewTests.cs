@@ -20,12 +20,13 @@ public class SpriteArtReviewTests
                 foreach (var s in atlas.All)
                     PngFile.Write(s.Texture, Path.Combine(dir, s.Name + ".png"), s.X, s.Y, s.Width, s.Height);
             }
-            var (w, h, rgba) = PngFile.Read(path);
-            Assert.Equal((texture.Width, texture.Height), (w, h));
+            var image = PngImage.Read(path);
+            Assert.Equal((texture.Width, texture.Height), (image.Width, image.Height));
             for (int i = 0; i < texture.Pixels.Length; i += 997)
             {
                 var c = texture.Pixels[i];
-                Assert.Equal(new[] { c.R8, c.G8, c.B8, c.A8 }, rgba.AsSpan(i * 4, 4).ToArray());
+                uint rgba = (uint)c.R8 << 24 | (uint)c.G8 << 16 | (uint)c.B8 << 8 | c.A8;
+                Assert.Equal(rgba, image[i % texture.Width, i / texture.Width]);
             }
         }
         finally

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shiftlight.Game.DragRace;
 using Shiftlight.Platform;
 using static Shiftlight.Game.Scenes.ClipKit;
 
@@ -12,16 +13,15 @@ namespace Shiftlight.Game.Scenes.Drag;
 public static class DragCameraRig
 {
     public const float BaseFov = 50f;
-    public const string CutSceneCam1 = "CutSceneCam1";
-    public const string CutSceneCam2 = "CutSceneCam2";
-    public const string RaceCamIdle = "RaceCamIdle";
-    public const string CamStartFOV = "CamStartFOV";
-    public const string CamLookAt = "CamLookAt";
-    public const string CamToCar = "CamToCar";
-    public const string CamOnEnemy = "CamOnEnemy";
+    public const string CutSceneCam1 = Starter.CutSceneCam1;
+    public const string CutSceneCam2 = Starter.CutSceneCam2;
+    public const string RaceCamIdle = Starter.RaceCamIdle;
+    public const string CamStartFOV = Starter.CamStartFOV;
+    public const string CamLookAt = Starter.CamLookAt;
+    public const string CamToCar = Starter.CamToCar;
+    public const string CamOnEnemy = Starter.CamOnEnemy;
     public const string CamKick = "CamKick";
     public const string CamSway = "CamSway";
-    public const string WheelRotate = "WheelRotate";
     public const string CarEntry = "CarEntry";
 
     /// <summary>Where the chase camera sits relative to the car.</summary>
@@ -74,17 +74,12 @@ public static class DragCameraRig
     {
         var pivot = world.CreateObject("CamPivot");
         pivot.Tag = "CamPivot";
-        var anim = pivot.AddComponent<Animation>();
         var sway = new AnimationClip(CamSway, 2.4f, WrapMode.Loop);
         sway.Add("", AnimatedProperty.LocalPosition, (0f, Vector3.Zero), (0.6f, new Vector3(0.035f, 0.02f, 0)), (1.2f, Vector3.Zero),
             (1.8f, new Vector3(-0.035f, 0.02f, 0)), (2.4f, Vector3.Zero));
         sway.Add("", AnimatedProperty.LocalEuler, (0f, Vector3.Zero), (0.6f, new Vector3(0, 0, 0.5f)), (1.2f, Vector3.Zero),
             (1.8f, new Vector3(0, 0, -0.5f)), (2.4f, Vector3.Zero));
-        anim.AddClip(sway);
-        var animSpeed = pivot.AddComponent<GarageUi.AnimSpeed>();
-        animSpeed.Anim = CamSway;
-        animSpeed.Speed = 1f;
-        animSpeed.Enabled = false;
+        Animated(pivot, sway, enabled: false);
         return pivot;
     }
 
@@ -105,18 +100,13 @@ public static class DragCameraRig
     public static Animation EntryRig(GameObject rig, float x)
     {
         rig.Transform.LocalPosition = new Vector3(x, 0f, -EntryDistance);
-        var anim = rig.AddComponent<Animation>();
         var clip = new AnimationClip(CarEntry, EntrySeconds);
         clip.Add("", AnimatedProperty.LocalPosition,
             new Keyframe(0f, new Vector3(x, 0f, -EntryDistance), KeyInterpolation.Linear),
             new Keyframe(EntrySeconds * 0.55f, new Vector3(x, 0f, -EntryDistance * 0.2f)),
             new Keyframe(EntrySeconds, new Vector3(x, 0f, 0f)));
-        anim.AddClip(clip);
-        var animSpeed = rig.AddComponent<GarageUi.AnimSpeed>();
-        animSpeed.Anim = CarEntry;
-        animSpeed.Speed = 1f;
-        animSpeed.Enabled = false;
-        return anim;
+        Animated(rig, clip, enabled: false);
+        return rig.GetComponent<Animation>()!;
     }
 
     /// <summary>The camera past the finish line that watches the player's car come through the line and brake.</summary>
@@ -143,7 +133,13 @@ public sealed class FollowTarget : Behaviour
     public Transform? Target;
     public float Smoothing = 6f;
 
-    protected override void OnEnable() => Target ??= World.FindWithTag("Player")?.Transform;
+    private Camera? _camera;
+
+    protected override void OnEnable()
+    {
+        Target ??= World.FindWithTag("Player")?.Transform;
+        _camera = GetComponent<Camera>();
+    }
 
     protected override void LateUpdate()
     {
@@ -152,8 +148,7 @@ public sealed class FollowTarget : Behaviour
         var look = Target.Position + new Vector3(0, 0.6f, 0);
         var wanted = Transform.LookRotation(look - Transform.Position, Vector3.UnitY);
         Transform.Rotation = Quaternion.Slerp(Transform.Rotation, wanted, Math.Clamp(Time.DeltaTime * Smoothing, 0f, 1f));
-        var cam = GetComponent<Camera>();
-        if (cam != null)
+        if (_camera is { } cam)
         {
             float d = Vector3.Distance(look, Transform.Position);
             // Keep the car about the same size in the picture as it comes closer.

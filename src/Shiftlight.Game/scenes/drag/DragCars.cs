@@ -9,13 +9,10 @@ namespace Shiftlight.Game.Scenes.Drag;
 /// <summary>The two car lists of a drag race, each on its roll-in rig, every roster car with its race numbers.</summary>
 public static class DragCars
 {
-    public const string PlayerListName = "PlayerCarEntry";
-    public const string EnemyListName = "EnemyCarEntry";
-
     /// <summary>The player's list: one car per roster entry, the one the hand-off names switched on at start.</summary>
     public static GameObject[] Players(World world, float lane, DragHud hud, Transform finish, SoundBank sounds, int playerIndex, out Transform camTarget)
     {
-        var rig = world.CreateObject(PlayerListName);
+        var rig = world.CreateObject(DragTags.PlayerCarEntry);
         rig.Tag = DragTags.PlayerCarEntry;
         DragCameraRig.EntryRig(rig, -lane);
         rig.AddComponent<EntryWheels>();
@@ -68,7 +65,7 @@ public static class DragCars
     /// <summary>The opponent's list; a rival in the player's own model wears another colour.</summary>
     public static GameObject[] Opponents(World world, float lane, DragHud hud, Transform finish, EnemyMeterScript meter, int enemyIndex, int playerIndex)
     {
-        var rig = world.CreateObject(EnemyListName);
+        var rig = world.CreateObject(DragTags.EnemyCarEntry);
         rig.Tag = DragTags.EnemyCarEntry;
         DragCameraRig.EntryRig(rig, lane);
         rig.AddComponent<EntryWheels>();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Shiftlight.Game.GarageUi;
 using Shiftlight.Platform;
 
 namespace Shiftlight.Game.Scenes.Drag;
@@ -66,18 +65,7 @@ public static class DragHudBuilder
         hud.TopGlow.GameObject.SetActive(false);
         Ui.Sprite(world, "Face", g, 0, 0, size, size, "gauge_face", Color.White, 30);
 
-        var fill = Ui.Sprite(world, "GasFill", g, 0, 0, size * 0.94f, size * 0.94f, "gauge_arc", DragHud.IdleFill, 32);
-        fill.FillDirection = FillDirection.Radial360;
-        fill.RadialOrigin = GaugeGeometry.FillOrigin;
-        fill.RadialSweep = GaugeGeometry.FillSweep;
-        fill.FillAmount = GaugeGeometry.RestFill;
-        hud.GasFill = fill;
-        // The fill below the needle's rest angle is part of the fill amount but not of the scale: cover it.
-        var cover = Ui.Sprite(world, "FillCover", g, 0, 0, size * 0.96f, size * 0.96f, "gauge_arc", FaceInk, 33);
-        cover.FillDirection = FillDirection.Radial360;
-        cover.RadialOrigin = GaugeGeometry.FillOrigin - 2f;
-        cover.RadialSweep = GaugeGeometry.RestAngle - GaugeGeometry.FillOrigin + 1f;
-        cover.FillAmount = 1f;
+        hud.GasFill = DialFill(world, g, "GasFill", size, GaugeGeometry.RestFill, DragHud.IdleFill, 32);
 
         hud.LaunchZone = Bands(world, g, "Launch_Zone", GaugeGeometry.LaunchBands, size);
         hud.EndZone = Bands(world, g, "End_Zone", GaugeGeometry.RaceBands, size);
@@ -97,17 +85,42 @@ public static class DragHudBuilder
         shiftLight.GameObject.SetActive(false);
         hud.HandbrakeGlow = shiftLight.GameObject;
 
-        var pivot = world.CreateObject("NeedlePivot", g);
-        pivot.Transform.LocalEulerAngles = new Vector3(0, 0, GaugeGeometry.NeedleBaseRotation);
-        pivot.AddComponent<UIWidget>().Size = Vector2.Zero;
-        var needle = Ui.Sprite(world, "Needle", pivot.Transform, 0, 0, size * 0.86f, size * 0.86f, "needle", Color.Hex("FF5A2A"), 40);
-        hud.Needle = needle.Transform;
-        Ui.Sprite(world, "Hub", g, 0, 0, 96, 96, "hub", Color.White, 41);
+        hud.Needle = DialNeedle(world, g, size, 96, Color.Hex("FF5A2A"), 40);
         hud.GearLabel = Ui.Label(world, "GearLabel", g, 0, -2, 80, 60, "N", 52, Palette.Text, 42, bold: true);
         Ui.Label(world, "GearCaption", g, 0, 36, 80, 18, "GEAR", 12, Palette.TextDim, 42, bold: true);
         hud.SpeedLabel = Ui.Label(world, "SpeedLabel", g, 0, 92, 140, 40, "0", 36, Palette.Text, 34, bold: true);
         Ui.Label(world, "SpeedUnit", g, 0, 120, 100, 18, "KM/H", 14, Palette.TextDim, 34, bold: true);
         hud.Gauge = gauge.GameObject;
+    }
+
+    /// <summary>
+    /// A dial's live fill, drawn as a radial fill whose arc ends at the needle, and a cover over the part of the
+    /// fill that lies below the needle's rest angle (it belongs to the fill amount but not to the scale).
+    /// </summary>
+    private static UISprite DialFill(World world, Transform dial, string name, float size, float restFill, Color color, int depth)
+    {
+        var fill = Ui.Sprite(world, name, dial, 0, 0, size * 0.94f, size * 0.94f, "gauge_arc", color, depth);
+        fill.FillDirection = FillDirection.Radial360;
+        fill.RadialOrigin = GaugeGeometry.RestAngle - restFill * GaugeGeometry.FillSweep;
+        fill.RadialSweep = GaugeGeometry.FillSweep;
+        fill.FillAmount = restFill;
+        var cover = Ui.Sprite(world, "FillCover", dial, 0, 0, size * 0.96f, size * 0.96f, "gauge_arc", FaceInk, depth + 1);
+        cover.FillDirection = FillDirection.Radial360;
+        cover.RadialOrigin = fill.RadialOrigin - 2f;
+        cover.RadialSweep = GaugeGeometry.RestAngle - fill.RadialOrigin + 1f;
+        cover.FillAmount = 1f;
+        return fill;
+    }
+
+    /// <summary>A dial's needle on a pivot turned to the rest angle (the meter turns the needle itself), and its hub.</summary>
+    private static Transform DialNeedle(World world, Transform dial, float size, float hub, Color color, int depth)
+    {
+        var pivot = world.CreateObject("NeedlePivot", dial);
+        pivot.Transform.LocalEulerAngles = new Vector3(0, 0, GaugeGeometry.NeedleBaseRotation);
+        pivot.AddComponent<UIWidget>().Size = Vector2.Zero;
+        var needle = Ui.Sprite(world, "Needle", pivot.Transform, 0, 0, size * 0.86f, size * 0.86f, "needle", color, depth);
+        Ui.Sprite(world, "Hub", dial, 0, 0, hub, hub, "hub", Color.White, depth + 1);
+        return needle.Transform;
     }
 
     private static GameObject Bands(World world, Transform parent, string name, (float From, float To)[] bands, float size)
@@ -134,23 +147,9 @@ public static class DragHudBuilder
         var gauge = Ui.Group(world, "RivalGauge", root, 1160, 108, size, size, 20);
         var g = gauge.Transform;
         Ui.Sprite(world, "Face", g, 0, 0, size, size, "gauge_face", Color.White.WithAlpha(0.9f), 20);
-        var fill = Ui.Sprite(world, "EnemyGasFill", g, 0, 0, size * 0.94f, size * 0.94f, "gauge_arc", Palette.Cyan, 21);
-        fill.FillDirection = FillDirection.Radial360;
         // The rival's gauge rests at a fill of 0.25.
-        fill.RadialOrigin = GaugeGeometry.RestAngle - 0.25f * GaugeGeometry.FillSweep;
-        fill.RadialSweep = GaugeGeometry.FillSweep;
-        fill.FillAmount = 0.25f;
-        hud.EnemyGasFill = fill;
-        var cover = Ui.Sprite(world, "FillCover", g, 0, 0, size * 0.96f, size * 0.96f, "gauge_arc", FaceInk, 22);
-        cover.FillDirection = FillDirection.Radial360;
-        cover.RadialOrigin = fill.RadialOrigin - 2f;
-        cover.RadialSweep = GaugeGeometry.RestAngle - fill.RadialOrigin + 1f;
-        cover.FillAmount = 1f;
-        var pivot = world.CreateObject("NeedlePivot", g);
-        pivot.Transform.LocalEulerAngles = new Vector3(0, 0, GaugeGeometry.NeedleBaseRotation);
-        pivot.AddComponent<UIWidget>().Size = Vector2.Zero;
-        hud.EnemyNeedle = Ui.Sprite(world, "Needle", pivot.Transform, 0, 0, size * 0.86f, size * 0.86f, "needle", Palette.Cyan, 24).Transform;
-        Ui.Sprite(world, "Hub", g, 0, 0, 40, 40, "hub", Color.White, 25);
+        hud.EnemyGasFill = DialFill(world, g, "EnemyGasFill", size, 0.25f, Palette.Cyan, 21);
+        hud.EnemyNeedle = DialNeedle(world, g, size, 40, Palette.Cyan, 24);
         Ui.Label(world, "Caption", g, 0, size * 0.62f, 140, 22, "RIVAL", 16, Palette.Cyan, 25, bold: true);
         hud.RivalGauge = gauge.GameObject;
     }
@@ -163,12 +162,7 @@ public static class DragHudBuilder
         Ui.BindKey(pedal, Key.Up, Key.W);
         Ui.Label(world, "Caption", pedal.Transform, 0, -150, 200, 30, "HOLD TO REV", 20, Palette.Text, 51, bold: true);
         Ui.Label(world, "Hint", pedal.Transform, 0, 150, 200, 24, "HOLD  \u2191 / W", 17, Palette.TextDim, 51, bold: true);
-        var slide = pedal.GameObject.AddComponent<Animation>();
-        slide.AddClip(ClipKit.Move("PedalIn", 0.4f, new Vector3(-120, 545, 0), Vector3.Zero, new Vector3(150, 545, 0), Vector3.Zero));
-        var pedalAnim = pedal.GameObject.AddComponent<AnimSpeed>();
-        pedalAnim.Anim = "PedalIn";
-        pedalAnim.Speed = 1f;
-        pedalAnim.RevSpeed = 4f;
+        ClipKit.Animated(pedal.GameObject, ClipKit.Move("PedalIn", 0.4f, new Vector3(-120, 545, 0), Vector3.Zero, new Vector3(150, 545, 0), Vector3.Zero));
         hud.GasPedal = pedal.GameObject;
 
         var shift = Ui.Sprite(world, "GearButton", root, 1130, 560, 200, 200, "shift_button", Palette.Accent, 50);
@@ -240,14 +234,7 @@ public static class DragHudBuilder
     }
 
     /// <summary>Gives a widget a pop each time it is shown.</summary>
-    internal static void Popping(GameObject go, string clip)
-    {
-        go.AddComponent<Animation>().AddClip(ClipKit.Pop(clip));
-        var anim = go.AddComponent<AnimSpeed>();
-        anim.Anim = clip;
-        anim.Speed = 1f;
-        anim.RevSpeed = 4f;
-    }
+    internal static void Popping(GameObject go, string clip) => ClipKit.Animated(go, ClipKit.Pop(clip));
 }
 
 /// <summary>Plays one clip whenever its object is shown (looping effects).</summary>

@@ -108,20 +108,40 @@ public sealed class EntryWheels : Behaviour
     private const float WheelTurnLength = 2.1f;
     private System.Numerics.Vector3 _last;
     private bool _rolling;
+    private Kv_DragCarController? _player;
+    private Kv_DragAIController? _rival;
+    private GameObject?[] _wheels = [];
 
-    protected override void Start() => _last = Transform.Position;
+    protected override void Start()
+    {
+        _last = Transform.Position;
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            var go = Transform.GetChild(i).GameObject;
+            if (!go.ActiveSelf)
+                continue;
+            _player = go.GetComponent<Kv_DragCarController>();
+            _rival = go.GetComponent<Kv_DragAIController>();
+            _wheels = _player?.Wheeles ?? _rival?.Wheeles ?? [];
+            if (_wheels.Length > 0)
+                break;
+        }
+    }
 
     protected override void LateUpdate()
     {
+        // From the launch on the car turns its own wheels.
+        if (_player?.move == true || _rival?.move == true)
+        {
+            Enabled = false;
+            return;
+        }
         var p = Transform.Position;
         float dt = Time.DeltaTime;
         float speed = dt > 0f ? (p - _last).Length() / dt : 0f;
         _last = p;
-        var car = ActiveCar();
-        if (car == null || car.GetComponent<Kv_DragCarController>()?.move == true || car.GetComponent<Kv_DragAIController>()?.move == true)
-            return;
         bool rolling = speed > 0.05f;
-        foreach (var wheel in Wheels(car))
+        foreach (var wheel in _wheels)
         {
             var anim = wheel?.GetComponent<Animation>();
             var state = anim?[CarRig.WheelRotate];
@@ -135,18 +155,4 @@ public sealed class EntryWheels : Behaviour
         }
         _rolling = rolling;
     }
-
-    private GameObject? ActiveCar()
-    {
-        for (int i = 0; i < Transform.ChildCount; i++)
-        {
-            var go = Transform.GetChild(i).GameObject;
-            if (go.ActiveSelf && (go.Tag == DragTags.Player || go.Tag == DragTags.Enemy))
-                return go;
-        }
-        return null;
-    }
-
-    private static GameObject?[] Wheels(GameObject car) =>
-        car.GetComponent<Kv_DragCarController>()?.Wheeles ?? car.GetComponent<Kv_DragAIController>()?.Wheeles ?? [];
 }

@@ -1,4 +1,3 @@
-using Shiftlight.Game.GarageUi;
 using Shiftlight.Platform;
 
 namespace Shiftlight.Game.Scenes.Drag;
@@ -26,14 +25,7 @@ public static class DragPanels
         return modal.GameObject;
     }
 
-    private static void Opening(GameObject go, string clip, float speed = 1f)
-    {
-        go.AddComponent<Animation>().AddClip(ClipKit.PanelOpen(clip));
-        var anim = go.AddComponent<AnimSpeed>();
-        anim.Anim = clip;
-        anim.Speed = speed;
-        anim.RevSpeed = 4f;
-    }
+    private static void Opening(GameObject go, string clip) => ClipKit.Animated(go, ClipKit.PanelOpen(clip));
 
     private static void BuildPreRace(World world, Transform root, DragHud hud)
     {

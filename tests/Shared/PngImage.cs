@@ -1,9 +1,9 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Shiftlight.Desktop.Tests;
+namespace Shiftlight.Tests.Shared;
 
-/// <summary>Just enough of PNG to read back the game's screenshots: 8-bit RGB or RGBA, not interlaced.</summary>
+/// <summary>Just enough of PNG to read back the game's screenshots and art: 8-bit RGB or RGBA, not interlaced.</summary>
 internal sealed class PngImage
 {
     private readonly byte[] _rgba;
