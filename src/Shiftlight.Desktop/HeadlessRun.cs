@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Shiftlight.Platform;
 
 namespace Shiftlight.Desktop;
@@ -38,22 +37,21 @@ internal static class HeadlessRun
         for (int i = 0; i < BenchPlan.Warmup; i++)
             world.Step(FrameTime);
         var stats = new FrameStats(o.Frames ?? BenchPlan.Frames);
-        var clock = Stopwatch.StartNew();
-        var plan = new BenchPlan(o, clock);
+        var plan = new BenchPlan(o, HostClock.StartNew());
         while (plan.More(stats.Count) && !world.Application.QuitRequested)
         {
-            long t0 = Stopwatch.GetTimestamp();
+            long t0 = HostClock.Timestamp();
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             world.Step(FrameTime);
             long a1 = GC.GetAllocatedBytesForCurrentThread();
-            stats.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, a1 - a0);
+            stats.Add(HostClock.MillisecondsSince(t0), a1 - a0);
         }
         return stats;
     }
 }
 
 /// <summary>How long a bench runs: warm-up frames first, then --frames, --seconds (real time) or 600 frames.</summary>
-internal readonly struct BenchPlan(HostOptions options, Stopwatch clock)
+internal readonly struct BenchPlan(HostOptions options, HostClock clock)
 {
     public const int FloorWarmup = 60;
     public const int FloorFrames = 300;
@@ -61,14 +59,14 @@ internal readonly struct BenchPlan(HostOptions options, Stopwatch clock)
     public const int Frames = 600;
     public const int AutoplayFrameCap = 60 * 120;
 
-    private readonly double _start = clock.Elapsed.TotalSeconds;
+    private readonly double _start = clock.ElapsedSeconds;
 
     public bool More(int measured)
     {
         if (options.Frames is { } f)
             return measured < f;
         if (options.Seconds is { } s)
-            return clock.Elapsed.TotalSeconds - _start < s;
+            return clock.ElapsedSeconds - _start < s;
         // With the bot driving, the bench covers its whole race: it runs until the game ends the run.
         return measured < (options.Autoplay != null ? AutoplayFrameCap : Frames);
     }

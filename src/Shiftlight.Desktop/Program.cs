@@ -6,6 +6,9 @@ using Shiftlight.Platform;
 
 namespace Shiftlight.Desktop;
 
+// The program is the host's one door to the console: usage, errors, notices and the run's JSON summary.
+#pragma warning disable RS0030
+
 /// <summary>
 /// The desktop entry point. Exit codes: 0 a finished run, 1 no display or a failure (told on standard error),
 /// 2 a bad argument (with the usage). Standard output carries only --help, or the one JSON object of --json / --bench.
@@ -56,6 +59,9 @@ internal static class Program
             stores.Dispose();
         }
     }
+
+    /// <summary>One line on standard error (raylib's log goes out here too), never on the JSON of standard output.</summary>
+    internal static void ErrorLine(string line) => Console.Error.WriteLine(line);
 
     // ---- where the game plugs in ----
 

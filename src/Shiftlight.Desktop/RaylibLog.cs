@@ -61,7 +61,7 @@ internal static unsafe class RaylibLog
             Recent.Enqueue(line);
             _written++;
         }
-        Console.Error.WriteLine($"raylib {tag}: {line}");
+        Program.ErrorLine($"raylib {tag}: {line}");
     }
 
     private static string Format(sbyte* text, sbyte* args)

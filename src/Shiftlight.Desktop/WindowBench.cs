@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Shiftlight.Desktop;
 
 /// <summary>
@@ -19,7 +17,7 @@ internal static class WindowBench
         for (int i = 0; i < BenchPlan.Warmup; i++)
             run.Frame(HeadlessRun.FrameTime);
         var scene = new FrameStats(o.Frames ?? BenchPlan.Frames);
-        var plan = new BenchPlan(o, Stopwatch.StartNew());
+        var plan = new BenchPlan(o, HostClock.StartNew());
         while (plan.More(scene.Count) && !run.QuitRequested)
             Measure(scene, run, static r => r.Frame(HeadlessRun.FrameTime));
         return (floor, scene);
@@ -27,10 +25,10 @@ internal static class WindowBench
 
     private static void Measure(FrameStats stats, WindowRun run, Action<WindowRun> frame)
     {
-        long t0 = Stopwatch.GetTimestamp();
+        long t0 = HostClock.Timestamp();
         long a0 = GC.GetAllocatedBytesForCurrentThread();
         frame(run);
         long a1 = GC.GetAllocatedBytesForCurrentThread();
-        stats.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, a1 - a0);
+        stats.Add(HostClock.MillisecondsSince(t0), a1 - a0);
     }
 }

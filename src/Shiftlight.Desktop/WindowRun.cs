@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Raylib_cs;
 using Shiftlight.Desktop.Audio;
 using Shiftlight.Desktop.Input;
@@ -55,11 +54,11 @@ internal sealed class WindowRun : IDisposable
     /// <summary>Runs until the window is closed, the game quits, or --frames / --seconds (real seconds) run out.</summary>
     public void Run()
     {
-        var clock = Stopwatch.StartNew();
+        var clock = HostClock.StartNew();
         double last = 0;
         while (!Raylib.WindowShouldClose() && !_world.Application.QuitRequested)
         {
-            double now = clock.Elapsed.TotalSeconds;
+            double now = clock.ElapsedSeconds;
             float dt = (float)Math.Min(now - last, MaxFrameTime);
             last = now;
             bool final = (_options.Frames is { } f && Frames + 1 >= f) || (_options.Seconds is { } s && now >= s);

@@ -3,6 +3,9 @@ using Shiftlight.Platform;
 
 namespace Shiftlight.StoreWriter;
 
+// A program of its own: it talks to the tests through its console, and its bench times commits in real time.
+#pragma warning disable RS0030
+
 internal static class Program
 {
     private static int Main(string[] args)

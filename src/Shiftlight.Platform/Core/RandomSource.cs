@@ -30,7 +30,7 @@ public sealed class SeededRandom : IRandomSource
     }
 
     /// <summary>A source seeded from the wall clock, for play.</summary>
-    public static SeededRandom FromClock() => new((ulong)DateTime.UtcNow.Ticks ^ 0x9E3779B97F4A7C15UL);
+    public static SeededRandom FromClock() => new((ulong)SystemClock.UtcTicks ^ 0x9E3779B97F4A7C15UL);
 
     private static ulong SplitMix(ref ulong x)
     {

@@ -27,7 +27,7 @@ public sealed class ApplicationState
     public int SleepTimeout { get; set; } = -2;
 
     /// <summary>The local date and time as a 64-bit value (ticks); replaceable in tests.</summary>
-    public Func<long> Now { get; set; } = () => DateTime.Now.Ticks;
+    public Func<long> Now { get; set; } = static () => SystemClock.LocalNow.Ticks;
 
     public void Quit() => QuitRequested = true;
 }

@@ -42,7 +42,7 @@ public static class StoreOpener
     }
 
     /// <summary>Opens the stores kept in <paramref name="dataDir"/> (made if missing); never throws for a bad file.</summary>
-    public static GameStores Open(string dataDir) => Open(dataDir, DateTime.Now, readOnly: false);
+    public static GameStores Open(string dataDir) => Open(dataDir, SystemClock.LocalNow, readOnly: false);
 
     internal static GameStores Open(string dataDir, DateTime now, bool readOnly)
     {

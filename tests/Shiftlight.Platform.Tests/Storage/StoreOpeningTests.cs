@@ -30,7 +30,7 @@ public class StoreOpeningTests(ITestOutputHelper output)
         if (injected)
             output.WriteLine("This system cannot make the file read-only; the store is opened read-only instead.");
 
-        using (var stores = injected ? StoreOpener.Open(folder.Dir, DateTime.Now, readOnly: true) : folder.Open())
+        using (var stores = injected ? StoreOpener.Open(folder.Dir, new DateTime(2026, 5, 17, 9, 30, 0, DateTimeKind.Local), readOnly: true) : folder.Open())
         {
             var opening = stores.OpeningNotices.ToList();
             Assert.NotEmpty(opening);
