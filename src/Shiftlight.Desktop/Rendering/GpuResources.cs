@@ -18,7 +18,11 @@ internal sealed class GpuResources : IDisposable
     /// <summary>raylib's built-in white texture: what untextured materials and the "white" sprite sample.</summary>
     public Texture2D White { get; } = new()
     {
-        Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+        Id = Rlgl.GetTextureIdDefault(),
+        Width = 1,
+        Height = 1,
+        Mipmaps = 1,
+        Format = PixelFormat.UncompressedR8G8B8A8,
     };
 
     public void BeginFrame(World world)
