@@ -5,41 +5,41 @@ namespace Shiftlight.Game.Models;
 /// <summary>The world surfaces; each tiles seamlessly.</summary>
 public static partial class ProceduralTextures
 {
-    private static readonly Lazy<Texture> _asphalt = new(MakeAsphalt);
-    private static readonly Lazy<Texture> _concrete = new(MakeConcrete);
-    private static readonly Lazy<Texture> _grass = new(MakeGrass);
-    private static readonly Lazy<Texture> _paintWear = new(MakePaintWear);
-    private static readonly Lazy<Texture> _windows = new(MakeWindows);
-    private static readonly Lazy<Texture> _wallPanels = new(MakeWallPanels);
-    private static readonly Lazy<Texture> _tiles = new(MakeTiles);
-    private static readonly Lazy<Texture> _crowd = new(MakeCrowd);
+    private static readonly Lazy<Texture> LazyAsphalt = new(MakeAsphalt);
+    private static readonly Lazy<Texture> LazyConcrete = new(MakeConcrete);
+    private static readonly Lazy<Texture> LazyGrass = new(MakeGrass);
+    private static readonly Lazy<Texture> LazyPaintWear = new(MakePaintWear);
+    private static readonly Lazy<Texture> LazyWindows = new(MakeWindows);
+    private static readonly Lazy<Texture> LazyWallPanels = new(MakeWallPanels);
+    private static readonly Lazy<Texture> LazyTiles = new(MakeTiles);
+    private static readonly Lazy<Texture> LazyCrowd = new(MakeCrowd);
 
     /// <summary>Asphalt grain with stones; one tile covers 4 m.</summary>
-    public static Texture Asphalt => _asphalt.Value;
+    public static Texture Asphalt => LazyAsphalt.Value;
 
     /// <summary>Concrete slabs, mottled, with joints at the edges; one tile is one 4 m slab.</summary>
-    public static Texture Concrete => _concrete.Value;
+    public static Texture Concrete => LazyConcrete.Value;
 
     /// <summary>Grass with patches of dry grass and dirt; one tile covers 8 m.</summary>
-    public static Texture Grass => _grass.Value;
+    public static Texture Grass => LazyGrass.Value;
 
     /// <summary>Worn road paint: mostly white, with the asphalt showing through in specks.</summary>
-    public static Texture PaintWear => _paintWear.Value;
+    public static Texture PaintWear => LazyPaintWear.Value;
 
     /// <summary>Four by four window panes in dark frames, some lit brighter than others.</summary>
-    public static Texture Windows => _windows.Value;
+    public static Texture Windows => LazyWindows.Value;
 
     /// <summary>Garage wall cladding: two by two panels with seams and rivets.</summary>
-    public static Texture WallPanels => _wallPanels.Value;
+    public static Texture WallPanels => LazyWallPanels.Value;
 
     /// <summary>Tunnel wall tiles with grout lines, eight by eight.</summary>
-    public static Texture Tiles => _tiles.Value;
+    public static Texture Tiles => LazyTiles.Value;
 
     /// <summary>
     /// One row of a grandstand crowd, seen from the track: figures in bright shirts on dark seats, a few seats
     /// empty; it tiles along the row, <see cref="CrowdSeats"/> seats per tile.
     /// </summary>
-    public static Texture Crowd => _crowd.Value;
+    public static Texture Crowd => LazyCrowd.Value;
 
     public const int CrowdSeats = 32;
 

@@ -8,14 +8,14 @@ namespace Shiftlight.Game.Models;
 /// </summary>
 public static partial class ProceduralTextures
 {
-    private static readonly Lazy<Texture> _tread = new(MakeTread);
-    private static readonly Lazy<Texture> _plate = new(MakePlate);
+    private static readonly Lazy<Texture> LazyTread = new(MakeTread);
+    private static readonly Lazy<Texture> LazyPlate = new(MakePlate);
 
     /// <summary>Tyre tread blocks across the middle, plain sidewalls at both edges (U round the tyre).</summary>
-    public static Texture Tread => _tread.Value;
+    public static Texture Tread => LazyTread.Value;
 
     /// <summary>A light number plate with a dark border and dark characters.</summary>
-    public static Texture Plate => _plate.Value;
+    public static Texture Plate => LazyPlate.Value;
 
     private static Texture Paint(string name, int w, int h, Func<int, int, Color> pixel)
     {
