@@ -110,7 +110,7 @@ public class FinishTests
         Assert.Equal(1275, rig.Store.GetInt(StoreKeys.Money));
         Assert.Equal(300, rig.Store.GetInt(StoreKeys.ModPoints));
         rig.Step();
-        Assert.Equal("", rig.World.Scenes.ActiveScene);
+        Assert.Equal(SceneNames.DragTrack, rig.World.Scenes.ActiveScene);
     }
 
     [Fact]
@@ -292,8 +292,9 @@ public class FinishTests
     [InlineData(false)]
     public void The_race_clock_stops_at_the_line_whether_the_player_crosses_first_or_second(bool playerFirst)
     {
-        GameManager.GameType = RaceKinds.TimeTrial;
         var rig = Ready();
+        // The clock's object shows with the race HUD; it runs from the launch.
+        rig.Clock.GameObject.SetActive(true);
         rig.Clock.StartNow();
         rig.RunFor(2.5f, 0.02f);
         if (!playerFirst)
@@ -305,7 +306,7 @@ public class FinishTests
 
         Assert.False(rig.Clock.start);
         Assert.Equal(shown, rig.Clock.myTimerLabel.Text);
-        Assert.InRange(rig.Store.GetInt(StoreKeys.TrialTime), 2480, 2560);
+        Assert.InRange(rig.Store.GetInt(StoreKeys.MissionTime), 2480, 2560);
     }
 
     [Fact]
