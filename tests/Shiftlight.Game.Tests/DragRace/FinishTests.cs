@@ -310,6 +310,32 @@ public class FinishTests
     }
 
     [Fact]
+    public void A_quick_race_won_after_a_lost_gold_series_race_pays_no_gold_and_leaves_the_series_where_it_was()
+    {
+        var stores = GameStores.InMemory();
+        stores.Progress.SetInt(StoreKeys.CurrentSeriesMission(""), 2);
+        var seriesRace = new MissionCard { MissionName = "BRZRace3", MissionIndex = 2, Prize = 1500, IsGold = true, GoldAmount = 10, LevelName = "DragTrack" };
+        HandOff.Write(RaceBrief.SeriesRace(seriesRace, seriesCar: 0, enemyCar: 0, prestige: ""));
+        var lost = Ready(stores: stores);
+        lost.Cross(lost.Ai);
+        lost.Cross(lost.Car);
+        lost.Finish.SaveScore();
+        Assert.True(GameManager.FromSeries);
+
+        QuickRace.Describe(stores.Progress, new ScriptedRandom(0.0), carIndex: 0, scene: "DragTrack", stripTitle: "DRAG STRIP");
+        var won = Ready(stores: stores);
+        won.Cross(won.Car);
+        won.Finish.SaveScore();
+
+        Assert.True(won.RewardScreen.ActiveSelf);
+        Assert.Equal(2, stores.Progress.GetInt(StoreKeys.CurrentSeriesMission("")));
+        Assert.False(stores.Progress.HasKey("BRZRace3"));
+        Assert.Equal(0, stores.Progress.GetInt(StoreKeys.Gold));
+        Assert.Equal(GameManager.myBonus, stores.Progress.GetInt(StoreKeys.Money));
+        Assert.False(GameManager.FromSeries || GameManager.FromStory || GameManager.FromMultiplayer);
+    }
+
+    [Fact]
     public void A_finish_that_only_switches_cameras_stops_nobody()
     {
         var rig = Ready();

@@ -137,6 +137,36 @@ public class HandOffTests
         Assert.True(!wrong.Any(), $"After the {kind}: " + string.Join(", ", wrong));
     }
 
+    [Theory]
+    [InlineData("story", "Mission", "Race7", false, 1, 4, 0)]
+    [InlineData("trial", "TimeTrial", "Race7", false, 1, 4, 0)]
+    [InlineData("seriesTrial", "TimeTrial", "Race7Prestige1", true, 6, 4, 0)]
+    [InlineData("delivery", "Delivery", "Race7", false, 9, 0, 80)]
+    [InlineData("seriesDelivery", "Delivery", "Race7Prestige1", true, 9, 0, 80)]
+    public void A_mission_or_series_race_names_its_kind_its_win_record_and_the_cars_each_side_drives(
+        string kind, string gameType, string winRecord, bool series, int player, int enemy, int health)
+    {
+        SetEveryField();
+        var card = new MissionCard { MissionName = "Race7", MissionIndex = 7, Prize = 1200, LevelName = "NightTrack" };
+        var brief = kind switch
+        {
+            "story" => RaceBrief.StoryMission(card, selectedCar: 1, enemyCar: 4),
+            "trial" => RaceBrief.TimeTrial(card, playerCar: 1, enemyCar: 4, missionTime: 61000, missionTimeLabel: "01:01:00"),
+            "seriesTrial" => RaceBrief.TimeTrial(card, playerCar: 6, enemyCar: 4, missionTime: 61000, missionTimeLabel: "01:01:00",
+                series: true, prestige: "Prestige1"),
+            "delivery" => RaceBrief.Delivery(card, deliveryCar: 9, deliveryHealth: 80),
+            _ => RaceBrief.Delivery(card, deliveryCar: 9, deliveryHealth: 80, series: true, prestige: "Prestige1"),
+        };
+
+        HandOff.Write(brief);
+
+        Assert.Equal((gameType, winRecord, 7, 1200, series), (GameManager.GameType, GameManager.MissionName, GameManager.MissionIndex,
+            GameManager.myBonus, GameManager.isSeries));
+        Assert.Equal((player, enemy, health), (CarActivator.PlayerIndex, CarActivator.EnemyIndex, GameManager.DeliveryHealth));
+        Assert.Equal(gameType == "TimeTrial" ? (61000, "01:01:00") : (0, ""), (GameManager.MissionTime, GameManager.MissionTimeLabel));
+        Assert.Equal("NightTrack", LoadLevel.LevelName);
+    }
+
     [Fact]
     public void A_brief_read_back_from_the_record_writes_the_same_record()
     {
