@@ -31,36 +31,6 @@ public static class GameManager
     public static bool FromSeries;
     public static bool FromMultiplayer;
     public static bool OnLease;
-
-    /// <summary>Back to the values the game starts with.</summary>
-    internal static void Reset()
-    {
-        GameType = "Mission";
-        isTimeTrial = false;
-        myBonus = 0;
-        MissionName = "";
-        MissionIndex = 0;
-        MissionTime = 0;
-        MissionTimeLabel = "";
-        RaceTitle = "Knockout Race";
-        RaceDetail = "Be First!";
-        RewardBluePrint = false;
-        BPCarName = "";
-        BPDisplayName = "";
-        AlreadyPlayed = false;
-        isWin = false;
-        FromStory = false;
-        isSeason = false;
-        DeliveryHealth = 0;
-        isCopSmash = false;
-        EnemyPR = 0;
-        isGold = false;
-        GoldAmount = 0;
-        isSeries = false;
-        FromSeries = false;
-        FromMultiplayer = false;
-        OnLease = false;
-    }
 }
 
 /// <summary>The race kinds that <see cref="GameManager.GameType"/> names.</summary>
@@ -80,10 +50,11 @@ public static class HandOff
     /// <summary>Back to the values the game starts with, hand-back fields included (game start, and tests).</summary>
     public static void Reset()
     {
-        GameManager.Reset();
-        LoadLevel.LevelName = "";
-        CarActivator.PlayerIndex = 0;
-        CarActivator.EnemyIndex = 0;
+        Write(RaceBrief.Initial);
+        GameManager.FromStory = false;
+        GameManager.isSeason = false;
+        GameManager.FromSeries = false;
+        GameManager.FromMultiplayer = false;
     }
 
     /// <summary>

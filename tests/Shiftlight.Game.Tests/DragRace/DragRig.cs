@@ -4,9 +4,9 @@ using Shiftlight.Game.DragRace;
 using Shiftlight.Game.GameState;
 using Shiftlight.Game.Scenes;
 using Shiftlight.Game.Scenes.Drag;
+using Shiftlight.Game.Tests.Support;
 using Shiftlight.Game.TrackRace;
 using Shiftlight.Platform;
-using Shiftlight.Game.Tests.Support;
 
 namespace Shiftlight.Game.Tests.DragRace;
 
