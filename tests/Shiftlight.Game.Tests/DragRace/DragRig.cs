@@ -19,7 +19,6 @@ internal sealed class DragRigOptions
     public int[]? PlayerGears { get; set; }
     public int[]? OpponentGears { get; set; }
     public float[]? Nos { get; set; }
-    public int? MaxSpeed { get; set; }
     public float? BrakePower { get; set; }
     public float? RmpMultiplier { get; set; }
 
@@ -27,7 +26,6 @@ internal sealed class DragRigOptions
     public (bool Easy, bool Medium, bool Boss)? Level { get; set; }
 
     public int? MaxGears { get; set; }
-    public float? ShiftDelay { get; set; }
     public bool TutorialDone { get; set; } = true;
 
     /// <summary>Store values the race scene finds when it starts.</summary>
@@ -175,8 +173,6 @@ internal sealed class DragRig
             Ai.GearSpeed = [.. o.OpponentGears];
         if (o.Nos != null)
             Car.Nos_Multiplier = [.. o.Nos];
-        if (o.MaxSpeed is { } top)
-            Car.MaxSpeed = top;
         if (o.BrakePower is { } brake)
             Car.BrakePower = Ai.BrakePower = brake;
         if (o.RmpMultiplier is { } rpm)
@@ -185,8 +181,6 @@ internal sealed class DragRig
             (Ai.isEasy, Ai.isMedium, Ai.isBoss) = level;
         if (o.MaxGears is { } gears)
             Shift.MaxGears = gears;
-        if (o.ShiftDelay is { } delay)
-            Shift.shiftDelay = delay;
     }
 
     public IKeyValueStore Store => World.Stores.Progress;
