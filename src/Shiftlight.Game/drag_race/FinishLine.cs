@@ -213,29 +213,18 @@ public sealed class FinishLine : Behaviour
     public void SaveScore()
     {
         var store = Stores.Progress;
-        Wallet.Pay(store, StoreKeys.Money, TotalEarnings);
-        Wallet.Pay(store, StoreKeys.ModPoints, DriftScore);
-        if (isGold && !AlreadyPlayed)
-            Wallet.Pay(store, StoreKeys.Gold, GoldAmount);
-        DragOutcome.SetOriginFlags();
-        if (!win)
+        // The gold terms are the ones this finish took when the race started.
+        var brief = RaceBrief.FromHandOff() with { isGold = isGold, AlreadyPlayed = AlreadyPlayed };
+        var outcome = new RaceOutcome(win, myBonus, CopScore, DriftScore, GoldAmount);
+        var payout = Settlement.Settle(FinishKind.Drag, brief, outcome, StoredProgress.Read(store, Prestige, brief.BPCarName), Random);
+        Settlement.Apply(payout, store);
+        HandOff.Return(payout);
+        if (!payout.Won)
         {
-            LoadLevel.LevelName = SceneNames.Garage;
             World.Scenes.LoadScene(SceneNames.Loading);
             return;
         }
-        var key = DragOutcome.ProgressKey(Prestige);
-        if (key != null)
-        {
-            int next = store.GetInt(key);
-            if (GameManager.MissionIndex >= next)
-            {
-                store.SetInt(key, next + 1);
-                store.SetString(StoreKeys.MissionWin(GameManager.MissionName), Flags.Win);
-            }
-        }
         SceneObjects.SetActive(RewardScreen, true);
         SceneObjects.SetActive(FinishMenu, false);
-        SeasonPoints.Award(store, Random);
     }
 }

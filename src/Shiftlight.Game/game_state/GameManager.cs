@@ -31,36 +31,6 @@ public static class GameManager
     public static bool FromSeries;
     public static bool FromMultiplayer;
     public static bool OnLease;
-
-    /// <summary>Back to the values the game starts with.</summary>
-    internal static void Reset()
-    {
-        GameType = "Mission";
-        isTimeTrial = false;
-        myBonus = 0;
-        MissionName = "";
-        MissionIndex = 0;
-        MissionTime = 0;
-        MissionTimeLabel = "";
-        RaceTitle = "Knockout Race";
-        RaceDetail = "Be First!";
-        RewardBluePrint = false;
-        BPCarName = "";
-        BPDisplayName = "";
-        AlreadyPlayed = false;
-        isWin = false;
-        FromStory = false;
-        isSeason = false;
-        DeliveryHealth = 0;
-        isCopSmash = false;
-        EnemyPR = 0;
-        isGold = false;
-        GoldAmount = 0;
-        isSeries = false;
-        FromSeries = false;
-        FromMultiplayer = false;
-        OnLease = false;
-    }
 }
 
 /// <summary>The race kinds that <see cref="GameManager.GameType"/> names.</summary>
@@ -74,14 +44,64 @@ public static class RaceKinds
     public const string Welcome = "Welcome";
 }
 
-/// <summary>The one reset of the whole hand-off record (game start, and tests).</summary>
+/// <summary>The one writer of the hand-off record.</summary>
 public static class HandOff
 {
+    /// <summary>Back to the values the game starts with, hand-back fields included (game start, and tests).</summary>
     public static void Reset()
     {
-        GameManager.Reset();
-        LoadLevel.LevelName = "";
-        CarActivator.PlayerIndex = 0;
-        CarActivator.EnemyIndex = 0;
+        Write(RaceBrief.Initial);
+        GameManager.FromStory = false;
+        GameManager.isSeason = false;
+        GameManager.FromSeries = false;
+        GameManager.FromMultiplayer = false;
+    }
+
+    /// <summary>
+    /// Describes the coming race. Every race-description field is written, those the race does not set with their
+    /// initial values, so nothing of an earlier race is carried into this one. The hand-back fields are left to the
+    /// finishes.
+    /// </summary>
+    public static void Write(RaceBrief brief)
+    {
+        ArgumentNullException.ThrowIfNull(brief);
+        GameManager.GameType = brief.GameType;
+        GameManager.isTimeTrial = brief.isTimeTrial;
+        GameManager.myBonus = brief.myBonus;
+        GameManager.MissionName = brief.MissionName;
+        GameManager.MissionIndex = brief.MissionIndex;
+        GameManager.MissionTime = brief.MissionTime;
+        GameManager.MissionTimeLabel = brief.MissionTimeLabel;
+        GameManager.RaceTitle = brief.RaceTitle;
+        GameManager.RaceDetail = brief.RaceDetail;
+        GameManager.RewardBluePrint = brief.RewardBluePrint;
+        GameManager.BPCarName = brief.BPCarName;
+        GameManager.BPDisplayName = brief.BPDisplayName;
+        GameManager.AlreadyPlayed = brief.AlreadyPlayed;
+        GameManager.isWin = brief.isWin;
+        GameManager.DeliveryHealth = brief.DeliveryHealth;
+        GameManager.isCopSmash = brief.isCopSmash;
+        GameManager.EnemyPR = brief.EnemyPR;
+        GameManager.isGold = brief.isGold;
+        GameManager.GoldAmount = brief.GoldAmount;
+        GameManager.isSeries = brief.isSeries;
+        GameManager.OnLease = brief.OnLease;
+        LoadLevel.LevelName = brief.LevelName;
+        CarActivator.PlayerIndex = brief.PlayerIndex;
+        CarActivator.EnemyIndex = brief.EnemyIndex;
+    }
+
+    /// <summary>Writes what a finish hands back: the menu the garage reopens and the scene loaded next.</summary>
+    public static void Return(Payout payout)
+    {
+        ArgumentNullException.ThrowIfNull(payout);
+        if (payout.FromSeries is { } series)
+            GameManager.FromSeries = series;
+        if (payout.FromStory is { } story)
+            GameManager.FromStory = story;
+        if (payout.FromMultiplayer is { } lobby)
+            GameManager.FromMultiplayer = lobby;
+        if (payout.NextScene is { } scene)
+            LoadLevel.LevelName = scene;
     }
 }

@@ -42,24 +42,17 @@ public static class QuickRace
     public static int SelectedCar(IKeyValueStore store) =>
         store.HasKey(StoreKeys.SelectedIndex) ? CarActivator.Resolve(store.GetInt(StoreKeys.SelectedIndex), Roster.Count) : 0;
 
-    /// <summary>Writes the race into the hand-off record: the car, a rival drawn from the others, the strip.</summary>
-    public static void Describe(IKeyValueStore store, IRandomSource random, int carIndex, string scene, string stripTitle)
+    /// <summary>The race: the car, a rival drawn from the others, the strip.</summary>
+    public static RaceBrief Brief(IKeyValueStore store, IRandomSource random, int carIndex, string scene, string stripTitle)
     {
+        ArgumentNullException.ThrowIfNull(random);
         carIndex = CarActivator.Resolve(carIndex, Roster.Count);
         int rating = RatingOf(store, carIndex);
-        GameManager.GameType = RaceKinds.TestDrive;
-        GameManager.RaceTitle = Title;
-        GameManager.RaceDetail = "Beat your rival to the line on the " + stripTitle.ToLowerInvariant() + ".";
-        GameManager.myBonus = 800 + rating * 4;
-        GameManager.EnemyPR = rating;
-        GameManager.isGold = false;
-        GameManager.GoldAmount = 0;
-        GameManager.isSeries = false;
-        GameManager.AlreadyPlayed = false;
-        GameManager.MissionName = "";
-        CarActivator.PlayerIndex = carIndex;
         int rival = random.Range(0, Roster.Count - 1);
-        CarActivator.EnemyIndex = rival >= carIndex ? rival + 1 : rival;
-        LoadLevel.LevelName = scene;
+        return RaceBrief.QuickRace(carIndex, rating, rival >= carIndex ? rival + 1 : rival, scene, stripTitle);
     }
+
+    /// <summary>Writes the race into the hand-off record.</summary>
+    public static void Describe(IKeyValueStore store, IRandomSource random, int carIndex, string scene, string stripTitle) =>
+        HandOff.Write(Brief(store, random, carIndex, scene, stripTitle));
 }

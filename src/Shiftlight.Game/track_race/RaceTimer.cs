@@ -48,15 +48,9 @@ public sealed class RaceTimer : Behaviour
     {
         start = false;
         var store = Stores.Progress;
-        if (GameManager.GameType is RaceKinds.Mission or RaceKinds.Multiplayer)
-        {
-            if (!store.HasKey(StoreKeys.MissionTime) || TimeMiliSec < store.GetInt(StoreKeys.MissionTime))
-                store.SetInt(StoreKeys.MissionTime, TimeMiliSec);
-        }
-        else
-        {
-            store.SetInt(StoreKeys.TrialTime, TimeMiliSec);
-        }
+        int? best = store.HasKey(StoreKeys.MissionTime) ? store.GetInt(StoreKeys.MissionTime) : null;
+        if (Settlement.TimeRecord(GameManager.GameType, TimeMiliSec, best) is { } record)
+            store.SetInt(record.Key, record.Value);
     }
 }
 

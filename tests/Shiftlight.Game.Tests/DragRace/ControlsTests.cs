@@ -14,11 +14,11 @@ public class ControlsTests
     {
         var rig = DragRig.Build();
         rig.Step(0f);
-        rig.Shift.GameObject.SetActive(true);
-        rig.Nos.GameObject.SetActive(true);
+        rig.ShowControl(rig.Shift.GameObject);
+        rig.ShowControl(rig.Nos.GameObject);
 
-        rig.Tap(DragRig.ShiftAt);
-        rig.Tap(DragRig.NosAt);
+        rig.Tap(rig.ShiftAt);
+        rig.Tap(rig.NosAt);
 
         Assert.Equal(1, rig.Shift.currentGear);
         Assert.Equal(0, rig.Meter.currentGear);
@@ -29,36 +29,39 @@ public class ControlsTests
     [Fact]
     public void A_tap_during_the_shift_delay_lands_on_a_switched_off_touch_area_and_is_not_seen()
     {
-        var rig = DragRig.Build(new DragRigOptions { ShiftDelay = 0.3f });
+        var rig = DragRig.Build();
         rig.RunToLaunch();
 
-        rig.Tap(DragRig.ShiftAt);
+        rig.Tap(rig.ShiftAt);
         Assert.Equal(2, rig.Meter.currentGear);
         Assert.False(rig.Shift.GetComponent<UIClickArea>()!.Enabled);
 
-        rig.Tap(DragRig.ShiftAt);
+        rig.Tap(rig.ShiftAt);
         Assert.Equal(2, rig.Meter.currentGear);
         Assert.Equal(2, rig.Shift.currentGear);
 
-        rig.RunFor(0.3f);
+        rig.RunFor(rig.Shift.shiftDelay - 0.1f);
+        Assert.False(rig.Shift.GetComponent<UIClickArea>()!.Enabled);
+        rig.RunFor(0.1f);
         Assert.True(rig.Shift.GetComponent<UIClickArea>()!.Enabled);
-        rig.Tap(DragRig.ShiftAt);
+        rig.Tap(rig.ShiftAt);
         Assert.Equal(3, rig.Meter.currentGear);
     }
 
     [Fact]
     public void With_four_gears_the_button_asks_for_gears_2_to_4_and_then_ignores_taps_without_retiring()
     {
-        var rig = DragRig.Build(new DragRigOptions { MaxGears = 4, ShiftDelay = 0.1f });
+        // A gearbox shorter than the meter's five gears shows that the button stops at its own last gear.
+        var rig = DragRig.Build(new DragRigOptions { MaxGears = 4 });
         rig.RunToLaunch();
         var asked = new List<int>();
         for (int i = 0; i < 5; i++)
         {
             int before = rig.Meter.currentGear;
-            rig.Tap(DragRig.ShiftAt);
+            rig.Tap(rig.ShiftAt);
             if (rig.Meter.currentGear != before)
                 asked.Add(rig.Meter.currentGear);
-            rig.RunFor(0.2f);
+            rig.RunFor(rig.Shift.shiftDelay + 0.05f);
         }
         Assert.Equal([2, 3, 4], asked);
         Assert.True(rig.Shift.GameObject.ActiveSelf);
@@ -71,14 +74,14 @@ public class ControlsTests
         var rig = DragRig.Build(new DragRigOptions { Nos = [1.2f, 3f, 3f] });
         rig.RunToLaunch();
 
-        rig.Tap(DragRig.NosAt);
+        rig.Tap(rig.NosAt);
         Assert.True(rig.Car.NosStarted);
         Assert.True(rig.Nos.NosEffect!.ActiveSelf);
         rig.RunFor(0.2f);
         Assert.False(rig.Car.NosStarted);
         Assert.True(rig.Nos.StartNos);
 
-        rig.Tap(DragRig.NosAt);
+        rig.Tap(rig.NosAt);
         Assert.False(rig.Car.NosStarted);
 
         rig.World.StepUntilInactive(rig.Nos.GameObject, 10f);
@@ -94,7 +97,7 @@ public class ControlsTests
     {
         var rig = DragRig.Build();
         rig.RunToLaunch();
-        rig.Tap(DragRig.NosAt);
+        rig.Tap(rig.NosAt);
         float start = rig.World.Time.GameTime;
         rig.World.StepUntilInactive(rig.Nos.GameObject, 10f);
         Assert.InRange(rig.World.Time.GameTime - start, (1f - 0.149f) / 0.15f - 0.05f, (1f - 0.149f) / 0.15f + 0.05f);
@@ -105,14 +108,14 @@ public class ControlsTests
     {
         var rig = DragRig.Build();
         rig.Step(0f);
-        rig.Pedal.GameObject.SetActive(true);
+        rig.ShowControl(rig.Pedal.GameObject);
         rig.RunFor(0.3f);
         rig.Meter.Enabled = false;
 
-        rig.Pointer(DragRig.PedalAt, true);
+        rig.Pointer(rig.PedalAt, true);
         Assert.True(rig.Meter.padelShift && rig.Meter.isAccel);
         rig.Meter.isTriggered = true;
-        rig.Pointer(DragRig.PedalAt, false);
+        rig.Pointer(rig.PedalAt, false);
 
         Assert.False(rig.Meter.isTriggered);
         Assert.False(rig.Meter.padelShift);
@@ -126,7 +129,7 @@ public class ControlsTests
     {
         var rig = DragRig.Build();
         rig.Step(0f);
-        rig.Pedal.GameObject.SetActive(true);
+        rig.ShowControl(rig.Pedal.GameObject);
         rig.Step();
         Assert.True(rig.Meter.padelShift && rig.Meter.isAccel);
         rig.RunFor(0.2f);
@@ -151,14 +154,15 @@ public class ControlsTests
     [Fact]
     public void The_camera_kicks_on_the_first_four_accepted_shift_taps_only()
     {
-        var rig = DragRig.Build(new DragRigOptions { ShiftDelay = 0f, MaxGears = 9 });
+        // More gears than the meter's five: the fifth accepted tap is seen, and kicks no camera.
+        var rig = DragRig.Build(new DragRigOptions { MaxGears = 9 });
         rig.RunToLaunch();
         var kick = rig.CamTarget.GetComponent<Animation>()!["CamKick"]!;
         int kicks = 0;
         for (int i = 0; i < 5; i++)
         {
             rig.RunFor(0.5f);
-            rig.Tap(DragRig.ShiftAt);
+            rig.Tap(rig.ShiftAt);
             if (kick.Enabled)
                 kicks++;
         }

@@ -96,11 +96,12 @@ public class DragCarTests
     [Fact]
     public void The_percentage_reads_0_at_the_line_counts_up_and_reads_100_with_less_than_one_percent_left_as_the_bar_fills()
     {
-        var rig = Ready(new DragRigOptions { FinishZ = 40f, RmpMultiplier = 8f });
+        var rig = Ready(new DragRigOptions { RmpMultiplier = 8f });
         rig.Finish.GetComponent<BoxCollider>()!.Enabled = false;
         // In line with the marker, so the remaining distance does fall to nothing.
-        rig.Car.Transform.Position = Vector3.Zero;
-        float total = Vector3.Distance(rig.Car.Transform.Position, rig.Finish.Transform.Position);
+        var marker = rig.Car.FinisObj!.Position;
+        rig.Car.Transform.Position = new Vector3(marker.X, marker.Y, 0f);
+        float total = Vector3.Distance(rig.Car.Transform.Position, marker);
         rig.Car.EnableControls();
         rig.Step(0.02f);
         Assert.Equal("0", rig.PercentLabel.Text);
@@ -176,9 +177,11 @@ public class DragCarTests
     [Fact]
     public void Nitro_drains_its_own_table_entry_so_a_burn_lasts_s_less_1_over_the_drain_rate_once_per_race()
     {
-        var rig = Ready(new DragRigOptions { Nos = [3f, 3.7f, 4.4f] });
+        var rig = Ready();
         rig.Car.EnableControls();
-        Assert.Equal(1, rig.Car.SelectedNos);
+        // The flames of the car's fitted exhaust burn; the others stay out.
+        int fitted = rig.Car.SelectedNos;
+        Assert.True(rig.Car.Nos_Multiplier[0] == 3f && rig.CarNosFx.Length > fitted);
         rig.Car.NosStarted = true;
 
         float burning = 0f;
@@ -188,14 +191,14 @@ public class DragCarTests
             if (rig.Car.NosStarted)
             {
                 burning += 0.02f;
-                Assert.True(rig.CarNosFx[1].ActiveSelf);
-                Assert.False(rig.CarNosFx[0].ActiveSelf);
+                for (int i = 0; i < rig.CarNosFx.Length; i++)
+                    Assert.Equal(i == fitted, rig.CarNosFx[i].ActiveSelf);
                 Assert.True(rig.Car.NosValue > 1f);
             }
         }
         Assert.InRange(burning, (3f - 1f) / 3.2f - 0.02f, (3f - 1f) / 3.2f + 0.02f);
         Assert.True(rig.Car.Nos_Multiplier[0] <= 1f);
-        Assert.False(rig.CarNosFx[1].ActiveSelf);
+        Assert.False(rig.CarNosFx[fitted].ActiveSelf);
 
         // The entry is spent: firing again burns nothing.
         rig.Car.NosStarted = true;

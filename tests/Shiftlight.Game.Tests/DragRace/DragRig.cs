@@ -2,56 +2,46 @@ using System.Numerics;
 using Shiftlight.Game.Ads;
 using Shiftlight.Game.DragRace;
 using Shiftlight.Game.GameState;
-using Shiftlight.Game.GarageUi;
+using Shiftlight.Game.Scenes;
+using Shiftlight.Game.Scenes.Drag;
+using Shiftlight.Game.Tests.Support;
 using Shiftlight.Game.TrackRace;
 using Shiftlight.Platform;
-using Shiftlight.Game.Tests.Support;
 
 namespace Shiftlight.Game.Tests.DragRace;
 
-/// <summary>What a test changes in the minimal drag race before it is built.</summary>
+/// <summary>
+/// What a test changes in the shipped drag race before it starts. Every tuning value left null keeps the shipped
+/// scene's; one is set only where a test shows a rule more clearly with it.
+/// </summary>
 internal sealed class DragRigOptions
 {
-    public string CarName { get; set; } = "BRZ";
-    public int StockPR { get; set; } = 120;
-    public int[] PlayerGears { get; set; } = [9, 14, 19, 24, 29];
-    public int[] OpponentGears { get; set; } = [9, 14, 19, 24, 29];
-    public float[] Nos { get; set; } = [3f, 3.7f, 4.4f];
-    public int MaxSpeed { get; set; } = 135;
-    public float BrakePower { get; set; } = 18f;
-    public float RmpMultiplier { get; set; } = 2f;
-    public float FinishZ { get; set; } = 150f;
-    public bool Easy { get; set; }
-    public bool Medium { get; set; }
-    public bool Boss { get; set; } = true;
-    public int MaxGears { get; set; } = 6;
-    public float ShiftDelay { get; set; } = 0.3f;
-    public int CountMax { get; set; } = 1;
-    public float ShotLength { get; set; } = 0.25f;
-    public float LookAtLength { get; set; } = 0.2f;
-    public float ToCarLength { get; set; } = 0.4f;
+    public int[]? PlayerGears { get; set; }
+    public int[]? OpponentGears { get; set; }
+    public float[]? Nos { get; set; }
+    public float? BrakePower { get; set; }
+    public float? RmpMultiplier { get; set; }
+
+    /// <summary>The opponent's level (easy, medium or boss); the shipped rival is medium.</summary>
+    public (bool Easy, bool Medium, bool Boss)? Level { get; set; }
+
+    public int? MaxGears { get; set; }
     public bool TutorialDone { get; set; } = true;
-    public float FinishMeterSpeed { get; set; } = 100f;
 
     /// <summary>Store values the race scene finds when it starts.</summary>
     public Action<IKeyValueStore>? Store { get; set; }
 }
 
 /// <summary>
-/// A minimal drag race: the player car with body collider, wheels and body clips; the opponent and its gauge; the
-/// shift meter with its badges, labels and glows; the shift, nitro and gas controls; the start sequence on the main
-/// camera; the finish trigger with its result panel; the score keeper, the race clock and the ad object.
+/// The shipped drag race (the "DragTrack" scene as the game builds it, with the roster's first car on both sides
+/// unless the hand-off names others), with its parts found for the tests.
 /// </summary>
 internal sealed class DragRig
 {
-    public static readonly Color EarlyColor = new(0f, 0.6f, 1f);
-    public static readonly Color PerfectColor = new(0f, 1f, 0f);
-    public static readonly Color LateColor = new(1f, 0f, 0f);
-    public static readonly Color IdleColor = Color.White;
-
-    public static readonly Vector2 ShiftAt = new(1100, 600);
-    public static readonly Vector2 NosAt = new(900, 600);
-    public static readonly Vector2 PedalAt = new(150, 600);
+    public static readonly Color EarlyColor = DragHud.FillColors[0];
+    public static readonly Color PerfectColor = DragHud.FillColors[1];
+    public static readonly Color LateColor = DragHud.FillColors[2];
+    public static readonly Color IdleColor = DragHud.IdleFill;
 
     public World World = null!;
     public Kv_DragCarController Car = null!;
@@ -80,6 +70,7 @@ internal sealed class DragRig
     public GasPedal Pedal = null!;
 
     public Starter Starter = null!;
+    public RaceContinue Continue = null!;
     public GameObject MainCamera = null!;
     public GameObject CamTarget = null!;
     public GameObject[] Tutorial = null!;
@@ -93,6 +84,11 @@ internal sealed class DragRig
     public GameObject FinishMenu = null!;
     public GameObject RewardScreen = null!;
 
+    /// <summary>Where the shift, nitro and gas controls sit on the canvas.</summary>
+    public Vector2 ShiftAt => UiSystem.CenterOf(Shift.GameObject);
+    public Vector2 NosAt => UiSystem.CenterOf(Nos.GameObject);
+    public Vector2 PedalAt => UiSystem.CenterOf(Pedal.GameObject);
+
     public static DragRig Build(DragRigOptions? options = null, IRandomSource? random = null, GameStores? stores = null)
     {
         var o = options ?? new DragRigOptions();
@@ -101,278 +97,90 @@ internal sealed class DragRig
             stores.Progress.SetString(StoreKeys.ShowTut, Flags.Done);
         o.Store?.Invoke(stores.Progress);
         var world = new World(random ?? new SeededRandom(11), stores);
+        world.Rendering.Sprites = GameAssets.Sprites;
         world.Scenes.PrepareInBackground = false;
-        world.Scenes.Register(SceneNames.Loading, () => new Marker("Loading screen"));
+        SceneCatalog.RegisterAll(world);
         var rig = new DragRig { World = world };
-        world.Deferred(() => rig.Create(o));
+        world.Scenes.Register(SceneNames.DragTrack, () => new Tuned(new DragRaceScene(DragVenue.DragTrack), w => rig.Find(w, o)));
+        world.Scenes.LoadNow(SceneNames.DragTrack);
         return rig;
     }
 
-    private sealed class Marker(string name) : ISceneBuilder
+    /// <summary>The shipped scene, with the test's changes made before any of its objects wakes.</summary>
+    private sealed class Tuned(ISceneBuilder scene, Action<World> tune) : ISceneBuilder
     {
-        public void Build(World world) => world.CreateObject(name);
-    }
+        public void Prepare() => scene.Prepare();
 
-    private GameObject Obj(string name, Transform? parent = null, string tag = "Untagged", bool active = true)
-    {
-        var go = World.CreateObject(name, parent);
-        go.Tag = tag;
-        if (!active)
-            go.SetActive(false);
-        return go;
-    }
-
-    private static void Clip(GameObject go, string name, float length, WrapMode wrap = WrapMode.Once) =>
-        (go.GetComponent<Animation>() ?? go.AddComponent<Animation>()).AddClip(new AnimationClip(name, length, wrap)
-            .Add("", AnimatedProperty.LocalScale, (0f, Vector3.One), (length, Vector3.One)));
-
-    private UISprite Sprite(string name, Vector2 at, bool active = true, Vector2? size = null)
-    {
-        var go = Obj(name, active: active);
-        go.Transform.LocalPosition = new Vector3(at, 0);
-        var s = go.AddComponent<UISprite>();
-        s.Size = size ?? new Vector2(40, 40);
-        return s;
-    }
-
-    private UILabel Label(string name)
-    {
-        var go = Obj(name);
-        return go.AddComponent<UILabel>();
-    }
-
-    private UISprite Button(string name, Vector2 at, bool active)
-    {
-        var s = Sprite(name, at, active, new Vector2(150, 150));
-        s.GameObject.AddComponent<UIClickArea>();
-        return s;
-    }
-
-    private GameObject[] Wheels(Transform car)
-    {
-        var wheels = new GameObject[2];
-        for (int i = 0; i < wheels.Length; i++)
+        public void Build(World world)
         {
-            wheels[i] = Obj("Wheel" + i, car);
-            Clip(wheels[i], DragCarParts.WheelClip, 1f, WrapMode.Loop);
+            scene.Build(world);
+            tune(world);
         }
-        return wheels;
     }
 
-    private GameObject BodyClips(Transform car)
+    private static T Listed<T>(World world, string entryTag, int index) where T : Behaviour
     {
-        var anim = Obj("Body", car);
-        Clip(anim, DragCarParts.ShiftClip, 0.5f);
-        Clip(anim, DragCarParts.BrakeClip, 1f);
-        Clip(anim, Kv_DragCarController.StartClip, 1f);
-        return anim;
+        var list = world.FindWithTag(entryTag)!.GetComponent<CarActivator>()!;
+        return list.Cars[CarActivator.Resolve(index, list.Cars.Length)].GetComponent<T>()!;
     }
 
-    private static void Collider(GameObject car, string tag)
+    private void Find(World world, DragRigOptions o)
     {
-        var body = car.World.CreateObject("Collider", car.Transform);
-        body.Tag = tag;
-        body.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 1.4f, 4f);
-    }
+        Car = Listed<Kv_DragCarController>(world, DragTags.PlayerCarEntry, CarActivator.PlayerIndex);
+        CarWheels = Array.ConvertAll(Car.Wheeles, w => w!);
+        CarAnim = Car.Anim!;
+        CarNosFx = Array.ConvertAll(Car.NosEffect, f => f!);
+        SpeedFx = Car.SpeedFx!;
+        ShiftSound = Car.GetComponent<AudioSource>()!;
+        PercentLabel = Car.PercentageLabel!;
+        PlayerBar = Car.PosFill!;
 
-    private void Create(DragRigOptions o)
-    {
-        var finishGo = Obj("Finish");
-        finishGo.Transform.Position = new Vector3(0, 0, o.FinishZ);
+        Ai = Listed<Kv_DragAIController>(world, DragTags.EnemyCarEntry, CarActivator.EnemyIndex);
+        EnemyMeter = Ai.myMeter!;
+        AiWheels = Array.ConvertAll(Ai.Wheeles, w => w!);
+        EnemyBar = Ai.PosFill!;
 
-        // Player car.
-        var carGo = Obj("PlayerCarRoot", tag: DragTags.Player);
-        carGo.Transform.Position = new Vector3(-2, 0, 0);
-        ShiftSound = carGo.AddComponent<AudioSource>();
-        ShiftSound.Clip = new AudioClip("shift", new float[4410]);
-        Collider(carGo, DragTags.PlayerCar);
-        CarWheels = Wheels(carGo.Transform);
-        CarAnim = BodyClips(carGo.Transform);
-        var screech = Obj("TireScreech", carGo.Transform).AddComponent<AudioSource>();
-        screech.Clip = new AudioClip("screech", new float[4410]);
-        SpeedFx = Obj("SpeedFx", carGo.Transform, active: false);
-        CarNosFx = [Obj("Flame0", carGo.Transform, active: false), Obj("Flame1", carGo.Transform, active: false)];
-        var exhausts = new[] { Obj("Exhaust0", carGo.Transform, active: false), Obj("Exhaust1", carGo.Transform) };
-        CamTarget = Obj("CamTarget", carGo.Transform, DragTags.CameraTarget);
-        Clip(CamTarget, "CamKick", 0.3f);
-        PercentLabel = Label("Percent");
-        PlayerBar = Sprite("PlayerBar", new Vector2(640, 40));
-        PlayerBar.FillAmount = 0f;
-        Car = carGo.AddComponent<Kv_DragCarController>();
-        Car.CarName = o.CarName;
-        Car.StockPR = o.StockPR;
-        Car.BrakePower = o.BrakePower;
-        Car.MaxSpeed = o.MaxSpeed;
-        Car.RMP_Multiplier = o.RmpMultiplier;
-        Car.GearSpeed = (int[])o.PlayerGears.Clone();
-        Car.Wheeles = CarWheels;
-        Car.Anim = CarAnim;
-        Car.SpeedFx = SpeedFx;
-        Car.FinisObj = finishGo.Transform;
-        Car.PercentageLabel = PercentLabel;
-        Car.PosFill = PlayerBar;
-        Car.Nos_Multiplier = (float[])o.Nos.Clone();
-        Car.Exhausts = exhausts;
-        Car.NosEffect = CarNosFx;
-        Car.TireScreech = screech;
+        Meter = world.FindAllOfType<MeterScript>().Single();
+        GasFill = Meter.GasFill!;
+        Badges = Array.ConvertAll(Meter.ShiftUI, b => b!);
+        TopGlow = Meter.Top_Glow!;
 
-        // Opponent and its gauge.
-        var aiGo = Obj("EnemyCarRoot", tag: DragTags.Enemy);
-        aiGo.Transform.Position = new Vector3(2, 0, 0);
-        Collider(aiGo, DragTags.EnemyCar);
-        AiWheels = Wheels(aiGo.Transform);
-        var aiAnim = BodyClips(aiGo.Transform);
-        EnemyBar = Sprite("EnemyBar", new Vector2(640, 80));
-        EnemyBar.FillAmount = 0f;
-        var enemyGauge = Sprite("EnemyGasFill", new Vector2(1200, 100));
-        var enemyNeedle = Obj("EnemyNeedle");
-        EnemyMeter = Obj("EnemyMeter").AddComponent<EnemyMeterScript>();
-        EnemyMeter.GasFill = enemyGauge;
-        EnemyMeter.Needle = enemyNeedle.Transform;
-        Ai = aiGo.AddComponent<Kv_DragAIController>();
-        Ai.BrakePower = o.BrakePower;
-        Ai.GearSpeed = (int[])o.OpponentGears.Clone();
-        Ai.Wheeles = AiWheels;
-        Ai.Anim = aiAnim;
-        (Ai.isEasy, Ai.isMedium, Ai.isBoss) = (o.Easy, o.Medium, o.Boss);
-        Ai.FinisObj = finishGo.Transform;
-        Ai.PosFill = EnemyBar;
-        Ai.GasFill = enemyGauge;
-        Ai.myMeter = EnemyMeter;
+        Shift = world.FindAllOfType<Kv_ShiftGear>().Single();
+        Kick = Shift.GetComponent<GearEffect>()!;
+        Nos = world.FindAllOfType<Kv_NosButton>().Single();
+        NosBar = Nos.Fillbar!;
+        Pedal = world.FindAllOfType<GasPedal>().Single();
 
-        // Shift meter.
-        GasFill = Sprite("GasFill", new Vector2(640, 400));
-        GasFill.Color = IdleColor;
-        Badges = [Obj("EarlyBadge", active: false), Obj("PerfectBadge", active: false), Obj("LateBadge", active: false)];
-        TopGlow = Sprite("TopGlow", new Vector2(640, 300), active: false);
-        var scoreGo = Obj("ScoreKeeper");
-        Score = scoreGo.AddComponent<ScoreManager>();
-        var shiftButton = Button("ShiftButton", ShiftAt, active: false);
-        Meter = Obj("Meter").AddComponent<MeterScript>();
-        Meter.GasFill = GasFill;
-        Meter.Needle = Obj("Needle").Transform;
-        Meter.GearLabel = Label("GearLabel");
-        Meter.FillColors = [EarlyColor, PerfectColor, LateColor];
-        Meter.ShiftUI = Badges;
-        Meter.GearButton = shiftButton.GameObject;
-        Meter.Launch_Zone = Obj("LaunchZone");
-        Meter.End_Zone = Obj("EndZone", active: false);
-        Meter.Top_Glow = TopGlow;
-        Meter.HandbrakeGlow = Obj("HandbrakeGlow", active: false);
-        Meter.ScoreManager = scoreGo;
+        Starter = world.FindAllOfType<Starter>().Single();
+        Continue = world.FindAllOfType<RaceContinue>().Single();
+        MainCamera = Starter.GameObject;
+        CamTarget = Kick.CamTarget!.GameObject;
+        Tutorial = Array.ConvertAll(Starter.Tutorial, t => t!);
+        var engine = world.FindWithTag(DragTags.EngineAudio)!;
+        EngineAudio = engine.GetComponent<AudioSource>()!;
+        EngineSound = engine.GetComponent<Kv_CarAudio>()!;
 
-        // Controls.
-        Shift = shiftButton.GameObject.AddComponent<Kv_ShiftGear>();
-        Shift.currentGear = 1;
-        Shift.myMeter = Meter;
-        Shift.shiftDelay = o.ShiftDelay;
-        Shift.MaxGears = o.MaxGears;
-        Kick = shiftButton.GameObject.AddComponent<GearEffect>();
-        Kick.CamTarget = CamTarget.Transform;
-        Kick.anims = ["CamKick"];
-        var nosButton = Button("NosButton", NosAt, active: false);
-        nosButton.GameObject.AddComponent<AudioSource>();
-        Clip(nosButton.GameObject, Kv_NosButton.ClickClip, 0.3f);
-        NosBar = Sprite("NosBar", new Vector2(900, 500));
-        Nos = nosButton.GameObject.AddComponent<Kv_NosButton>();
-        Nos.Fillbar = NosBar;
-        Nos.myMeter = Meter;
-        Nos.NosAudio = new AudioClip("nos", new float[4410]);
-        Nos.NosEffect = Obj("NosHud", active: false);
-        var pedal = Button("Pedal", PedalAt, active: false);
-        Pedal = pedal.GameObject.AddComponent<GasPedal>();
-        Pedal.myMeter = Meter;
+        Finish = world.FindAllOfType<FinishLine>().Single(f => !f.camTrigger);
+        Score = Finish.scoreManager!;
+        Clock = Finish.RaceClock!;
+        Ads = world.FindAllOfType<AdManager>().Single();
+        FinishMenu = Finish.FinishMenu!;
+        RewardScreen = Finish.RewardScreen!;
 
-        // Sound.
-        var engineGo = Obj("EngineSound", tag: DragTags.EngineAudio);
-        EngineAudio = engineGo.AddComponent<AudioSource>();
-        EngineAudio.Mute = true;
-        EngineSound = engineGo.AddComponent<Kv_CarAudio>();
-        EngineSound.EngineSource = EngineAudio;
-        EngineSound.GasFill = GasFill;
-        Obj("EnemySound", tag: DragTags.EnemyAudio).AddComponent<AudioSource>().Mute = true;
-
-        // Clock, ads.
-        Clock = Obj("Clock").AddComponent<RaceTimer>();
-        Clock.myTimerLabel = Label("ClockLabel");
-        Ads = Obj(AdManager.ObjectName).AddComponent<AdManager>();
-
-        // Camera rig and start sequence.
-        foreach (var (rigName, tag) in new[] { ("PlayerEntry", DragTags.PlayerCarEntry), ("EnemyEntry", DragTags.EnemyCarEntry), ("CamPivot", DragTags.CamPivot) })
-        {
-            var rigGo = Obj(rigName, tag: tag);
-            Clip(rigGo, "Roll", 1f);
-            var a = rigGo.AddComponent<AnimSpeed>();
-            a.Anim = "Roll";
-            a.Speed = 1f;
-            a.Enabled = false;
-        }
-        MainCamera = Obj("Main Camera", tag: DragTags.MainCamera);
-        MainCamera.AddComponent<Camera>();
-        MainCamera.AddComponent<AudioListener>();
-        MainCamera.AddComponent<AudioSource>();
-        Clip(MainCamera, Starter.CutSceneCam1, o.ShotLength);
-        Clip(MainCamera, Starter.CutSceneCam2, o.ShotLength);
-        Clip(MainCamera, Starter.RaceCamIdle, 1f, WrapMode.Loop);
-        Clip(MainCamera, Starter.CamStartFOV, 0.3f);
-        Clip(MainCamera, Starter.CamLookAt, o.LookAtLength);
-        Clip(MainCamera, Starter.CamToCar, o.ToCarLength);
-        Clip(MainCamera, Starter.CamOnEnemy, 0.5f);
-        Starter = MainCamera.AddComponent<Starter>();
-        Starter.countMax = o.CountMax;
-        var labels = new GameObject[o.CountMax + 1];
-        for (int i = 0; i < labels.Length; i++)
-            labels[i] = Obj("Count" + i, active: false);
-        Starter.LabelsObjs = labels;
-        Starter.UIContents = [pedal.GameObject, Obj("Hud", active: false)];
-        Starter.NosButton = nosButton.GameObject;
-        Starter.GearButton = shiftButton.GameObject;
-        Starter.myMeter = Meter.GameObject;
-        Starter.EnemyFill = EnemyBar;
-        Starter.PlayerFill = PlayerBar;
-        Starter.fillCheck = true;
-        Starter.UITimer = Clock;
-        Tutorial = new GameObject[3];
-        for (int i = 0; i < 3; i++)
-        {
-            var card = Button("Tutorial" + i, new Vector2(640, 360), active: false);
-            var b = card.GameObject.AddComponent<UIButton>();
-            var starter = Starter;
-            b.OnClickActions.Add(() => starter.StartCoroutine(starter.PassTut()));
-            Tutorial[i] = card.GameObject;
-        }
-        Starter.Tutorial = Tutorial;
-
-        // Finish and results.
-        var trigger = finishGo.AddComponent<BoxCollider>();
-        trigger.IsTrigger = true;
-        trigger.Size = new Vector3(30f, 10f, 1f);
-        finishGo.AddComponent<AudioSource>();
-        Finish = finishGo.AddComponent<FinishLine>();
-        Finish.FinishCam = Obj("FinishCam", active: false);
-        Finish.myMeter = Meter;
-        Finish.EnemyMeter = EnemyMeter;
-        Finish.MeterSpeed = o.FinishMeterSpeed;
-        Finish.WinClip = new AudioClip("win", new float[4410]);
-        Finish.LoseClip = new AudioClip("lose", new float[4410]);
-        Finish.UIContents = [shiftButton.GameObject, nosButton.GameObject];
-        Finish.BonusLabel = Label("Bonus");
-        Finish.CopsLabel = Label("Cops");
-        Finish.DriftLabel = Label("Drift");
-        Finish.TotalLabel = Label("Total");
-        Finish.ModsLabel = Label("Mods");
-        Finish.FinishTitle = Label("Title");
-        Finish.scoreManager = Score;
-        FinishMenu = Obj("FinishMenu", active: false);
-        RewardScreen = Obj("RewardScreen", active: false);
-        Finish.FinishMenu = FinishMenu;
-        Finish.RewardScreen = RewardScreen;
-        Finish.TitleMain = Obj("TitleMain", active: false);
-        Finish.Totalbase = Obj("Totalbase", active: false);
-        Finish.GoldLabel = Label("Gold");
-        Finish.NosEffect = Nos.NosEffect;
-        Finish.mainCam = MainCamera;
-        Finish.RaceClock = Clock;
+        if (o.PlayerGears != null)
+            Car.GearSpeed = [.. o.PlayerGears];
+        if (o.OpponentGears != null)
+            Ai.GearSpeed = [.. o.OpponentGears];
+        if (o.Nos != null)
+            Car.Nos_Multiplier = [.. o.Nos];
+        if (o.BrakePower is { } brake)
+            Car.BrakePower = Ai.BrakePower = brake;
+        if (o.RmpMultiplier is { } rpm)
+            Car.RMP_Multiplier = rpm;
+        if (o.Level is { } level)
+            (Ai.isEasy, Ai.isMedium, Ai.isBoss) = level;
+        if (o.MaxGears is { } gears)
+            Shift.MaxGears = gears;
     }
 
     public IKeyValueStore Store => World.Stores.Progress;
@@ -381,8 +189,17 @@ internal sealed class DragRig
 
     public void RunFor(float seconds, float frame = TestWorld.Frame) => World.RunFor(seconds, frame);
 
-    /// <summary>Confirms the pre-race panel: the intro starts.</summary>
-    public void StartIntro() => MainCamera.SendMessage(nameof(Starter.StartAnim));
+    /// <summary>Taps the pre-race panel's continue button: the panel closes and the intro starts.</summary>
+    public void StartIntro() => Tap(UiSystem.CenterOf(Continue.GameObject));
+
+    /// <summary>
+    /// Shows one race control as the intro would, with the pre-race panel closed, for a test of that control alone.
+    /// </summary>
+    public void ShowControl(GameObject control)
+    {
+        Continue.myMain?.GameObject.SetActive(false);
+        control.SetActive(true);
+    }
 
     /// <summary>Runs the real start sequence until both cars are switched on.</summary>
     public void RunToLaunch()

@@ -110,7 +110,7 @@ public class FinishTests
         Assert.Equal(1275, rig.Store.GetInt(StoreKeys.Money));
         Assert.Equal(300, rig.Store.GetInt(StoreKeys.ModPoints));
         rig.Step();
-        Assert.Equal("", rig.World.Scenes.ActiveScene);
+        Assert.Equal(SceneNames.DragTrack, rig.World.Scenes.ActiveScene);
     }
 
     [Fact]
@@ -292,8 +292,9 @@ public class FinishTests
     [InlineData(false)]
     public void The_race_clock_stops_at_the_line_whether_the_player_crosses_first_or_second(bool playerFirst)
     {
-        GameManager.GameType = RaceKinds.TimeTrial;
         var rig = Ready();
+        // The clock's object shows with the race HUD; it runs from the launch.
+        rig.Clock.GameObject.SetActive(true);
         rig.Clock.StartNow();
         rig.RunFor(2.5f, 0.02f);
         if (!playerFirst)
@@ -305,7 +306,33 @@ public class FinishTests
 
         Assert.False(rig.Clock.start);
         Assert.Equal(shown, rig.Clock.myTimerLabel.Text);
-        Assert.InRange(rig.Store.GetInt(StoreKeys.TrialTime), 2480, 2560);
+        Assert.InRange(rig.Store.GetInt(StoreKeys.MissionTime), 2480, 2560);
+    }
+
+    [Fact]
+    public void A_quick_race_won_after_a_lost_gold_series_race_pays_no_gold_and_leaves_the_series_where_it_was()
+    {
+        var stores = GameStores.InMemory();
+        stores.Progress.SetInt(StoreKeys.CurrentSeriesMission(""), 2);
+        var seriesRace = new MissionCard { MissionName = "BRZRace3", MissionIndex = 2, Prize = 1500, IsGold = true, GoldAmount = 10, LevelName = "DragTrack" };
+        HandOff.Write(RaceBrief.SeriesRace(seriesRace, seriesCar: 0, enemyCar: 0, prestige: ""));
+        var lost = Ready(stores: stores);
+        lost.Cross(lost.Ai);
+        lost.Cross(lost.Car);
+        lost.Finish.SaveScore();
+        Assert.True(GameManager.FromSeries);
+
+        QuickRace.Describe(stores.Progress, new ScriptedRandom(0.0), carIndex: 0, scene: "DragTrack", stripTitle: "DRAG STRIP");
+        var won = Ready(stores: stores);
+        won.Cross(won.Car);
+        won.Finish.SaveScore();
+
+        Assert.True(won.RewardScreen.ActiveSelf);
+        Assert.Equal(2, stores.Progress.GetInt(StoreKeys.CurrentSeriesMission("")));
+        Assert.False(stores.Progress.HasKey("BRZRace3"));
+        Assert.Equal(0, stores.Progress.GetInt(StoreKeys.Gold));
+        Assert.Equal(GameManager.myBonus, stores.Progress.GetInt(StoreKeys.Money));
+        Assert.False(GameManager.FromSeries || GameManager.FromStory || GameManager.FromMultiplayer);
     }
 
     [Fact]

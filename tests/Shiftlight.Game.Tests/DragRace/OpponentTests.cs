@@ -59,7 +59,7 @@ public class OpponentTests
         int carPR, int enemyPR, bool favoured, int gearDelta, float early, float perfect, float late, int meterUp)
     {
         GameManager.EnemyPR = enemyPR;
-        var rig = DragRig.Build(new DragRigOptions { StockPR = carPR, OpponentGears = [1, 1, 1, 1, 1] });
+        var rig = DragRig.Build(new DragRigOptions { Store = s => s.SetInt(StoreKeys.CarPR("BRZ"), carPR), OpponentGears = [1, 1, 1, 1, 1] });
         rig.Step(0f);
 
         Assert.Equal(favoured, rig.Ai.isWin);
@@ -84,7 +84,7 @@ public class OpponentTests
         bool easy, bool medium, bool boss, int draw, string rate)
     {
         var random = new ScriptedRandom(draw, 0.25);
-        var rig = DragRig.Build(new DragRigOptions { Easy = easy, Medium = medium, Boss = boss }, random);
+        var rig = DragRig.Build(new DragRigOptions { Level = (easy, medium, boss) }, random);
         rig.Step(0f);
 
         rig.Ai.GameObject.SendMessage(nameof(Kv_DragAIController.EnableControls));
@@ -160,13 +160,13 @@ public class OpponentTests
     [Fact]
     public void An_opponent_with_no_difficulty_makes_no_shift_and_stands_at_the_line()
     {
-        var rig = DragRig.Build(new DragRigOptions { Boss = false });
+        var rig = DragRig.Build(new DragRigOptions { Level = (false, false, false) });
         rig.Step(0f);
+        var line = rig.Ai.Transform.Position;
         rig.Ai.GameObject.SendMessage(nameof(Kv_DragAIController.EnableControls));
         rig.RunFor(2f, 0.02f);
         Assert.Equal(0, rig.Ai.currentgear);
-        Assert.Equal(2f, rig.Ai.Transform.Position.X);
-        Assert.Equal(0f, rig.Ai.Transform.Position.Z);
+        Assert.Equal(line, rig.Ai.Transform.Position);
     }
 
     [Fact]

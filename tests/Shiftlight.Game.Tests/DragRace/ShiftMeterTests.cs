@@ -129,7 +129,7 @@ public class ShiftMeterTests
         rig.RunFor(1f);
         Assert.True(rig.Meter.Fill < 0.662f);
 
-        rig.Tap(DragRig.ShiftAt);
+        rig.Tap(rig.ShiftAt);
 
         Assert.Equal(2, rig.Meter.currentGear);
         Assert.Equal(rig.Car.Early_multiplier, rig.Car.RMP_Multiplier);
@@ -197,10 +197,10 @@ public class ShiftMeterTests
     public void Holding_the_pedal_drives_the_needle_to_the_top_and_no_further_and_release_lets_it_fall_at_70_to_rest()
     {
         var rig = Ready();
-        rig.Pedal.GameObject.SetActive(true);
+        rig.ShowControl(rig.Pedal.GameObject);
         rig.RunFor(0.3f);
 
-        rig.Pointer(DragRig.PedalAt, true);
+        rig.Pointer(rig.PedalAt, true);
         float highest = 0f;
         for (int i = 0; i < 180; i++)
         {
@@ -210,7 +210,7 @@ public class ShiftMeterTests
         float oneFrame = 135f * (1f / 60f) * rig.Meter.fill_diff;
         Assert.InRange(highest, ShiftBands.LimiterFrom, ShiftBands.Top + oneFrame);
 
-        rig.Pointer(DragRig.PedalAt, false);
+        rig.Pointer(rig.PedalAt, false);
         float r = rig.Meter.RPMNeedleRotation;
         rig.RunFor(0.5f);
         Assert.Equal(r - 70f * 0.5f, rig.Meter.RPMNeedleRotation, 0);
@@ -226,19 +226,20 @@ public class ShiftMeterTests
     [Fact]
     public void The_shift_button_is_retired_by_the_frame_update_after_gear_5_and_a_tap_landing_before_it_still_counts()
     {
-        var rig = DragRig.Build(new DragRigOptions { ShiftDelay = 0f, MaxGears = 8 });
+        // A gearbox longer than the meter's: what retires the button is the meter reaching gear 5.
+        var rig = DragRig.Build(new DragRigOptions { MaxGears = 8 });
         rig.RunToLaunch();
         for (int i = 0; i < 3; i++)
         {
-            rig.Tap(DragRig.ShiftAt);
-            rig.RunFor(0.3f);
+            rig.Tap(rig.ShiftAt);
+            rig.RunFor(rig.Shift.shiftDelay + 0.05f);
         }
         Assert.Equal(4, rig.Meter.currentGear);
 
-        rig.Pointer(DragRig.ShiftAt, true);
+        rig.Pointer(rig.ShiftAt, true);
         rig.Meter.currentGear = MeterScript.LastGear;
         Assert.True(rig.Shift.GameObject.ActiveSelf);
-        rig.Pointer(DragRig.ShiftAt, false);
+        rig.Pointer(rig.ShiftAt, false);
 
         Assert.Equal(5, rig.Shift.currentGear);
         Assert.False(rig.Shift.GameObject.ActiveSelf);
@@ -248,17 +249,18 @@ public class ShiftMeterTests
     [Fact]
     public void The_fourth_accepted_tap_reaches_gear_5_and_retires_the_button_in_the_same_frame()
     {
-        var rig = DragRig.Build(new DragRigOptions { ShiftDelay = 0f, MaxGears = 8 });
+        // A gearbox longer than the meter's: what retires the button is the meter reaching gear 5.
+        var rig = DragRig.Build(new DragRigOptions { MaxGears = 8 });
         rig.RunToLaunch();
         for (int i = 0; i < 4; i++)
         {
-            rig.Tap(DragRig.ShiftAt);
-            rig.RunFor(0.3f);
+            rig.Tap(rig.ShiftAt);
+            rig.RunFor(rig.Shift.shiftDelay + 0.05f);
         }
         Assert.Equal(5, rig.Meter.currentGear);
         Assert.False(rig.Shift.GameObject.ActiveSelf);
 
-        rig.Tap(DragRig.ShiftAt);
+        rig.Tap(rig.ShiftAt);
         Assert.Equal(5, rig.Meter.currentGear);
     }
 
@@ -270,13 +272,13 @@ public class ShiftMeterTests
         rig.RunFor(0.6f);
         Assert.Equal(45f, rig.Meter.MeterSpeed);
 
-        rig.Tap(DragRig.NosAt);
+        rig.Tap(rig.NosAt);
         float speed = rig.Meter.MeterSpeed;
         for (int i = 0; i < 10; i++)
             rig.Step(0.02f);
         Assert.Equal(speed * MathF.Pow(1.01f, 10), rig.Meter.MeterSpeed, 2);
 
-        rig.Tap(DragRig.ShiftAt);
+        rig.Tap(rig.ShiftAt);
         Assert.Equal(150f, rig.Meter.MeterSpeed);
         for (int i = 0; i < 3; i++)
             rig.Step(0.02f);

@@ -33,17 +33,20 @@ public class StartSequenceTests
     [Fact]
     public void With_the_tutorial_done_the_intro_and_countdown_run_straight_to_the_launch()
     {
-        var rig = DragRig.Build(new DragRigOptions { CountMax = 3, ShotLength = 0.5f });
+        var rig = DragRig.Build();
         rig.Step(0f);
+        var shots = rig.MainCamera.GetComponent<Animation>()!;
+        // Each intro shot runs to its end at its speed: the first at a quarter, the second at half.
+        float intro = 4f * shots[Starter.CutSceneCam1]!.Length + 2f * shots[Starter.CutSceneCam2]!.Length;
         rig.StartIntro();
         float start = rig.World.Time.GameTime;
 
         float shown = rig.World.StepUntil(() => rig.Pedal.GameObject.ActiveSelf, 30f, 0.01f);
-        Assert.InRange(shown, 4f * 0.5f + 2f * 0.5f - 0.02f, 4f * 0.5f + 2f * 0.5f + 0.02f);
+        Assert.InRange(shown, intro - 0.02f, intro + 0.02f);
         Assert.False(rig.EngineAudio.Mute);
 
         rig.World.StepUntil(() => rig.Car.move, 30f, 0.01f);
-        Assert.Equal(3f + 1.3f + 3f, rig.World.Time.GameTime - start, 1);
+        Assert.Equal(intro + 1.3f + rig.Starter.countMax, rig.World.Time.GameTime - start, 1);
         Assert.Equal(1f, rig.World.Time.TimeScale);
         Assert.All(rig.Tutorial, t => Assert.False(t.ActiveSelf));
     }
@@ -51,7 +54,7 @@ public class StartSequenceTests
     [Fact]
     public void The_tutorial_pauses_the_countdown_shows_step_two_42_s_after_step_one_and_is_done_after_step_three()
     {
-        var rig = DragRig.Build(new DragRigOptions { TutorialDone = false, CountMax = 3 });
+        var rig = DragRig.Build(new DragRigOptions { TutorialDone = false });
         rig.Step(0f);
         rig.StartIntro();
         rig.World.StepUntil(() => rig.Tutorial[0].ActiveSelf, 30f);
@@ -62,7 +65,7 @@ public class StartSequenceTests
         Assert.False(rig.Car.move);
         Assert.True(rig.Starter.LabelsObjs[3]!.ActiveSelf);
 
-        rig.Tap(UiSystem.CenterOf(rig.Tutorial[0]));
+        rig.Tap(UiSystem.CenterOf(rig.Tutorial[0].GetComponentInChildren<UIButton>()!.GameObject));
         Assert.False(rig.Tutorial[0].ActiveSelf);
         Assert.Equal(1f, rig.World.Time.TimeScale);
         Assert.False(rig.World.Audio.Paused);
@@ -126,8 +129,10 @@ public class StartSequenceTests
     [Fact]
     public void The_lead_camera_never_swings_before_the_chase_camera_move_has_ended()
     {
-        var rig = DragRig.Build(new DragRigOptions { ToCarLength = 2f, RmpMultiplier = 0.5f });
+        var rig = DragRig.Build(new DragRigOptions { RmpMultiplier = 0.05f });
         rig.RunToLaunch();
+        // The rival leads at once: the slow player car is set back down the strip.
+        rig.Car.Transform.Position -= new System.Numerics.Vector3(0f, 0f, 30f);
         float? ledAt = null;
         while (rig.Starter.fillCheck)
         {
@@ -151,27 +156,15 @@ public class StartSequenceTests
     public void The_continue_button_closes_the_pre_race_panel_and_starts_the_drag_intro()
     {
         var rig = DragRig.Build();
-        var panel = rig.World.CreateObject("PreRace");
-        var anim = panel.AddComponent<Animation>();
-        anim.AddClip(new AnimationClip("Open", 1f));
-        var main = panel.AddComponent<Shiftlight.Game.GarageUi.AnimSpeed>();
-        main.Anim = "Open";
-        main.Speed = 1f;
-        main.RevSpeed = 4f;
-        var button = rig.World.CreateObject("Continue");
-        button.Transform.LocalPosition = new System.Numerics.Vector3(640, 650, 0);
-        button.AddComponent<UISprite>().Size = new System.Numerics.Vector2(200, 60);
-        button.AddComponent<UIClickArea>();
-        var go = button.AddComponent<RaceContinue>();
-        go.isDrag = true;
-        go.DragStarter = rig.Starter;
-        go.myMain = main;
         rig.Step(0f);
+        var panel = rig.Continue.myMain!;
+        var opening = panel.GetComponent<Animation>()![panel.Anim]!;
 
-        rig.Tap(new System.Numerics.Vector2(640, 650));
+        rig.StartIntro();
 
-        Assert.Equal(-4f, anim["Open"]!.Speed);
+        Assert.Equal(-4f * panel.Speed, opening.Speed);
         Assert.True(rig.MainCamera.GetComponent<Animation>()!.IsPlaying(Starter.CutSceneCam1));
+        rig.World.StepUntil(() => !panel.GameObject.ActiveSelf, 5f);
         rig.World.StepUntil(() => rig.Car.move, 30f);
     }
 
