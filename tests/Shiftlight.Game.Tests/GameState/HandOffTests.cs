@@ -51,11 +51,30 @@ public class HandOffTests
     /// <summary>Every race-description field of the record with the value the game starts with.</summary>
     private static Dictionary<string, object> InitialRaceFields() => new()
     {
-        ["GameType"] = "Mission", ["isTimeTrial"] = false, ["myBonus"] = 0, ["MissionName"] = "", ["MissionIndex"] = 0,
-        ["MissionTime"] = 0, ["MissionTimeLabel"] = "", ["RaceTitle"] = "Knockout Race", ["RaceDetail"] = "Be First!",
-        ["RewardBluePrint"] = false, ["BPCarName"] = "", ["BPDisplayName"] = "", ["AlreadyPlayed"] = false, ["isWin"] = false,
-        ["DeliveryHealth"] = 0, ["isCopSmash"] = false, ["EnemyPR"] = 0, ["isGold"] = false, ["GoldAmount"] = 0,
-        ["isSeries"] = false, ["OnLease"] = false, ["LevelName"] = "", ["PlayerIndex"] = 0, ["EnemyIndex"] = 0,
+        ["GameType"] = "Mission",
+        ["isTimeTrial"] = false,
+        ["myBonus"] = 0,
+        ["MissionName"] = "",
+        ["MissionIndex"] = 0,
+        ["MissionTime"] = 0,
+        ["MissionTimeLabel"] = "",
+        ["RaceTitle"] = "Knockout Race",
+        ["RaceDetail"] = "Be First!",
+        ["RewardBluePrint"] = false,
+        ["BPCarName"] = "",
+        ["BPDisplayName"] = "",
+        ["AlreadyPlayed"] = false,
+        ["isWin"] = false,
+        ["DeliveryHealth"] = 0,
+        ["isCopSmash"] = false,
+        ["EnemyPR"] = 0,
+        ["isGold"] = false,
+        ["GoldAmount"] = 0,
+        ["isSeries"] = false,
+        ["OnLease"] = false,
+        ["LevelName"] = "",
+        ["PlayerIndex"] = 0,
+        ["EnemyIndex"] = 0,
     };
 
     private static readonly string[] HandBackFields = ["FromStory", "isSeason", "FromSeries", "FromMultiplayer"];

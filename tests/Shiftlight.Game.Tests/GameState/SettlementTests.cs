@@ -150,8 +150,17 @@ public class SettlementTests
         store.SetInt("CurrentPoints", 999);
         var payout = new Payout
         {
-            Won = true, Money = 1300, ModPoints = 450, Gold = 5, BluePrintCar = "Supra", BluePrints = 1,
-            CounterKey = "CurrentMission", CounterValue = 5, WinRecord = "M", WelcomeDone = true, CurrentPoints = 800,
+            Won = true,
+            Money = 1300,
+            ModPoints = 450,
+            Gold = 5,
+            BluePrintCar = "Supra",
+            BluePrints = 1,
+            CounterKey = "CurrentMission",
+            CounterValue = 5,
+            WinRecord = "M",
+            WelcomeDone = true,
+            CurrentPoints = 800,
         };
 
         Settlement.Apply(payout, store);
