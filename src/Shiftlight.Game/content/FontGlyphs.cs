@@ -7,8 +7,8 @@ namespace Shiftlight.Game.Content;
 /// </summary>
 public static class FontGlyphs
 {
-    /// <summary>Marks the game's texts use beyond ASCII.</summary>
-    public const string Marks = "×•–—‘’“”…€£°";
+    /// <summary>Marks the game's texts use beyond ASCII (the arrows are the key hints).</summary>
+    public const string Marks = "×•–—‘’“”…€£°←↑→↓";
 
     /// <summary>Every codepoint of the set, ascending.</summary>
     public static IReadOnlyList<int> Codepoints { get; } = Build();
