@@ -1,4 +1,7 @@
 using System.Reflection;
+using System.Reflection.Metadata;
+using System.Reflection.Metadata.Ecma335;
+using System.Reflection.PortableExecutable;
 using Shiftlight.Game.GameState;
 
 namespace Shiftlight.Game.Content;
@@ -34,8 +37,8 @@ public static class ShippedContent
         DragStrips.All.Select(s => ($"{DragStrips.Catalogue}: {s.Title}", s.Scene));
 
     /// <summary>
-    /// Every text the catalogues show, in every case the screens show it in, and every string constant or
-    /// read-only string field of the game's code.
+    /// Every text the catalogues show, in every case the screens show it in, every string constant or read-only
+    /// string field of the game's code, and every string literal in it.
     /// </summary>
     public static IEnumerable<(string Entry, string Text)> ShownTexts()
     {
@@ -51,8 +54,29 @@ public static class ShippedContent
             yield return ($"{DragStrips.Catalogue}: {s.Scene}", s.Title);
             yield return ($"{DragStrips.Catalogue}: {s.Scene}", s.Title.ToLowerInvariant());
         }
-        foreach (var text in CodeStrings(typeof(ShippedContent).Assembly))
+        var game = typeof(ShippedContent).Assembly;
+        foreach (var text in CodeStrings(game))
             yield return text;
+        foreach (var literal in LiteralStrings(game))
+            yield return ("literal \"" + (literal.Length > 40 ? literal[..40] + "..." : literal) + "\"", literal);
+    }
+
+    /// <summary>Every string literal compiled into an assembly (its user-string heap), texts built in methods included.</summary>
+    public static IReadOnlyList<string> LiteralStrings(Assembly assembly)
+    {
+        var list = new List<string>();
+        if (string.IsNullOrEmpty(assembly.Location))
+            return list;
+        using var stream = File.OpenRead(assembly.Location);
+        using var pe = new PEReader(stream);
+        var md = pe.GetMetadataReader();
+        var handle = MetadataTokens.UserStringHandle(1);
+        while (!handle.IsNil)
+        {
+            list.Add(md.GetUserString(handle));
+            handle = md.GetNextHandle(handle);
+        }
+        return list;
     }
 
     /// <summary>String constants and static read-only strings (alone or in lists) of an assembly, named Type.Field.</summary>
