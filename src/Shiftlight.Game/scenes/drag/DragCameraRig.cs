@@ -108,12 +108,15 @@ public static class DragCameraRig
         return rig.GetComponent<Animation>()!;
     }
 
-    /// <summary>The camera past the finish line that watches the player's car come through the line and brake.</summary>
+    /// <summary>
+    /// The camera past the finish line that watches the player's car come through the line and brake; it first
+    /// looks at the point where it takes over.
+    /// </summary>
     public static GameObject FinishCamera(World world, float lane, float length)
     {
         var cam = world.CreateObject("FinishCam");
         cam.Transform.LocalPosition = new Vector3(-lane * 0.2f, Tuning.FinishHeight, length + Tuning.FinishDistance);
-        cam.Transform.LocalEulerAngles = LookEuler(cam.Transform.LocalPosition, new Vector3(-lane, 0.6f, length - 40f));
+        cam.Transform.LocalEulerAngles = LookEuler(cam.Transform.LocalPosition, new Vector3(-lane, 0.6f, length - DragTuning.Shipped.FinishCameraLead));
         var camera = cam.AddComponent<Camera>();
         camera.FieldOfView = Tuning.FinishFov;
         camera.Depth = 1f;
