@@ -27,6 +27,7 @@ public static class GameBoot
 
     public static World CreateWorld(GameStores stores, GameOptions options)
     {
+        Content.ContentCatalogues.LoadAll();
         var random = options.Seed is { } seed ? new SeededRandom(seed) : SeededRandom.FromClock();
         var world = new World(random, stores);
         world.Platform.IsAndroid = options.IsAndroid;

@@ -7,25 +7,16 @@ namespace Shiftlight.Desktop.Ui;
 
 /// <summary>
 /// The characters the fonts are rasterised with. A TTF loaded without a list gets ASCII only, so the list names
-/// ASCII, Latin-1 (typed names), the game's typographic marks, and every character of every string written in the
-/// game's code, read from its assemblies' string tables at start.
+/// the game's glyph set (ASCII, Latin-1 for typed names, the typographic marks) and every character of every string
+/// written in the game's code, read from its assemblies' string tables at start.
 /// </summary>
 internal static class GlyphSet
 {
-    /// <summary>Marks the game's texts use beyond ASCII.</summary>
-    public const string Marks = "×•–—‘’“”…€£°";
-
     public static int[] Build() => Build(GameAssemblies());
 
     public static int[] Build(IEnumerable<Assembly> sources)
     {
-        var set = new SortedSet<int>();
-        for (int c = 32; c <= 126; c++)
-            set.Add(c);
-        for (int c = 0xA0; c <= 0xFF; c++)
-            set.Add(c);
-        foreach (char c in Marks)
-            set.Add(c);
+        var set = new SortedSet<int>(Shiftlight.Game.Content.FontGlyphs.Codepoints);
         foreach (var asm in sources)
         {
             foreach (var s in LiteralStrings(asm))

@@ -1,9 +1,16 @@
+using System.Globalization;
+
 namespace Shiftlight.Game.Content;
 
-/// <summary>Tips shown on the loading screen.</summary>
+/// <summary>Tips shown on the loading screen, one drawn at random each time.</summary>
 public static class LoadingTips
 {
-    public static readonly string[] All =
+    public const string Catalogue = "Loading tips";
+
+    /// <summary>What the tip label shows in full (two lines at its size).</summary>
+    public const int MaxLength = 110;
+
+    public static readonly IReadOnlyList<string> All = ContentReport.Loaded<string>(
     [
         "Shift while the needle is in the [2BE36A]green[-] band for a perfect shift.",
         "Rev into the green band before the lights go out for a perfect launch.",
@@ -15,5 +22,35 @@ public static class LoadingTips
         "Your rating (PR) against the rival's decides how hard a race will be.",
         "Mod points buy new parts and paint for your car.",
         "Space or E shifts, N fires nitro, and Up or W works the gas before the start.",
-    ];
+    ], Check);
+
+    /// <summary>Every fault of a tip list; a tip is named by its number and first words.</summary>
+    public static IReadOnlyList<ContentProblem> Check(IReadOnlyList<string> tips)
+    {
+        var report = new ContentReport(Catalogue);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        report.Require(tips.Count > 0, "(none)", "the loading screen needs at least one tip");
+        for (int i = 0; i < tips.Count; i++)
+        {
+            string tip = tips[i] ?? "";
+            string entry = EntryName(i, tip);
+            if (string.IsNullOrWhiteSpace(tip))
+            {
+                report.Add(entry, "tip must not be empty");
+                continue;
+            }
+            report.Require(seen.Add(tip), entry, "tip is listed twice");
+            report.Require(TextMarkup.ShownLength(tip) <= MaxLength, entry, $"tip must be at most {MaxLength} characters");
+            if (TextMarkup.Fault(tip) is { } fault)
+                report.Add(entry, fault);
+        }
+        return report.Problems;
+    }
+
+    private static string EntryName(int index, string tip)
+    {
+        string n = (index + 1).ToString(CultureInfo.InvariantCulture);
+        string start = tip.Length > 24 ? tip[..24] + "..." : tip;
+        return $"{n} ({start})";
+    }
 }

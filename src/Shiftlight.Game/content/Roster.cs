@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Shiftlight.Game.Content;
 
 /// <summary>
@@ -5,45 +7,141 @@ namespace Shiftlight.Game.Content;
 /// nitro level, braking, needle rates) and its garage stock numbers. Read-only; scene builders copy it into the
 /// components' scene fields.
 /// </summary>
-public sealed record CarSpec(
-    string CarName,
-    string DisplayName,
-    int StockPR,
-    int[] GearSpeed,
-    float[] NosMultiplier,
-    float BrakePower,
-    int MaxSpeed,
-    int MeterUp,
-    float RmpMultiplier,
-    int TopSpeed,
-    int Accel,
-    int Nitro,
-    int Stars,
-    int TotalBluePrints,
-    int BluePrintPrice,
-    bool PricedInGold)
+public sealed record CarSpec
 {
+    /// <summary>The store name: every per-car key is this name joined with a suffix.</summary>
+    public required string CarName { get; init; }
+    public required string DisplayName { get; init; }
+    public required int StockPR { get; init; }
+
+    /// <summary>Top speed of each of the five gears, rising.</summary>
+    public required ImmutableArray<int> GearSpeed { get; init; }
+
+    /// <summary>Nitro strength at nitro upgrade levels 0, 1 and 2.</summary>
+    public required ImmutableArray<float> NosMultiplier { get; init; }
+
+    public required float BrakePower { get; init; }
+    public required int MaxSpeed { get; init; }
+    public required int MeterUp { get; init; }
+    public required float RmpMultiplier { get; init; }
+    public required int TopSpeed { get; init; }
+    public required int Accel { get; init; }
+    public required int Nitro { get; init; }
+    public required int Stars { get; init; }
+    public required int TotalBluePrints { get; init; }
+    public required int BluePrintPrice { get; init; }
+    public required bool PricedInGold { get; init; }
+
+    /// <summary>The car's place in the roster, set when the roster is loaded.</summary>
     public int Index { get; init; }
 }
 
 /// <summary>The twelve cars of the game, in roster order. The one place where a car's numbers are set.</summary>
 public static class Roster
 {
-    public static readonly IReadOnlyList<CarSpec> Cars = Validate(
+    public const string Catalogue = "Roster";
+    public const int Gears = 5;
+    public const int NitroLevels = 3;
+
+    public static readonly IReadOnlyList<CarSpec> Cars = Numbered(ContentReport.Loaded<CarSpec>(
     [
-        new("BRZ", "Subaru BRZ", 120, [9, 14, 19, 24, 29], [3.0f, 3.7f, 4.4f], 18f, 135, 30, 2f, 226, 42, 35, 1, 3, 1500, false),
-        new("Kestrel", "Kestrel GT", 150, [9, 14, 20, 25, 30], [3.1f, 3.8f, 4.5f], 18f, 138, 30, 2f, 238, 46, 38, 1, 8, 2500, false),
-        new("Supra", "Supra", 180, [10, 15, 20, 25, 30], [3.2f, 3.9f, 4.6f], 19f, 140, 30, 2f, 250, 50, 42, 2, 10, 4000, false),
-        new("Ronin", "Ronin RS", 210, [10, 15, 21, 26, 31], [3.2f, 4.0f, 4.8f], 19f, 142, 30, 2f, 256, 55, 45, 2, 12, 6000, false),
-        new("Mako", "Mako Sprint", 245, [10, 16, 21, 27, 32], [3.3f, 4.1f, 4.9f], 20f, 145, 31, 2f, 268, 58, 50, 2, 14, 8500, false),
-        new("Brute", "Brute V8", 280, [11, 16, 22, 27, 33], [3.4f, 4.2f, 5.0f], 20f, 148, 31, 2f, 280, 62, 52, 3, 16, 12000, false),
-        new("Zephyr", "Zephyr Roadster", 315, [11, 17, 22, 28, 33], [3.4f, 4.3f, 5.1f], 21f, 150, 31, 2f, 290, 66, 56, 3, 18, 40, true),
-        new("Tempest", "Tempest GTR", 350, [11, 17, 23, 29, 34], [3.5f, 4.4f, 5.2f], 21f, 152, 32, 2f, 302, 70, 60, 3, 20, 55, true),
-        new("Onyx", "Onyx Coupe", 390, [12, 18, 23, 29, 35], [3.6f, 4.5f, 5.4f], 22f, 155, 32, 2f, 312, 74, 64, 4, 22, 70, true),
-        new("Apex", "Apex RS", 430, [12, 18, 24, 30, 35], [3.6f, 4.6f, 5.5f], 22f, 158, 32, 2f, 324, 79, 68, 4, 24, 90, true),
-        new("Striker", "Striker X", 475, [12, 18, 24, 30, 36], [3.7f, 4.7f, 5.7f], 23f, 160, 33, 2f, 338, 84, 74, 4, 27, 110, true),
-        new("Halcyon", "Halcyon H1", 520, [13, 19, 25, 31, 37], [3.8f, 4.8f, 5.8f], 24f, 165, 33, 2f, 352, 90, 80, 5, 30, 140, true),
-    ]);
+        new()
+        {
+            CarName = "BRZ", DisplayName = "Subaru BRZ", StockPR = 120,
+            GearSpeed = [9, 14, 19, 24, 29], NosMultiplier = [3.0f, 3.7f, 4.4f],
+            BrakePower = 18f, MaxSpeed = 135, MeterUp = 30, RmpMultiplier = 2f,
+            TopSpeed = 226, Accel = 42, Nitro = 35, Stars = 1,
+            TotalBluePrints = 3, BluePrintPrice = 1500, PricedInGold = false,
+        },
+        new()
+        {
+            CarName = "Kestrel", DisplayName = "Kestrel GT", StockPR = 150,
+            GearSpeed = [9, 14, 20, 25, 30], NosMultiplier = [3.1f, 3.8f, 4.5f],
+            BrakePower = 18f, MaxSpeed = 138, MeterUp = 30, RmpMultiplier = 2f,
+            TopSpeed = 238, Accel = 46, Nitro = 38, Stars = 1,
+            TotalBluePrints = 8, BluePrintPrice = 2500, PricedInGold = false,
+        },
+        new()
+        {
+            CarName = "Supra", DisplayName = "Supra", StockPR = 180,
+            GearSpeed = [10, 15, 20, 25, 30], NosMultiplier = [3.2f, 3.9f, 4.6f],
+            BrakePower = 19f, MaxSpeed = 140, MeterUp = 30, RmpMultiplier = 2f,
+            TopSpeed = 250, Accel = 50, Nitro = 42, Stars = 2,
+            TotalBluePrints = 10, BluePrintPrice = 4000, PricedInGold = false,
+        },
+        new()
+        {
+            CarName = "Ronin", DisplayName = "Ronin RS", StockPR = 210,
+            GearSpeed = [10, 15, 21, 26, 31], NosMultiplier = [3.2f, 4.0f, 4.8f],
+            BrakePower = 19f, MaxSpeed = 142, MeterUp = 30, RmpMultiplier = 2f,
+            TopSpeed = 256, Accel = 55, Nitro = 45, Stars = 2,
+            TotalBluePrints = 12, BluePrintPrice = 6000, PricedInGold = false,
+        },
+        new()
+        {
+            CarName = "Mako", DisplayName = "Mako Sprint", StockPR = 245,
+            GearSpeed = [10, 16, 21, 27, 32], NosMultiplier = [3.3f, 4.1f, 4.9f],
+            BrakePower = 20f, MaxSpeed = 145, MeterUp = 31, RmpMultiplier = 2f,
+            TopSpeed = 268, Accel = 58, Nitro = 50, Stars = 2,
+            TotalBluePrints = 14, BluePrintPrice = 8500, PricedInGold = false,
+        },
+        new()
+        {
+            CarName = "Brute", DisplayName = "Brute V8", StockPR = 280,
+            GearSpeed = [11, 16, 22, 27, 33], NosMultiplier = [3.4f, 4.2f, 5.0f],
+            BrakePower = 20f, MaxSpeed = 148, MeterUp = 31, RmpMultiplier = 2f,
+            TopSpeed = 280, Accel = 62, Nitro = 52, Stars = 3,
+            TotalBluePrints = 16, BluePrintPrice = 12000, PricedInGold = false,
+        },
+        new()
+        {
+            CarName = "Zephyr", DisplayName = "Zephyr Roadster", StockPR = 315,
+            GearSpeed = [11, 17, 22, 28, 33], NosMultiplier = [3.4f, 4.3f, 5.1f],
+            BrakePower = 21f, MaxSpeed = 150, MeterUp = 31, RmpMultiplier = 2f,
+            TopSpeed = 290, Accel = 66, Nitro = 56, Stars = 3,
+            TotalBluePrints = 18, BluePrintPrice = 40, PricedInGold = true,
+        },
+        new()
+        {
+            CarName = "Tempest", DisplayName = "Tempest GTR", StockPR = 350,
+            GearSpeed = [11, 17, 23, 29, 34], NosMultiplier = [3.5f, 4.4f, 5.2f],
+            BrakePower = 21f, MaxSpeed = 152, MeterUp = 32, RmpMultiplier = 2f,
+            TopSpeed = 302, Accel = 70, Nitro = 60, Stars = 3,
+            TotalBluePrints = 20, BluePrintPrice = 55, PricedInGold = true,
+        },
+        new()
+        {
+            CarName = "Onyx", DisplayName = "Onyx Coupe", StockPR = 390,
+            GearSpeed = [12, 18, 23, 29, 35], NosMultiplier = [3.6f, 4.5f, 5.4f],
+            BrakePower = 22f, MaxSpeed = 155, MeterUp = 32, RmpMultiplier = 2f,
+            TopSpeed = 312, Accel = 74, Nitro = 64, Stars = 4,
+            TotalBluePrints = 22, BluePrintPrice = 70, PricedInGold = true,
+        },
+        new()
+        {
+            CarName = "Apex", DisplayName = "Apex RS", StockPR = 430,
+            GearSpeed = [12, 18, 24, 30, 35], NosMultiplier = [3.6f, 4.6f, 5.5f],
+            BrakePower = 22f, MaxSpeed = 158, MeterUp = 32, RmpMultiplier = 2f,
+            TopSpeed = 324, Accel = 79, Nitro = 68, Stars = 4,
+            TotalBluePrints = 24, BluePrintPrice = 90, PricedInGold = true,
+        },
+        new()
+        {
+            CarName = "Striker", DisplayName = "Striker X", StockPR = 475,
+            GearSpeed = [12, 18, 24, 30, 36], NosMultiplier = [3.7f, 4.7f, 5.7f],
+            BrakePower = 23f, MaxSpeed = 160, MeterUp = 33, RmpMultiplier = 2f,
+            TopSpeed = 338, Accel = 84, Nitro = 74, Stars = 4,
+            TotalBluePrints = 27, BluePrintPrice = 110, PricedInGold = true,
+        },
+        new()
+        {
+            CarName = "Halcyon", DisplayName = "Halcyon H1", StockPR = 520,
+            GearSpeed = [13, 19, 25, 31, 37], NosMultiplier = [3.8f, 4.8f, 5.8f],
+            BrakePower = 24f, MaxSpeed = 165, MeterUp = 33, RmpMultiplier = 2f,
+            TopSpeed = 352, Accel = 90, Nitro = 80, Stars = 5,
+            TotalBluePrints = 30, BluePrintPrice = 140, PricedInGold = true,
+        },
+    ], Check));
 
     public static int Count => Cars.Count;
 
@@ -58,29 +156,65 @@ public static class Roster
         return null;
     }
 
-    /// <summary>Content errors name the bad entry at load, not in the middle of a race.</summary>
-    private static CarSpec[] Validate(CarSpec[] cars)
+    /// <summary>Every fault of a roster, each naming its car.</summary>
+    public static IReadOnlyList<ContentProblem> Check(IReadOnlyList<CarSpec> cars)
     {
+        var report = new ContentReport(Catalogue);
         var names = new HashSet<string>(StringComparer.Ordinal);
-        for (int i = 0; i < cars.Length; i++)
+        for (int i = 0; i < cars.Count; i++)
         {
             var c = cars[i];
-            string where = $"Roster entry {i} ({c.CarName})";
-            if (!names.Add(c.CarName))
-                throw new InvalidOperationException($"{where}: store name used twice.");
-            if (c.GearSpeed.Length != 5)
-                throw new InvalidOperationException($"{where}: needs 5 gear entries, has {c.GearSpeed.Length}.");
-            for (int g = 1; g < c.GearSpeed.Length; g++)
+            string entry = string.IsNullOrWhiteSpace(c.CarName) ? "#" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) : c.CarName;
+            if (string.IsNullOrWhiteSpace(c.CarName))
+                report.Add(entry, "CarName must not be empty");
+            else if (!names.Add(c.CarName))
+                report.Add(entry, "CarName is used by an earlier car");
+            // Store names become key stems: a stray space would make keys no one can read back by the plain name.
+            report.Require(c.CarName.Trim() == c.CarName, entry, "CarName must not start or end with a space");
+            report.Require(!string.IsNullOrWhiteSpace(c.DisplayName), entry, "DisplayName must not be empty");
+            report.Require(c.StockPR > 0, entry, "StockPR must be > 0");
+            CheckGears(report, entry, c.GearSpeed);
+            if (c.NosMultiplier.IsDefault || c.NosMultiplier.Length != NitroLevels)
+                report.Add(entry, $"NosMultiplier needs {NitroLevels} entries, one per nitro level");
+            else
             {
-                if (c.GearSpeed[g] <= c.GearSpeed[g - 1])
-                    throw new InvalidOperationException($"{where}: gear entries must rise.");
+                for (int n = 0; n < NitroLevels; n++)
+                    report.Require(c.NosMultiplier[n] > 0f && (n == 0 || c.NosMultiplier[n] >= c.NosMultiplier[n - 1]), entry, "NosMultiplier must be > 0 and never fall with the level");
             }
-            if (c.NosMultiplier.Length != 3)
-                throw new InvalidOperationException($"{where}: needs a nitro strength for each of the 3 nitro levels.");
-            if (c.Stars is < 0 or > 5)
-                throw new InvalidOperationException($"{where}: stars must be 0 to 5.");
-            cars[i] = c with { Index = i };
+            report.Require(c.BrakePower > 0f, entry, "BrakePower must be > 0");
+            report.Require(c.MaxSpeed > 0, entry, "MaxSpeed must be > 0");
+            report.Require(c.MeterUp > 0, entry, "MeterUp must be > 0");
+            report.Require(c.RmpMultiplier > 0f, entry, "RmpMultiplier must be > 0");
+            report.Require(c.TopSpeed > 0 && c.Accel > 0 && c.Nitro > 0, entry, "TopSpeed, Accel and Nitro must be > 0");
+            report.Require(c.Stars is >= 0 and <= 5, entry, "Stars must be 0 to 5");
+            report.Require(c.TotalBluePrints > 0, entry, "TotalBluePrints must be > 0");
+            report.Require(c.BluePrintPrice > 0, entry, "BluePrintPrice must be > 0");
         }
-        return cars;
+        return report.Problems;
+    }
+
+    private static void CheckGears(ContentReport report, string entry, ImmutableArray<int> gears)
+    {
+        if (gears.IsDefault || gears.Length != Gears)
+        {
+            report.Add(entry, $"GearSpeed needs {Gears} entries");
+            return;
+        }
+        for (int g = 0; g < gears.Length; g++)
+        {
+            if (gears[g] <= 0 || (g > 0 && gears[g] <= gears[g - 1]))
+            {
+                report.Add(entry, "GearSpeed entries must be > 0 and rise");
+                return;
+            }
+        }
+    }
+
+    private static CarSpec[] Numbered(IReadOnlyList<CarSpec> cars)
+    {
+        var numbered = new CarSpec[cars.Count];
+        for (int i = 0; i < numbered.Length; i++)
+            numbered[i] = cars[i] with { Index = i };
+        return numbered;
     }
 }

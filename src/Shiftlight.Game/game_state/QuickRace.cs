@@ -12,23 +12,10 @@ public static class QuickRace
     public const string Title = "Quick Race";
 
     /// <summary>The strips a quick race can be run on, with the names the garage shows.</summary>
-    public static readonly (string Scene, string Title)[] Strips =
-    [
-        (SceneNames.DragTrack, "DRAG STRIP"),
-        (SceneNames.Runway, "RUNWAY AT DUSK"),
-        (SceneNames.Tunnel, "CITY TUNNEL"),
-    ];
+    public static readonly (string Scene, string Title)[] Strips = [.. DragStrips.All.Select(s => (s.Scene, s.Title))];
 
     /// <summary>The shown name of a strip scene.</summary>
-    public static string StripTitle(string scene)
-    {
-        foreach (var s in Strips)
-        {
-            if (s.Scene == scene)
-                return s.Title;
-        }
-        return scene;
-    }
+    public static string StripTitle(string scene) => DragStrips.Find(scene)?.Title ?? scene;
 
     /// <summary>The car's rating: its stored one once it has one, else its stock rating.</summary>
     public static int RatingOf(IKeyValueStore store, int carIndex)

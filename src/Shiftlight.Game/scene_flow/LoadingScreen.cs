@@ -1,3 +1,4 @@
+using Shiftlight.Game.Content;
 using Shiftlight.Game.GameState;
 using Shiftlight.Platform;
 
@@ -6,7 +7,7 @@ namespace Shiftlight.Game.SceneFlow;
 /// <summary>Moves the loading bar through the wait and the background load, and animates the dots.</summary>
 public sealed class LoadingScreen : Behaviour
 {
-    private static readonly string[] Dots = ["LOADING", "LOADING.", "LOADING..", "LOADING..."];
+    private static readonly string[] Dots = [Captions.Loading, Captions.Loading + ".", Captions.Loading + "..", Captions.Loading + "..."];
     private float _shown;
 
     public LoadLevel? Loader;

@@ -22,9 +22,9 @@ public sealed class LoadingScene : ISceneBuilder
         Ui.Sprite(world, "Backdrop", root, 640, 360, 1280, 720, "white", Color.Hex("0E1420"), 0);
         Ui.Sprite(world, "Glow", root, 640, 300, 1100, 700, "glow", Palette.Accent.WithAlpha(0.16f), 1);
         Ui.Sprite(world, "Vignette", root, 640, 360, 1280, 720, "vignette", Color.White.WithAlpha(0.9f), 2);
-        Ui.Label(world, "Brand", root, 640, 250, 900, 110, "SHIFTLIGHT", 96, Palette.Text, 5, bold: true);
+        Ui.Label(world, "Brand", root, 640, 250, 900, 110, Captions.GameName, 96, Palette.Text, 5, bold: true);
         Ui.Sprite(world, "BrandLine", root, 640, 318, 360, 6, "bar_fill", Palette.Accent, 5, sliced: true);
-        var title = Ui.Label(world, "Title", root, 640, 470, 400, 44, "LOADING", 30, Palette.TextDim, 5, bold: true);
+        var title = Ui.Label(world, "Title", root, 640, 470, 400, 44, Captions.Loading, 30, Palette.TextDim, 5, bold: true);
         Ui.Sprite(world, "BarBack", root, 640, 520, 640, 16, "bar_bg", Color.Hex("263247"), 5, sliced: true);
         var fill = Ui.Sprite(world, "BarFill", root, 320, 520, 640, 16, "bar_fill", Palette.Accent, 6, Pivot.Left, sliced: true);
         fill.FillDirection = FillDirection.Horizontal;
@@ -38,7 +38,7 @@ public sealed class LoadingScene : ISceneBuilder
 
         var tips = tip.GameObject.AddComponent<TipsLoader>();
         tips.myLabel = tip;
-        tips.Tips = LoadingTips.All;
+        tips.Tips = [.. LoadingTips.All];
 
         var screen = root.GameObject.AddComponent<LoadingScreen>();
         screen.Loader = loader;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shiftlight.Game.Content;
 using Shiftlight.Game.DragRace;
 using Shiftlight.Platform;
 using static Shiftlight.Game.Scenes.ClipKit;
@@ -12,7 +13,8 @@ namespace Shiftlight.Game.Scenes.Drag;
 /// </summary>
 public static class DragCameraRig
 {
-    public const float BaseFov = 50f;
+    private static DragCameraTuning Tuning => DragTuning.Shipped.Camera;
+    private static float BaseFov => Tuning.BaseFov;
     public const string CutSceneCam1 = Starter.CutSceneCam1;
     public const string CutSceneCam2 = Starter.CutSceneCam2;
     public const string RaceCamIdle = Starter.RaceCamIdle;
@@ -24,13 +26,10 @@ public static class DragCameraRig
     public const string CamSway = "CamSway";
     public const string CarEntry = "CarEntry";
 
-    /// <summary>Where the chase camera sits relative to the car.</summary>
-    public static readonly Vector3 ChasePosition = new(0f, 2.05f, -6.9f);
-    public static readonly Vector3 ChaseEuler = new(9.5f, 0f, 0f);
-
-    /// <summary>How far back the cars start their roll to the line, and how long it takes.</summary>
-    public const float EntryDistance = 45f;
-    public const float EntrySeconds = 6.5f;
+    private static Vector3 ChasePosition => Tuning.ChasePosition;
+    private static Vector3 ChaseEuler => Tuning.ChaseEuler;
+    private static float EntryDistance => Tuning.EntryDistance;
+    private static float EntrySeconds => Tuning.EntrySeconds;
 
     /// <summary>The main camera with the intro, idle and race clips the start sequence plays on it.</summary>
     public static GameObject MainCamera(World world, float lane)
@@ -39,7 +38,7 @@ public static class DragCameraRig
         cam.Tag = "MainCamera";
         var camera = cam.AddComponent<Camera>();
         camera.FieldOfView = BaseFov;
-        camera.FarClip = 1800f;
+        camera.FarClip = Tuning.FarClip;
         cam.AddComponent<AudioListener>();
         var idlePos = new Vector3(-lane * 0.45f, 2.6f, -10.5f);
         var idleLook = new Vector3(0f, 0.9f, 22f);
@@ -109,16 +108,19 @@ public static class DragCameraRig
         return rig.GetComponent<Animation>()!;
     }
 
-    /// <summary>The camera past the finish line that watches the player's car come through the line and brake.</summary>
+    /// <summary>
+    /// The camera past the finish line that watches the player's car come through the line and brake; it first
+    /// looks at the point where it takes over.
+    /// </summary>
     public static GameObject FinishCamera(World world, float lane, float length)
     {
         var cam = world.CreateObject("FinishCam");
-        cam.Transform.LocalPosition = new Vector3(-lane * 0.2f, 4.2f, length + 95f);
-        cam.Transform.LocalEulerAngles = LookEuler(cam.Transform.LocalPosition, new Vector3(-lane, 0.6f, length - 40f));
+        cam.Transform.LocalPosition = new Vector3(-lane * 0.2f, Tuning.FinishHeight, length + Tuning.FinishDistance);
+        cam.Transform.LocalEulerAngles = LookEuler(cam.Transform.LocalPosition, new Vector3(-lane, 0.6f, length - DragTuning.Shipped.FinishCameraLead));
         var camera = cam.AddComponent<Camera>();
-        camera.FieldOfView = 30f;
+        camera.FieldOfView = Tuning.FinishFov;
         camera.Depth = 1f;
-        camera.FarClip = 1800f;
+        camera.FarClip = Tuning.FarClip;
         cam.AddComponent<AudioListener>();
         cam.AddComponent<FollowTarget>();
         cam.SetActive(false);

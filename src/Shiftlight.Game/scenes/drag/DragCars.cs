@@ -1,4 +1,3 @@
-using System.Numerics;
 using Shiftlight.Game.Content;
 using Shiftlight.Game.DragRace;
 using Shiftlight.Game.GameState;
@@ -30,10 +29,10 @@ public static class DragCars
                 camTarget = target.Transform;
             var shiftSound = go.AddComponent<AudioSource>();
             shiftSound.Clip = sounds.Get(SoundNames.Shift);
-            shiftSound.Volume = 0.8f;
+            shiftSound.Volume = Tuning.ShiftVolume;
             var screech = world.CreateObject("TireScreech", go.Transform).AddComponent<AudioSource>();
             screech.Clip = sounds.Get(SoundNames.TireScreech);
-            screech.Volume = 0.7f;
+            screech.Volume = Tuning.ScreechVolume;
 
             var c = go.AddComponent<Kv_DragCarController>();
             c.CarName = entry.CarName;
@@ -62,8 +61,9 @@ public static class DragCars
         return cars;
     }
 
-    /// <summary>The opponent's list; a rival in the player's own model wears another colour.</summary>
-    public static GameObject[] Opponents(World world, float lane, DragHud hud, Transform finish, EnemyMeterScript meter, int enemyIndex, int playerIndex)
+    /// <summary>The opponent's list, driving at the strip's difficulty; a rival in the player's own model wears another colour.</summary>
+    public static GameObject[] Opponents(World world, float lane, DragHud hud, Transform finish, EnemyMeterScript meter, int enemyIndex, int playerIndex,
+        Difficulty difficulty)
     {
         var rig = world.CreateObject(DragTags.EnemyCarEntry);
         rig.Tag = DragTags.EnemyCarEntry;
@@ -84,7 +84,9 @@ public static class DragCars
             ai.GearSpeed = [.. entry.GearSpeed];
             ai.Wheeles = car.Wheels;
             ai.Anim = car.Suspension;
-            ai.isMedium = true;
+            ai.isEasy = difficulty == Difficulty.Easy;
+            ai.isMedium = difficulty == Difficulty.Medium;
+            ai.isBoss = difficulty == Difficulty.Boss;
             ai.FinisObj = finish;
             ai.PosFill = hud.EnemyFill;
             ai.GasFill = hud.EnemyGasFill;
@@ -99,16 +101,16 @@ public static class DragCars
         return cars;
     }
 
-    private static readonly Color[] RivalColors = [Color.Hex("1E5BFF"), Color.Hex("F2F2F2"), Color.Hex("111214"), Color.Hex("FFB800")];
+    private static DragTuning Tuning => DragTuning.Shipped;
 
-    private static Color RivalPaint(int index) => RivalColors[index % RivalColors.Length];
+    private static Color RivalPaint(int index) => Tuning.RivalPaints[index % Tuning.RivalPaints.Length];
 
     private static void Collider(World world, GameObject car, string tag)
     {
         var body = world.CreateObject("BodyCollider", car.Transform);
         body.Tag = tag;
         var box = body.AddComponent<BoxCollider>();
-        box.Center = new Vector3(0f, 0.65f, 0f);
-        box.Size = new Vector3(1.9f, 1.3f, 4.4f);
+        box.Center = Tuning.CarColliderCenter;
+        box.Size = Tuning.CarColliderSize;
     }
 }

@@ -43,9 +43,19 @@ public sealed class DragRaceScene(DragVenue venue) : ISceneBuilder
         _ => DragStripWorld.Look,
     };
 
+    private string SceneName => venue switch
+    {
+        DragVenue.Runway => SceneNames.Runway,
+        DragVenue.Tunnel => SceneNames.Tunnel,
+        _ => SceneNames.DragTrack,
+    };
+
+    private static DragTuning Tuning => DragTuning.Shipped;
+
     public void Build(World world)
     {
         var sounds = GameAssets.Sounds;
+        var strip = DragStrips.Find(SceneName) ?? throw new InvalidOperationException($"No drag strip is listed for the scene '{SceneName}'.");
         float lane = Layout.LaneOffset;
 
         var sun = world.CreateObject("Sun").AddComponent<Light>();
@@ -85,10 +95,10 @@ public sealed class DragRaceScene(DragVenue venue) : ISceneBuilder
         int playerIndex = CarActivator.Resolve(CarActivator.PlayerIndex, Roster.Count);
         int enemyIndex = CarActivator.Resolve(CarActivator.EnemyIndex, Roster.Count);
         var playerCars = DragCars.Players(world, lane, hud, finishMarker.Transform, sounds, playerIndex, out var camTarget);
-        DragCars.Opponents(world, lane, hud, finishMarker.Transform, enemyMeter, enemyIndex, playerIndex);
+        DragCars.Opponents(world, lane, hud, finishMarker.Transform, enemyMeter, enemyIndex, playerIndex, strip.OpponentDifficulty);
 
-        Engine(world, DragTags.EngineAudio, sounds.Engine(playerIndex), 0.75f, hud.GasFill);
-        Engine(world, DragTags.EnemyAudio, sounds.Engine(enemyIndex), 0.4f, hud.EnemyGasFill);
+        Engine(world, DragTags.EngineAudio, sounds.Engine(playerIndex), Tuning.PlayerEngineVolume, hud.GasFill);
+        Engine(world, DragTags.EnemyAudio, sounds.Engine(enemyIndex), Tuning.RivalEngineVolume, hud.EnemyGasFill);
 
         // Each countdown number beeps as it shows; the start label has the higher go tone.
         for (int i = 0; i < hud.CountdownLabels.Length; i++)
@@ -102,7 +112,7 @@ public sealed class DragRaceScene(DragVenue venue) : ISceneBuilder
         timer.myTimerLabel = hud.ClockLabel;
 
         var starter = cam.AddComponent<Starter>();
-        starter.countMax = 3;
+        starter.countMax = Tuning.CountdownFrom;
         starter.LabelsObjs = hud.CountdownLabels;
         starter.UIContents = [hud.GasPedal, hud.Progress, hud.Gauge, hud.Clock, hud.RivalGauge];
         starter.NosButton = hud.NosButton;
@@ -125,8 +135,8 @@ public sealed class DragRaceScene(DragVenue venue) : ISceneBuilder
         var shift = hud.GearButton.AddComponent<Kv_ShiftGear>();
         shift.currentGear = 1;
         shift.myMeter = meter;
-        shift.shiftDelay = 0.35f;
-        shift.MaxGears = 5;
+        shift.shiftDelay = Tuning.ShiftDelay;
+        shift.MaxGears = Tuning.MaxGears;
         var kick = hud.GearButton.AddComponent<GearEffect>();
         kick.CamTarget = camTarget;
         kick.anims = [DragCameraRig.CamKick];
@@ -137,7 +147,7 @@ public sealed class DragRaceScene(DragVenue venue) : ISceneBuilder
         nos.NosEffect = hud.NosEffect;
 
         // A camera-only trigger short of the line hands over to the finish camera so it sees the car arrive.
-        Finish(world, "FinishCamTrigger", Layout.Length - 40f, hud, meter, enemyMeter, keeper, timer, cam, finishCam, sounds, true);
+        Finish(world, "FinishCamTrigger", Layout.Length - Tuning.FinishCameraLead, hud, meter, enemyMeter, keeper, timer, cam, finishCam, sounds, true);
         var finish = Finish(world, "FinishLine", Layout.Length, hud, meter, enemyMeter, keeper, timer, cam, finishCam, sounds, false);
         hud.FinishConfirm.OnClickActions.Add(finish.SaveScore);
         hud.RewardContinue.OnClickActions.Add(() =>
@@ -188,10 +198,10 @@ public sealed class DragRaceScene(DragVenue venue) : ISceneBuilder
         ScoreManager keeper, RaceTimer timer, GameObject cam, GameObject finishCam, SoundBank sounds, bool camOnly)
     {
         var go = world.CreateObject(name);
-        go.Transform.Position = new Vector3(0f, 1f, z + 3f);
+        go.Transform.Position = new Vector3(0f, Tuning.FinishTriggerHeight, z + Tuning.FinishTriggerAhead);
         var box = go.AddComponent<BoxCollider>();
         box.IsTrigger = true;
-        box.Size = new Vector3(16f, 4f, 6f);
+        box.Size = Tuning.FinishTriggerSize;
         var source = go.AddComponent<AudioSource>();
         source.Clip = sounds.Get(SoundNames.Crossing);
         var f = go.AddComponent<FinishLine>();
@@ -199,7 +209,7 @@ public sealed class DragRaceScene(DragVenue venue) : ISceneBuilder
         f.FinishCam = finishCam;
         f.myMeter = meter;
         f.EnemyMeter = enemyMeter;
-        f.MeterSpeed = 90f;
+        f.MeterSpeed = Tuning.FinishMeterSpeed;
         f.WinClip = sounds.Get(SoundNames.Win);
         f.LoseClip = sounds.Get(SoundNames.Lose);
         f.UIContents = [hud.Progress, hud.Gauge, hud.Clock, hud.RivalGauge, hud.GearButton, hud.NosButton, hud.GasPedal];
