@@ -67,6 +67,13 @@ internal sealed class StoreTable : IKeyValueStore
     /// <summary>The value now held for a key, for writing it out.</summary>
     public bool TryGet(string key, out StoredValue value) => _values.TryGet(key, out value);
 
+    /// <summary>Takes a value carried over from elsewhere; it is a change, to be written out.</summary>
+    public void Restore(string key, in StoredValue value)
+    {
+        _values.Put(key, value);
+        _changed.Add(key);
+    }
+
     /// <summary>Takes a value read from the file; it is not a change.</summary>
     public void Load(string key, in StoredValue value) => _values.Put(key, value);
 
