@@ -29,6 +29,9 @@ internal sealed class StoreTable : IKeyValueStore
 
     public bool HasChanges => _changed.Count > 0;
 
+    /// <summary>The keys held now.</summary>
+    public IEnumerable<string> Keys => _values.Keys;
+
     /// <summary>The keys written or deleted since the last successful commit.</summary>
     public HashSet<string> Changed => _changed;
 
