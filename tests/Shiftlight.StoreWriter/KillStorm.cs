@@ -17,6 +17,7 @@ internal sealed class KillStorm
     private readonly Random _random;
     private readonly List<string> _problems = [];
     private double _raceSeconds;
+    private double _fileSeconds;
     private int _kills;
     private int _killsBeforeStoreOpened;
     private int _finished;
@@ -42,12 +43,13 @@ internal sealed class KillStorm
         using (var probe = new Folder())
         {
             var watch = Stopwatch.StartNew();
-            var (finished, _, _) = RunGame(probe.Dir, killAfter: null);
+            var (finished, _, _) = RunGame(probe.Dir, killAfter: null, watchFor: Path.Combine(probe.Dir, StoreOpener.FileName));
             _raceSeconds = watch.Elapsed.TotalSeconds;
             if (!finished)
                 return Fail("the probe race did not finish");
         }
-        Console.WriteLine($"seed {seed}; a whole headless race takes {_raceSeconds:F2} s; kills drawn over 0 to {_raceSeconds * 1.1:F2} s");
+        Console.WriteLine($"seed {seed}; a whole headless race takes {_raceSeconds:F2} s, its save file appears after {_fileSeconds:F3} s");
+        Console.WriteLine($"kills drawn over 0 to {_raceSeconds * 1.1:F2} s; a round's first kill near the save file's making, {_fileSeconds * 0.9:F3} to {_fileSeconds * 1.3:F3} s");
 
         int round = 0;
         while (_kills < targetKills && _problems.Count == 0)
@@ -58,7 +60,10 @@ internal sealed class KillStorm
             for (int run = 0; run < 6 && _kills < targetKills && _problems.Count == 0; run++)
             {
                 bool kill = run == 0 || _random.NextDouble() < 0.7;
-                double? after = kill ? _random.NextDouble() * _raceSeconds * 1.1 : null;
+                // The first run on the empty folder dies while its save is being made, or soon after.
+                double? after = !kill ? null
+                    : run == 0 ? _fileSeconds * (0.9 + 0.4 * _random.NextDouble())
+                    : _random.NextDouble() * _raceSeconds * 1.1;
                 var (finished, json, stderr) = RunGame(folder.Dir, after);
                 string where = $"round {round} run {run + 1}";
                 if (finished)
@@ -145,7 +150,7 @@ internal sealed class KillStorm
         return found;
     }
 
-    private (bool Finished, JsonElement Json, string Stderr) RunGame(string dir, double? killAfter)
+    private (bool Finished, JsonElement Json, string Stderr) RunGame(string dir, double? killAfter, string? watchFor = null)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -158,6 +163,14 @@ internal sealed class KillStorm
         using var game = Process.Start(start)!;
         var stdout = game.StandardOutput.ReadToEndAsync();
         var stderr = game.StandardError.ReadToEndAsync();
+        if (watchFor is not null)
+        {
+            // Times how long a start takes to make its save file (polled; this is the harness, not the game).
+            var watch = Stopwatch.StartNew();
+            while (!File.Exists(watchFor) && !game.HasExited)
+                Thread.Sleep(1);
+            _fileSeconds = watch.Elapsed.TotalSeconds;
+        }
         if (killAfter is { } seconds && !game.WaitForExit(TimeSpan.FromSeconds(seconds)))
         {
             // SIGKILL: no frame is finished, nothing committed or closed.

@@ -4,9 +4,11 @@ using Microsoft.Data.Sqlite;
 namespace Shiftlight.Platform;
 
 /// <summary>
-/// Finds, checks and opens the save file. The game always starts: a file that cannot be read is set aside whole
-/// (with its journal files, never deleted) and a new one begun; a file that cannot be used at all leaves the game
-/// running on stores in memory. Each such case leaves a notice in <see cref="GameStores.OpeningNotices"/>.
+/// Finds, checks and opens the save file, one game per folder at a time. The game always starts: a file that
+/// cannot be read is set aside whole (with its journal files, never deleted) and a new one begun with whatever of it
+/// still reads; a journal that is not the file's own is set aside and the file kept; a file that cannot be used at
+/// all leaves the game running on stores in memory. Each such case leaves a notice in
+/// <see cref="GameStores.OpeningNotices"/>; an empty file, as a kill on the very first start leaves, is simply new.
 /// </summary>
 public static class StoreOpener
 {
@@ -91,13 +93,12 @@ public static class StoreOpener
         }
         else if (!File.Exists(path) || new FileInfo(path).Length == 0)
         {
-            // No file, or the empty one a kill on the first run leaves: a new save. SQLite deletes a journal it
-            // finds beside a missing or empty database; keep it instead.
-            if (File.Exists(path + "-wal") && new FileInfo(path + "-wal").Length > 0
-                && !SetAside(path, "stray", now, notices, StoreNotices.StrayJournal, withFile: false))
-                return GameStores.InMemory();
-            if (!File.Exists(path) && CompanionsExist(path)
-                && !SetAside(path, "stray", now, notices, StoreNotices.StrayJournal, withFile: false))
+            // No file, or the empty one a kill on the first run leaves: a new save, quietly. SQLite deletes a
+            // journal it finds beside a missing or empty database; keep it instead.
+            bool stray = File.Exists(path)
+                ? File.Exists(path + "-wal") && new FileInfo(path + "-wal").Length > 0
+                : CompanionsExist(path);
+            if (stray && !SetAside(path, "stray", now, notices, StoreNotices.StrayJournal, withFile: false))
                 return GameStores.InMemory();
         }
         else
@@ -128,8 +129,8 @@ public static class StoreOpener
         {
             if (!File.Exists(wal) || new FileInfo(wal).Length == 0)
                 return true;
-            notice = !SaveInspection.HasReadableHeader(wal) ? StoreNotices.UnreadableJournal
-                : !SaveInspection.JournalBelongs(path) ? StoreNotices.ForeignJournal
+            notice = !SaveProbe.HasReadableHeader(wal) ? StoreNotices.UnreadableJournal
+                : !SaveProbe.JournalBelongs(path) ? StoreNotices.ForeignJournal
                 : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -174,7 +175,7 @@ public static class StoreOpener
     {
         try
         {
-            return SaveInspection.Salvage(path);
+            return SaveProbe.Salvage(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

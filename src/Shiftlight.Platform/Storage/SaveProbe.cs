@@ -9,7 +9,7 @@ namespace Shiftlight.Platform;
 /// copies in a scratch folder, where nothing of the player's can change. The same copies serve to carry what still
 /// reads out of a damaged save.
 /// </summary>
-internal static class SaveInspection
+internal static class SaveProbe
 {
     private const int WalHeaderLength = 32;
 
