@@ -55,4 +55,27 @@ public class DamagedSaveTests
         if (damaged == "plain")
             Assert.Equal(0.25f, reopened.Progress.GetFloat("SliderVal"));
     }
+
+    [Fact]
+    public void A_damaged_page_in_the_middle_of_a_table_costs_only_the_values_on_it()
+    {
+        using var folder = new StoreFolder();
+        const int Many = 400;
+        string Name(int i) => "Car" + i.ToString("D3", System.Globalization.CultureInfo.InvariantCulture) + "Name";
+        string Value(int i) => new string((char)('a' + i % 26), 100) + i;
+        folder.Write(s =>
+        {
+            for (int i = 0; i < Many; i++)
+                s.Progress.SetString(Name(i), Value(i));
+        });
+        int lost = OddFiles.SpoilMiddleLeaf(folder, "progress");
+
+        using var stores = folder.Open();
+        Assert.Contains($"{Many - lost} saved values were recovered", Assert.Single(stores.OpeningNotices), StringComparison.Ordinal);
+        // The first and the last keys lie on either side of the damage; whatever is there is what was saved.
+        Assert.Equal(Value(0), stores.Progress.GetString(Name(0)));
+        Assert.Equal(Value(Many - 1), stores.Progress.GetString(Name(Many - 1)));
+        for (int i = 0; i < Many; i++)
+            Assert.True(!stores.Progress.HasKey(Name(i)) || stores.Progress.GetString(Name(i)) == Value(i));
+    }
 }
