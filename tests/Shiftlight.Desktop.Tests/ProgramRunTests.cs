@@ -38,7 +38,7 @@ public class ProgramRunTests
     }
 
     [Theory]
-    [InlineData(0)]
+    [InlineData(10)]
     [InlineData(4096)]
     public void An_unreadable_save_file_is_set_aside_whole_and_the_game_still_reaches_the_garage(int randomBytes)
     {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Shiftlight.Platform;
 
 namespace Shiftlight.StoreWriter;
@@ -14,8 +15,13 @@ internal static class Program
             return Burst(args[1]);
         if (args.Length == 2 && args[0] == "bench")
             return Bench(args[1]);
+        if (args.Length is 3 or 4 && args[0] == "storm"
+            && int.TryParse(args[2], CultureInfo.InvariantCulture, out int kills)
+            && (args.Length == 3 || int.TryParse(args[3], CultureInfo.InvariantCulture, out _)))
+            return KillStorm.Run(args[1], kills, args.Length == 4 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 1);
         Console.Error.WriteLine("usage: Shiftlight.StoreWriter burst DATA_DIR   (write and commit frames until killed)");
         Console.Error.WriteLine("       Shiftlight.StoreWriter bench DATA_DIR   (time commits)");
+        Console.Error.WriteLine("       Shiftlight.StoreWriter storm GAME_DLL KILLS [SEED]   (kill the headless game in races, check the save)");
         return 2;
     }
 

@@ -4,6 +4,9 @@ using Microsoft.Data.Sqlite;
 
 namespace Shiftlight.Platform;
 
+/// <summary>Receives one row read from a table.</summary>
+internal delegate void StoredValueHandler(string key, in StoredValue value);
+
 /// <summary>
 /// The save file: one SQLite file with a table for the progress store and one for the plain store. Reads come from
 /// memory; the changes of a frame are written in one transaction by <see cref="Commit"/> and once more on
@@ -82,22 +85,6 @@ public sealed class SqliteStoreFile : ICommittable
             }
         }
         return OpenAs(path, Access.Immutable);
-    }
-
-    /// <summary>Whether the file alone, read without the journal beside it, is a sound Shiftlight save.</summary>
-    internal static bool IsSoundWithoutJournal(string path)
-    {
-        try
-        {
-            using var connection = new SqliteConnection(ConnectionString(path, Access.Immutable));
-            connection.Open();
-            CheckSound(connection);
-            return true;
-        }
-        catch (Exception e) when (e is SqliteException or StoreFileException)
-        {
-            return false;
-        }
     }
 
     private enum Access
@@ -199,6 +186,20 @@ public sealed class SqliteStoreFile : ICommittable
         }
     }
 
+    /// <summary>The folder's lock, held while the file is open and let go when it is closed.</summary>
+    internal StoreLock? Lock { get; set; }
+
+    /// <summary>Takes values carried over from a damaged save as this file's own and writes them at once.</summary>
+    internal void Adopt(IReadOnlyDictionary<string, StoredValue> progress, IReadOnlyDictionary<string, StoredValue> plain)
+    {
+        foreach (var (key, value) in progress)
+            _progress.Restore(key, value);
+        foreach (var (key, value) in plain)
+            _plain.Restore(key, value);
+        if (!IsReadOnly)
+            TryWrite(out _);
+    }
+
     /// <summary>Writes what is left and closes the file; the journal is folded into the file on close.</summary>
     public void Dispose()
     {
@@ -210,6 +211,8 @@ public sealed class SqliteStoreFile : ICommittable
         _plainWriter?.Dispose();
         _connection.Dispose();
         _connection = null;
+        Lock?.Dispose();
+        Lock = null;
     }
 
     /// <summary>Caps the file at its current size in pages, so that any growth fails as on a full disk.</summary>
@@ -235,7 +238,7 @@ public sealed class SqliteStoreFile : ICommittable
         return true;
     }
 
-    private static void CheckSound(SqliteConnection connection)
+    internal static void CheckSound(SqliteConnection connection)
     {
         string check = Scalar(connection, "PRAGMA quick_check(1)") as string ?? "";
         if (check != "ok")
@@ -252,10 +255,8 @@ public sealed class SqliteStoreFile : ICommittable
     {
         if (!IsReadOnly)
             CreateSchema(connection);
-        byte[]? salt = HasTable(connection, "meta")
-            ? Scalar(connection, "SELECT value FROM meta WHERE name = 'salt'") as byte[]
-            : null;
-        if (salt is { Length: ObscuredCodec.SaltLength })
+        byte[]? salt = ReadSalt(connection);
+        if (salt is not null)
         {
             _obscured = new ObscuredCodec(salt);
             Load(connection, _progress, _obscured);
@@ -298,14 +299,23 @@ public sealed class SqliteStoreFile : ICommittable
 
     private static void Load(SqliteConnection connection, StoreTable table, IValueCodec codec)
     {
-        if (!HasTable(connection, table.Table))
-            return;
+        if (HasTable(connection, table.Table))
+            ReadRows(connection, table.Table, codec, "", table.Load);
+    }
+
+    /// <summary>
+    /// Reads a table's rows in the given order ("", "ASC" or "DESC" by key), handing each one that decodes to
+    /// <paramref name="take"/>. Rows that do not fit are skipped; a damaged page stops the read with an exception.
+    /// </summary>
+    internal static void ReadRows(
+        SqliteConnection connection, string table, IValueCodec codec, string order, StoredValueHandler take)
+    {
         using var select = connection.CreateCommand();
         // Oversized values are not even handed over: they read as missing.
         select.CommandText = $"""
             SELECT key, kind, CASE WHEN length(CAST(value AS BLOB)) > $maxBytes THEN NULL ELSE value END
-            FROM {table.Table} WHERE typeof(key) = 'text' AND length(key) <= $maxKey
-            """;
+            FROM {table} WHERE typeof(key) = 'text' AND length(key) <= $maxKey
+            """ + (order.Length > 0 ? " ORDER BY key " + order : "");
         select.Parameters.AddWithValue("$maxBytes", StoreTable.MaxStringLength * 3 + 16);
         select.Parameters.AddWithValue("$maxKey", StoreTable.MaxKeyLength);
         using var reader = select.ExecuteReader();
@@ -313,11 +323,18 @@ public sealed class SqliteStoreFile : ICommittable
         {
             string key = reader.GetString(0);
             if (reader.GetValue(1) is long kind && codec.TryDecode(key, kind, reader.GetValue(2), out var value))
-                table.Load(key, value);
+                take(key, value);
         }
     }
 
-    private static bool HasTable(SqliteConnection connection, string name)
+    /// <summary>The salt of the progress store, or null when the file has none (or it cannot be read).</summary>
+    internal static byte[]? ReadSalt(SqliteConnection connection) =>
+        HasTable(connection, "meta")
+            && Scalar(connection, "SELECT value FROM meta WHERE name = 'salt'") is byte[] { Length: ObscuredCodec.SaltLength } salt
+            ? salt
+            : null;
+
+    internal static bool HasTable(SqliteConnection connection, string name)
     {
         using var cmd = connection.CreateCommand();
         cmd.CommandText = "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = $name";
@@ -339,7 +356,7 @@ public sealed class SqliteStoreFile : ICommittable
         cmd.ExecuteNonQuery();
     }
 
-    private static object? Scalar(SqliteConnection connection, string sql, SqliteTransaction? tx = null)
+    internal static object? Scalar(SqliteConnection connection, string sql, SqliteTransaction? tx = null)
     {
         using var cmd = connection.CreateCommand();
         cmd.Transaction = tx;

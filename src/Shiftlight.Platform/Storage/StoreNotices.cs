@@ -18,6 +18,15 @@ internal static class StoreNotices
     public static string ForeignJournal(string keptAs) =>
         $"A save journal that did not belong to your save file was found. It was kept as {keptAs}; your save file is as it was.";
 
+    public static string UnreadableJournal(string keptAs) =>
+        $"A save journal that could not be read was found beside your save file. It was kept as {keptAs}; your save file is as it was.";
+
+    public static string Recovered(string keptAs, int values) =>
+        $"Your save file was damaged. It was kept as {keptAs}; {values} saved values were recovered into a new save file.";
+
+    public static string InUse(string path) =>
+        $"Your save file {path} is in use by another program, perhaps another Shiftlight. {PlayOnUnsaved}";
+
     public static string FolderInTheWay(string keptAs) =>
         $"A folder stood where the save file belongs. It was moved to {keptAs} and a new save file was started.";
 

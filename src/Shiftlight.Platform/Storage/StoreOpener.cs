@@ -4,9 +4,11 @@ using Microsoft.Data.Sqlite;
 namespace Shiftlight.Platform;
 
 /// <summary>
-/// Finds, checks and opens the save file. The game always starts: a file that cannot be read is set aside whole
-/// (with its journal files, never deleted) and a new one begun; a file that cannot be used at all leaves the game
-/// running on stores in memory. Each such case leaves a notice in <see cref="GameStores.OpeningNotices"/>.
+/// Finds, checks and opens the save file, one game per folder at a time. The game always starts: a file that
+/// cannot be read is set aside whole (with its journal files, never deleted) and a new one begun with whatever of it
+/// still reads; a journal that is not the file's own is set aside and the file kept; a file that cannot be used at
+/// all leaves the game running on stores in memory. Each such case leaves a notice in
+/// <see cref="GameStores.OpeningNotices"/>; an empty file, as a kill on the very first start leaves, is simply new.
 /// </summary>
 public static class StoreOpener
 {
@@ -65,16 +67,38 @@ public static class StoreOpener
         }
 
         string path = Path.Combine(dir, FileName);
+        // Everything below, the looking as much as the opening, is done by one game at a time.
+        var folderLock = StoreLock.TryTake(dir, out bool heldElsewhere);
+        if (heldElsewhere)
+        {
+            notices.Add(StoreNotices.InUse(path));
+            return GameStores.InMemory();
+        }
+        var stores = OpenLocked(path, now, readOnly, notices, out var file);
+        if (file is not null)
+            file.Lock = folderLock;
+        else
+            folderLock?.Dispose();
+        return stores;
+    }
+
+    private static GameStores OpenLocked(string path, DateTime now, bool readOnly, List<string> notices, out SqliteStoreFile? file)
+    {
+        file = null;
         if (Directory.Exists(path))
         {
             // Someone's folder: it is moved, not opened, so whatever is in it stays as it was.
             if (!SetAside(path, "folder", now, notices, StoreNotices.FolderInTheWay))
                 return GameStores.InMemory();
         }
-        else if (!File.Exists(path))
+        else if (!File.Exists(path) || new FileInfo(path).Length == 0)
         {
-            // SQLite deletes a journal it finds beside a missing or empty database; keep it instead.
-            if (CompanionsExist(path) && !SetAside(path, "stray", now, notices, StoreNotices.StrayJournal, withFile: false))
+            // No file, or the empty one a kill on the first run leaves: a new save, quietly. SQLite deletes a
+            // journal it finds beside a missing or empty database; keep it instead.
+            bool stray = File.Exists(path)
+                ? File.Exists(path + "-wal") && new FileInfo(path + "-wal").Length > 0
+                : CompanionsExist(path);
+            if (stray && !SetAside(path, "stray", now, notices, StoreNotices.StrayJournal, withFile: false))
                 return GameStores.InMemory();
         }
         else
@@ -87,33 +111,75 @@ public static class StoreOpener
             }
             if (isDatabase == false && !SetAside(path, "corrupt", now, notices, StoreNotices.Quarantined))
                 return GameStores.InMemory();
+            if (isDatabase == true && !SetAsideStrangeJournal(path, now, notices))
+                return GameStores.InMemory();
         }
-        return OpenFile(path, now, readOnly, notices, firstTry: true);
+        return OpenFile(path, now, readOnly, notices, firstTry: true, out file);
     }
 
-    private static GameStores OpenFile(string path, DateTime now, bool readOnly, List<string> notices, bool firstTry)
+    /// <summary>
+    /// Sets aside a journal beside the save that SQLite would ignore (and write over) or that belongs to another
+    /// save; false only when it had to be moved and could not be.
+    /// </summary>
+    private static bool SetAsideStrangeJournal(string path, DateTime now, List<string> notices)
     {
+        string wal = path + "-wal";
+        Func<string, string>? notice;
         try
         {
-            var file = SqliteStoreFile.Open(path, readOnly);
+            if (!File.Exists(wal) || new FileInfo(wal).Length == 0)
+                return true;
+            notice = !SaveProbe.HasReadableHeader(wal) ? StoreNotices.UnreadableJournal
+                : !SaveProbe.JournalBelongs(path) ? StoreNotices.ForeignJournal
+                : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // It cannot be looked at, so SQLite will not read it either; the file is opened as it is.
+            return true;
+        }
+        return notice is null || SetAside(path, "stray", now, notices, notice, withFile: false);
+    }
+
+    private static GameStores OpenFile(
+        string path, DateTime now, bool readOnly, List<string> notices, bool firstTry, out SqliteStoreFile? file)
+    {
+        file = null;
+        try
+        {
+            file = SqliteStoreFile.Open(path, readOnly);
             if (file.IsReadOnly)
                 notices.Add(StoreNotices.ReadOnly(path));
             return new GameStores(file.Progress, file.Plain, file);
         }
         catch (StoreFileException e) when (e.Problem == StoreFileProblem.Unreadable && firstTry)
         {
-            // SQLite cannot tell a journal of another database from its own and reads it in; when the file is
-            // sound without it, only the journal is set aside and the player's progress stays.
-            bool journalAlone = File.Exists(path + "-wal") && SqliteStoreFile.IsSoundWithoutJournal(path);
-            bool setAside = journalAlone
-                ? SetAside(path, "stray", now, notices, StoreNotices.ForeignJournal, withFile: false)
-                : SetAside(path, "corrupt", now, notices, StoreNotices.Quarantined);
-            return setAside ? OpenFile(path, now, readOnly, notices, firstTry: false) : GameStores.InMemory();
+            // Whatever still reads and passes its check goes into the new save; the damaged file is kept whole.
+            var (progress, plain) = Salvage(path);
+            int carried = progress.Count + plain.Count;
+            if (!SetAside(path, "corrupt", now, notices,
+                    keptAs => carried > 0 ? StoreNotices.Recovered(keptAs, carried) : StoreNotices.Quarantined(keptAs)))
+                return GameStores.InMemory();
+            var stores = OpenFile(path, now, readOnly, notices, firstTry: false, out file);
+            file?.Adopt(progress, plain);
+            return stores;
         }
         catch (StoreFileException e)
         {
             notices.Add(StoreNotices.Unavailable(path, e.Message));
             return GameStores.InMemory();
+        }
+    }
+
+    private static (Dictionary<string, StoredValue>, Dictionary<string, StoredValue>) Salvage(string path)
+    {
+        try
+        {
+            return SaveProbe.Salvage(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return ([], []);
         }
     }
 

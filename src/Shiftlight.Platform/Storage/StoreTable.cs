@@ -29,6 +29,9 @@ internal sealed class StoreTable : IKeyValueStore
 
     public bool HasChanges => _changed.Count > 0;
 
+    /// <summary>The keys held now.</summary>
+    public IEnumerable<string> Keys => _values.Keys;
+
     /// <summary>The keys written or deleted since the last successful commit.</summary>
     public HashSet<string> Changed => _changed;
 
@@ -66,6 +69,13 @@ internal sealed class StoreTable : IKeyValueStore
 
     /// <summary>The value now held for a key, for writing it out.</summary>
     public bool TryGet(string key, out StoredValue value) => _values.TryGet(key, out value);
+
+    /// <summary>Takes a value carried over from elsewhere; it is a change, to be written out.</summary>
+    public void Restore(string key, in StoredValue value)
+    {
+        _values.Put(key, value);
+        _changed.Add(key);
+    }
 
     /// <summary>Takes a value read from the file; it is not a change.</summary>
     public void Load(string key, in StoredValue value) => _values.Put(key, value);

@@ -103,6 +103,64 @@ internal static class OddFiles
         throw new InvalidOperationException("The fixture has no leaf page beyond the first.");
     }
 
+    /// <summary>
+    /// The journal of another Shiftlight save, taken while that save was open. With <paramref name="whole"/> it holds
+    /// the save's every page, its salt among them; otherwise only the pages of a later frame (its progress), as after
+    /// the file had been folded once.
+    /// </summary>
+    public static byte[] WalOfAnotherSave(bool whole)
+    {
+        using var other = new StoreFolder();
+        if (!whole)
+            other.Write(s => s.Progress.SetInt("Gold", 500));
+        using var stores = other.Open();
+        stores.Progress.SetInt("Gold", 501);
+        stores.Progress.SetInt("Money", 90_000);
+        stores.CommitFrame(new Notices());
+        byte[] wal = File.ReadAllBytes(other.DbPath + "-wal");
+        Assert.True(wal.Length > 32, "the other save's journal has frames");
+        return wal;
+    }
+
+    /// <summary>Spoils the one page of a small table (its root is its only leaf); every other page stays intact.</summary>
+    public static void SpoilTablePage(StoreFolder folder, string table)
+    {
+        long root = (long)folder.Scalar($"SELECT rootpage FROM sqlite_schema WHERE name = '{table}'")!;
+        byte[] file = File.ReadAllBytes(folder.DbPath);
+        int pageSize = BinaryPrimitives.ReadUInt16BigEndian(file.AsSpan(16));
+        int at = (int)(root - 1) * pageSize;
+        Assert.Equal(0x0A, file[at]);
+        int cells = BinaryPrimitives.ReadUInt16BigEndian(file.AsSpan(at + 3));
+        for (int c = 0; c < cells; c++)
+            BinaryPrimitives.WriteUInt16BigEndian(file.AsSpan(at + 8 + 2 * c), 0xFFF0);
+        File.WriteAllBytes(folder.DbPath, file);
+        Assert.NotEqual("ok", folder.Scalar("PRAGMA quick_check"));
+    }
+
+    /// <summary>
+    /// Spoils one leaf in the middle of a table of two levels: the leaves before and after it stay intact, so only
+    /// a read from both ends reaches every value that is left. Returns how many rows the spoilt leaf held.
+    /// </summary>
+    public static int SpoilMiddleLeaf(StoreFolder folder, string table)
+    {
+        long root = (long)folder.Scalar($"SELECT rootpage FROM sqlite_schema WHERE name = '{table}'")!;
+        byte[] file = File.ReadAllBytes(folder.DbPath);
+        int pageSize = BinaryPrimitives.ReadUInt16BigEndian(file.AsSpan(16));
+        int at = (int)(root - 1) * pageSize;
+        Assert.Equal(0x02, file[at]);
+        int children = BinaryPrimitives.ReadUInt16BigEndian(file.AsSpan(at + 3));
+        Assert.True(children >= 3, "the table has leaves before and after the middle one");
+        int cell = BinaryPrimitives.ReadUInt16BigEndian(file.AsSpan(at + 12 + 2 * (children / 2)));
+        int leaf = (int)BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(at + cell)) - 1;
+        int leafAt = leaf * pageSize;
+        Assert.Equal(0x0A, file[leafAt]);
+        int cells = BinaryPrimitives.ReadUInt16BigEndian(file.AsSpan(leafAt + 3));
+        for (int c = 0; c < cells; c++)
+            BinaryPrimitives.WriteUInt16BigEndian(file.AsSpan(leafAt + 8 + 2 * c), 0xFFF0);
+        File.WriteAllBytes(folder.DbPath, file);
+        return cells;
+    }
+
     /// <summary>The journal of another database, taken while that database was open with frames not yet folded in.</summary>
     public static byte[] WalOfAnotherDatabase(StoreFolder folder)
     {

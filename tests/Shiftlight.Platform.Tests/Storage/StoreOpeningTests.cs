@@ -9,7 +9,6 @@ public class StoreOpeningTests(ITestOutputHelper output)
     /// <summary>Each odd file, and the label it is set aside under (null: left where it is, untouched).</summary>
     public static TheoryData<OddFile, string?> OddFilesAtStart => new()
     {
-        { OddFile.Empty, "corrupt" },
         { OddFile.RandomBytes, "corrupt" },
         { OddFile.TruncatedStore, "corrupt" },
         { OddFile.PageOnlyQuickCheckFinds, "corrupt" },
@@ -90,6 +89,27 @@ public class StoreOpeningTests(ITestOutputHelper output)
         using var reopened = folder.Open();
         Assert.Empty(reopened.OpeningNotices);
         Assert.Equal(8, reopened.Progress.GetInt("Gold"));
+    }
+
+    [Fact]
+    public void An_empty_save_file_left_by_a_kill_on_the_first_run_is_a_new_save_started_quietly()
+    {
+        using var folder = new StoreFolder();
+        OddFiles.Make(folder, OddFile.Empty);
+
+        using (var stores = folder.Open())
+        {
+            Assert.Empty(stores.OpeningNotices);
+            stores.Progress.SetInt("Money", 42);
+            var notices = new Notices();
+            stores.CommitFrame(notices);
+            Assert.Empty(notices.Items);
+        }
+
+        Assert.Empty(folder.SetAside("*"));
+        using var reopened = folder.Open();
+        Assert.Empty(reopened.OpeningNotices);
+        Assert.Equal(42, reopened.Progress.GetInt("Money"));
     }
 
     private static string Stem(string entry)

@@ -79,6 +79,48 @@ public class StoreTroubleTests
     }
 
     [Fact]
+    public void Of_two_games_started_on_one_folder_at_the_same_moment_exactly_one_gets_the_save_and_the_other_says_so()
+    {
+        for (int round = 0; round < 40; round++)
+        {
+            using var folder = new StoreFolder();
+            if (round % 2 == 1)
+                folder.Write(s => s.Progress.SetInt("Money", 5));
+            var stores = new GameStores[2];
+            using (var bothReady = new Barrier(2))
+            {
+                var games = Enumerable.Range(0, 2).Select(i => new Thread(() =>
+                {
+                    bothReady.SignalAndWait();
+                    stores[i] = folder.Open();
+                })).ToArray();
+                foreach (var game in games)
+                    game.Start();
+                foreach (var game in games)
+                    game.Join();
+            }
+
+            var noticesOf = stores.Select(s => s.OpeningNotices.ToList()).ToArray();
+            int winner = Array.FindIndex(noticesOf, n => n.Count == 0);
+            Assert.True(winner >= 0, $"round {round}: neither game got the save: {string.Join(" | ", noticesOf.SelectMany(n => n))}");
+            Assert.Contains("another program", Assert.Single(noticesOf[1 - winner]), StringComparison.Ordinal);
+            for (int i = 0; i < 2; i++)
+            {
+                stores[i].Progress.SetInt("Winner", i);
+                stores[i].CommitFrame(new Notices());
+            }
+            stores[1 - winner].Dispose();
+            stores[winner].Dispose();
+
+            using var reopened = folder.Open();
+            Assert.Empty(reopened.OpeningNotices);
+            Assert.Equal(winner, reopened.Progress.GetInt("Winner", -1));
+            Assert.Equal(round % 2 == 1 ? 5 : 0, reopened.Progress.GetInt("Money"));
+            Assert.Empty(folder.SetAside("*"));
+        }
+    }
+
+    [Fact]
     public void A_save_from_a_newer_game_is_left_as_it_is_and_the_game_plays_on_in_memory()
     {
         using var folder = new StoreFolder();
