@@ -1,3 +1,6 @@
+// A harness outside the game: it starts and kills real processes on the wall clock and reports on its console.
+#pragma warning disable RS0030
+
 using System.Diagnostics;
 using System.Text.Json;
 using Shiftlight.Platform;
