@@ -218,17 +218,3 @@ public sealed class UIInput : Behaviour
         }
     }
 }
-
-/// <summary>Presses and clicks its object's widget from a key, through the same path as a tap.</summary>
-public sealed class UIKeyBinding : Behaviour
-{
-    public Key Key { get; set; }
-    public Key AltKey { get; set; }
-
-    /// <summary>The key went down while the widget could take it, and has not come up yet.</summary>
-    internal bool Held { get; set; }
-
-    internal override void Attach() => World.Ui.KeyBindings.Add(this);
-
-    internal override void Detach() => World.Ui.KeyBindings.Remove(this);
-}
