@@ -28,6 +28,7 @@ public sealed class UiFocus
     private readonly UiSystem _ui;
     private readonly List<UIButton> _candidates = [];
     private UIButton? _confirming;
+    private bool _chosen;
 
     internal UiFocus(UiSystem ui) => _ui = ui;
 
@@ -41,7 +42,10 @@ public sealed class UiFocus
     public void Focus(UIButton button)
     {
         if (CanFocus(button))
+        {
             Focused = button;
+            _chosen = true;
+        }
     }
 
     internal void Process(InputState input, ActionMap actions, ReadOnlySpan<bool> consumed)
@@ -49,8 +53,13 @@ public sealed class UiFocus
         if (input.LastDevice == InputDevice.Pointer)
             Visible = false;
         if (Focused != null && !CanFocus(Focused))
+        {
             Focused = null;
-        Focused ??= Preferred();
+            _chosen = false;
+        }
+        // Until the player picks a button, focus follows the front panel's preferred one as panels come and go.
+        if (!_chosen)
+            Focused = Preferred();
 
         if (actions.Pressed(InputAction.Confirm) && Focused != null && _confirming == null)
         {
@@ -75,7 +84,10 @@ public sealed class UiFocus
                 continue;
             // The first press shows where focus is; later ones move it.
             if (Visible && Focused != null)
+            {
                 Focused = move >= InputAction.Next ? Walk(move == InputAction.Next ? 1 : -1) : Toward(Direction(move));
+                _chosen = true;
+            }
             Visible = true;
             break;
         }
@@ -105,7 +117,10 @@ public sealed class UiFocus
         return first;
     }
 
-    /// <summary>The nearest button in a direction (off-axis distance counts double), wrapping round the canvas.</summary>
+    /// <summary>
+    /// The nearest button in a direction (off-axis distance counts double). A button more to the side than that
+    /// way is not that way at all: it counts as if reached by wrapping round the canvas.
+    /// </summary>
     private UIButton Toward(Vector2 dir)
     {
         var from = Focused!;
@@ -122,8 +137,8 @@ public sealed class UiFocus
             var d = Center(b) - c;
             float along = Vector2.Dot(d, dir);
             float across = MathF.Abs(dir.X * d.Y - dir.Y * d.X);
-            if (along < 1f)
-                along += 2f * span; // past the edge: as if the canvas wrapped round
+            if (along < 1f || across > 2f * along)
+                along += 2f * span;
             float score = along + 2f * across;
             if (score < bestScore)
             {
