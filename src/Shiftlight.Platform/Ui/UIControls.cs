@@ -158,7 +158,11 @@ public sealed class UIInput : Behaviour
     public bool IsSelected { get; private set; }
     public List<Action> OnSubmitActions { get; } = [];
 
-    protected internal override void OnClick() => IsSelected = true;
+    protected internal override void OnClick()
+    {
+        IsSelected = true;
+        World.Ui.TextField = this;
+    }
 
     public void Deselect() => IsSelected = false;
 

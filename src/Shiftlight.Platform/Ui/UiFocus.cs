@@ -61,7 +61,8 @@ public sealed class UiFocus
         if (!_chosen)
             Focused = Preferred();
 
-        if (actions.Pressed(InputAction.Confirm) && Focused != null && _confirming == null)
+        // A button its own binding pressed this frame (Space on a button bound to Shift) is not pressed twice.
+        if (actions.Pressed(InputAction.Confirm) && Focused != null && _confirming == null && !HeldByBinding(Focused))
         {
             _confirming = Focused;
             UiSystem.SendPress(_confirming.GameObject, true);
@@ -91,6 +92,17 @@ public sealed class UiFocus
             Visible = true;
             break;
         }
+    }
+
+    private static bool HeldByBinding(UIButton button)
+    {
+        var comps = button.GameObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is UIActionBinding { Held: true })
+                return true;
+        }
+        return false;
     }
 
     /// <summary>Takes focus: an active, switched-on button that a tap at its centre would reach.</summary>

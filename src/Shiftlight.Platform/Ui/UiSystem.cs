@@ -22,6 +22,9 @@ public sealed class UiSystem
         Focus = new UiFocus(this);
     }
 
+    /// <summary>The text field last tapped; while it is selected, keys type into it and press nothing.</summary>
+    internal UIInput? TextField { get; set; }
+
     /// <summary>Keyboard and gamepad focus over the front panel's buttons.</summary>
     public UiFocus Focus { get; }
 
@@ -106,6 +109,8 @@ public sealed class UiSystem
                     break;
             }
         }
+        if (TextField is { IsSelected: true, IsActiveAndEnabled: true })
+            return;
         var actions = _world.Actions;
         Array.Clear(_consumed);
         for (int i = 0; i < ActionBindings.Count; i++)

@@ -172,6 +172,19 @@ public class UiFocusTests
     }
 
     [Fact]
+    public void A_focused_button_bound_to_an_action_sharing_confirms_key_is_pressed_once()
+    {
+        var s = Grid();
+        s.Buttons["a"].GameObject.AddComponent<UIActionBinding>().Action = InputAction.Shift;
+        s.World.Step(0.02f);
+
+        s.Press(Key.Space);
+
+        Assert.Equal("a", s.Focused);
+        Assert.Equal(["a down", "a up", "a click"], s.Log);
+    }
+
+    [Fact]
     public void Focus_rests_on_the_button_bound_to_confirm_until_the_player_moves_it()
     {
         var s = Grid();
