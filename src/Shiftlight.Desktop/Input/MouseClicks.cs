@@ -107,6 +107,8 @@ internal static class ElfSymbols
             return found;
         long shoff = (long)U64(span, 0x28);
         int shentsize = U16(span, 0x3A), shnum = U16(span, 0x3C);
+        if (shoff <= 0 || shoff >= data.Length || shentsize < 64)
+            return found;
         for (int i = 0; i < shnum; i++)
         {
             long sh = shoff + (long)i * shentsize;
@@ -114,9 +116,11 @@ internal static class ElfSymbols
                 continue;
             long symOff = (long)U64(span, sh + 0x18), symSize = (long)U64(span, sh + 0x20), entSize = (long)U64(span, sh + 0x38);
             long strSh = shoff + (long)U32(span, sh + 0x28) * shentsize;
-            if (entSize < 24 || strSh + 64 > data.Length)
+            if (entSize < 24 || symOff <= 0 || symSize <= 0 || strSh + 64 > data.Length)
                 continue;
             long strOff = (long)U64(span, strSh + 0x18), strSize = (long)U64(span, strSh + 0x20);
+            if (strOff <= 0 || strOff >= data.Length || strSize <= 0)
+                continue;
             for (long s = symOff; s + entSize <= symOff + symSize && s + entSize <= data.Length; s += entSize)
             {
                 long nameAt = strOff + U32(span, s);
