@@ -27,6 +27,7 @@ internal sealed class WindowRun : IDisposable
         _world = world;
         _drawer = new FrameDrawer();
         _audio = AudioOutput.Open(world);
+        MouseClicks.Install();
     }
 
     /// <summary>Opens the window and its renderers; null when no window could be opened.</summary>

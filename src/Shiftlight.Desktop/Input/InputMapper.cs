@@ -6,14 +6,16 @@ using Shiftlight.Platform;
 namespace Shiftlight.Desktop.Input;
 
 /// <summary>
-/// Feeds the world's input from the window before each step: the left mouse button is the one touch, keys and a
-/// gamepad map onto the game's keys and axes, typed text goes to text fields, and tilt follows the mouse's offset
-/// from the centre (or the gamepad's left stick).
+/// Feeds the world's input from the window before each step: the left mouse button is the one touch, keys and
+/// gamepad buttons go in raw (the world's action map binds them), typed text goes to text fields, and tilt
+/// follows the mouse's offset from the centre (or the gamepad's left stick). Presses queued since the last frame
+/// are passed on too, so a key or click that went down and up in between still counts once.
 /// </summary>
 internal sealed class InputMapper
 {
     private const int Pad = 0;
     private const float DeadZone = 0.18f;
+    private const float TriggerDown = 0.3f;
 
     private static readonly (Key Key, KeyboardKey First, KeyboardKey Second)[] Keys =
     [
@@ -21,32 +23,70 @@ internal sealed class InputMapper
         (Key.Down, KeyboardKey.Down, KeyboardKey.Null),
         (Key.Left, KeyboardKey.Left, KeyboardKey.Null),
         (Key.Right, KeyboardKey.Right, KeyboardKey.Null),
-        (Key.W, KeyboardKey.W, KeyboardKey.Null),
-        (Key.A, KeyboardKey.A, KeyboardKey.Null),
-        (Key.S, KeyboardKey.S, KeyboardKey.Null),
-        (Key.D, KeyboardKey.D, KeyboardKey.Null),
-        (Key.E, KeyboardKey.E, KeyboardKey.Null),
-        (Key.N, KeyboardKey.N, KeyboardKey.Null),
-        (Key.R, KeyboardKey.R, KeyboardKey.Null),
         (Key.Space, KeyboardKey.Space, KeyboardKey.Null),
         (Key.Enter, KeyboardKey.Enter, KeyboardKey.KpEnter),
         (Key.Escape, KeyboardKey.Escape, KeyboardKey.Null),
         (Key.Backspace, KeyboardKey.Backspace, KeyboardKey.Null),
         (Key.Tab, KeyboardKey.Tab, KeyboardKey.Null),
         (Key.Shift, KeyboardKey.LeftShift, KeyboardKey.RightShift),
-        (Key.P, KeyboardKey.P, KeyboardKey.Null),
+        (Key.Control, KeyboardKey.LeftControl, KeyboardKey.RightControl),
+        (Key.Alt, KeyboardKey.LeftAlt, KeyboardKey.RightAlt),
+        (Key.PageUp, KeyboardKey.PageUp, KeyboardKey.Null),
+        (Key.PageDown, KeyboardKey.PageDown, KeyboardKey.Null),
+        (Key.Home, KeyboardKey.Home, KeyboardKey.Null),
+        (Key.End, KeyboardKey.End, KeyboardKey.Null),
+        (Key.Delete, KeyboardKey.Delete, KeyboardKey.Null),
+        .. Letters(),
+        .. Digits(),
     ];
+
+    private static readonly (PadButton Button, GamepadButton Raw)[] PadButtons =
+    [
+        (PadButton.A, GamepadButton.RightFaceDown),
+        (PadButton.B, GamepadButton.RightFaceRight),
+        (PadButton.X, GamepadButton.RightFaceLeft),
+        (PadButton.Y, GamepadButton.RightFaceUp),
+        (PadButton.DPadUp, GamepadButton.LeftFaceUp),
+        (PadButton.DPadDown, GamepadButton.LeftFaceDown),
+        (PadButton.DPadLeft, GamepadButton.LeftFaceLeft),
+        (PadButton.DPadRight, GamepadButton.LeftFaceRight),
+        (PadButton.LeftShoulder, GamepadButton.LeftTrigger1),
+        (PadButton.RightShoulder, GamepadButton.RightTrigger1),
+        (PadButton.LeftTrigger, GamepadButton.LeftTrigger2),
+        (PadButton.RightTrigger, GamepadButton.RightTrigger2),
+        (PadButton.Start, GamepadButton.MiddleRight),
+        (PadButton.Select, GamepadButton.MiddleLeft),
+    ];
+
+    // Index by raylib key code: which game key a queued press belongs to.
+    private static readonly Key[] ByCode = BuildByCode();
 
     public void Apply(InputState input, in CanvasTransform canvas)
     {
         var pointer = canvas.ToCanvas(Raylib.GetMousePosition());
+        for (int n = MouseClicks.TakePresses(); n > 0; n--)
+            input.AddPointerPress();
         input.SetPointer(pointer, Raylib.IsMouseButtonDown(MouseButton.Left));
 
-        bool pad = Raylib.IsGamepadAvailable(Pad);
-        foreach (var (key, first, second) in Keys)
+        int code;
+        while ((code = (int)Raylib.GetKeyPressed()) != 0)
         {
-            bool down = Raylib.IsKeyDown(first) || (second != KeyboardKey.Null && Raylib.IsKeyDown(second));
-            input.SetKey(key, down || (pad && PadHolds(key)));
+            if ((uint)code < (uint)ByCode.Length && ByCode[code] != Key.None)
+                input.AddKeyPress(ByCode[code]);
+        }
+        foreach (var (key, first, second) in Keys)
+            input.SetKey(key, Raylib.IsKeyDown(first) || (second != KeyboardKey.Null && Raylib.IsKeyDown(second)));
+
+        bool pad = Raylib.IsGamepadAvailable(Pad);
+        foreach (var (button, raw) in PadButtons)
+            input.SetPadButton(button, pad && Raylib.IsGamepadButtonDown(Pad, raw));
+        if (pad)
+        {
+            // Analogue triggers count as buttons once pressed a little way.
+            if (Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightTrigger) > TriggerDown)
+                input.SetPadButton(PadButton.RightTrigger, true);
+            if (Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftTrigger) > TriggerDown)
+                input.SetPadButton(PadButton.LeftTrigger, true);
         }
 
         int cp;
@@ -81,27 +121,44 @@ internal sealed class InputMapper
         input.Acceleration = new Vector3(tilt, 0f, -1f);
     }
 
-    /// <summary>Throws away what was typed while the game was not listening (paused).</summary>
+    /// <summary>Throws away what was typed, pressed or clicked while the game was not listening (paused).</summary>
     public static void Drain()
     {
         while (Raylib.GetCharPressed() != 0)
         {
         }
+        while (Raylib.GetKeyPressed() != 0)
+        {
+        }
+        MouseClicks.TakePresses();
     }
 
     private static float Axis(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b) ? 1f : 0f;
 
-    private static bool PadHolds(Key key) => key switch
+    private static IEnumerable<(Key, KeyboardKey, KeyboardKey)> Letters()
     {
-        Key.Space => Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightFaceDown),
-        Key.Escape => Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightFaceRight),
-        Key.N => Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightFaceLeft),
-        Key.Up => Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceUp)
-            || Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightTrigger2)
-            || Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightTrigger) > 0f,
-        Key.Down => Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceDown),
-        Key.Left => Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceLeft),
-        Key.Right => Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceRight),
-        _ => false,
-    };
+        for (char c = 'A'; c <= 'Z'; c++)
+            yield return (Enum.Parse<Key>(c.ToString()), (KeyboardKey)c, KeyboardKey.Null);
+    }
+
+    private static IEnumerable<(Key, KeyboardKey, KeyboardKey)> Digits()
+    {
+        for (int d = 0; d <= 9; d++)
+            yield return (Key.Digit0 + d, KeyboardKey.Zero + d, KeyboardKey.Null);
+    }
+
+    private static Key[] BuildByCode()
+    {
+        int max = 0;
+        foreach (var (_, first, second) in Keys)
+            max = Math.Max(max, Math.Max((int)first, (int)second));
+        var map = new Key[max + 1];
+        foreach (var (key, first, second) in Keys)
+        {
+            map[(int)first] = key;
+            if (second != KeyboardKey.Null)
+                map[(int)second] = key;
+        }
+        return map;
+    }
 }

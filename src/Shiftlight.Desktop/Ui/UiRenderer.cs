@@ -48,7 +48,27 @@ internal sealed class UiRenderer(GpuResources gpu, TextRenderer text)
                     break;
             }
         }
+        FocusRing(world.Ui.Focus, canvas);
     }
+
+    /// <summary>A bright frame round the focused button while the keyboard or pad is in use.</summary>
+    private void FocusRing(UiFocus focus, in CanvasTransform canvas)
+    {
+        if (!focus.Visible || focus.Focused?.GameObject.GetComponent<UIWidget>() is not { } w)
+            return;
+        var (x, y, wd, h) = w.Rect;
+        const float gap = 5f, line = 4f;
+        x -= gap + line;
+        y -= gap + line;
+        wd += 2f * (gap + line);
+        h += 2f * (gap + line);
+        Rect(x, y, wd, line, FocusColor, canvas);
+        Rect(x, y + h - line, wd, line, FocusColor, canvas);
+        Rect(x, y + line, line, h - 2f * line, FocusColor, canvas);
+        Rect(x + wd - line, y + line, line, h - 2f * line, FocusColor, canvas);
+    }
+
+    private static readonly Shiftlight.Platform.Color FocusColor = new(1f, 0.86f, 0.2f);
 
     private void DrawSprite(UISprite s, SpriteAtlas atlas, in CanvasTransform canvas)
     {

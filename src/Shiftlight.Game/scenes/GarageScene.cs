@@ -86,8 +86,8 @@ public sealed class GarageScene : ISceneBuilder
             menu.StatBars[i] = bar;
             menu.StatLabels[i] = Ui.Label(world, "StatValue" + i, panel, 460, y, 60, 20, "", 16, Palette.Text, 22, TextAlignment.Right, true, Pivot.Right);
         }
-        Arrow(world, panel, "PrevCar", 34, 54, "arrow_left", menu.PreviousCar, Key.Left, Key.A);
-        Arrow(world, panel, "NextCar", 486, 54, "arrow_right", menu.NextCar, Key.Right, Key.D);
+        Arrow(world, panel, "PrevCar", 34, 54, "arrow_left", menu.PreviousCar, InputAction.Left);
+        Arrow(world, panel, "NextCar", 486, 54, "arrow_right", menu.NextCar, InputAction.Right);
     }
 
     private static void StripPanel(World world, Transform ui, QuickRaceMenu menu)
@@ -96,19 +96,20 @@ public sealed class GarageScene : ISceneBuilder
         Ui.Sprite(world, "Back", panel, 0, 0, 400, 76, "panel", Palette.Panel, 20, Pivot.TopRight, true);
         Ui.Label(world, "Caption", panel, -200, 18, 300, 20, "STRIP", 15, Palette.TextDim, 22, bold: true);
         menu.StripLabel = Ui.Label(world, "Strip", panel, -200, 46, 280, 32, "", 26, Palette.Text, 22, bold: true);
-        Arrow(world, panel, "PrevStrip", -366, 38, "arrow_left", menu.PreviousStrip, Key.Down, Key.S);
-        Arrow(world, panel, "NextStrip", -34, 38, "arrow_right", menu.NextStrip, Key.Up, Key.W);
+        Arrow(world, panel, "PrevStrip", -366, 38, "arrow_left", menu.PreviousStrip, InputAction.Down);
+        Arrow(world, panel, "NextStrip", -34, 38, "arrow_right", menu.NextStrip, InputAction.Up);
         var race = Ui.Button(world, "RaceButton", ui, 1040, 650, 400, 96, "RACE", Palette.Accent, 30, 46);
-        Ui.BindKey(race.GameObject.GetComponent<UIWidget>()!, Key.Enter, Key.Space);
+        Ui.BindAction(race.GameObject.GetComponent<UIWidget>()!, InputAction.Confirm);
         race.OnClickActions.Add(menu.Race);
-        Ui.Label(world, "Hint", ui, 640, 704, 600, 22, "\u2190 \u2192 CAR     \u2191 \u2193 STRIP     ENTER RACE", 16, Palette.TextDim, 30, bold: true);
+        Ui.Hint(Ui.Label(world, "Hint", ui, 640, 704, 600, 22, "", 16, Palette.TextDim, 30, bold: true),
+            "{0} {1} CAR     {2} {3} STRIP     {4} RACE", true, InputAction.Left, InputAction.Right, InputAction.Up, InputAction.Down, InputAction.Confirm);
     }
 
-    private static void Arrow(World world, Transform parent, string name, float x, float y, string sprite, Action act, Key key, Key alt)
+    private static void Arrow(World world, Transform parent, string name, float x, float y, string sprite, Action act, InputAction action)
     {
         var b = Ui.Button(world, name, parent, x, y, 52, 52, "", Palette.PanelLight, 24, sprite: "button_flat");
         Ui.Sprite(world, "Icon", b.Transform, 0, 0, 30, 30, sprite, Palette.Text, 25);
-        Ui.BindKey(b.GameObject.GetComponent<UIWidget>()!, key, alt);
+        Ui.BindAction(b.GameObject.GetComponent<UIWidget>()!, action);
         b.OnClickActions.Add(act);
     }
 }

@@ -70,18 +70,50 @@ public static class Ui
         button.PressedColor = Color.Lerp(color, Color.Black, 0.25f);
         if (caption.Length > 0)
             Label(world, "Label", bg.Transform, 0, 0, w - 24, h - 8, caption, captionSize, captionColor ?? Color.White, depth + 1, bold: true);
+        AddKeyCap(world, button, InputAction.Confirm, w, h, depth + 2);
         return button;
+    }
+
+    /// <summary>A small dark key cap on a button's top right corner showing the key of an action.</summary>
+    private static void AddKeyCap(World world, UIButton button, InputAction action, float w, float h, int depth)
+    {
+        var cap = world.CreateObject("KeyCap", button.Transform);
+        cap.Transform.LocalPosition = new Vector3(w / 2f - 6f, -h / 2f + 2f, 0);
+        var keyCap = button.GameObject.AddComponent<KeyCap>();
+        keyCap.Cap = cap;
+        keyCap.Action = action;
+        keyCap.Plate = Sprite(world, "Plate", cap.Transform, 0, 0, KeyCap.Height, KeyCap.Height, "panel", Palette.Ink.WithAlpha(0.92f), depth, Pivot.Right, true);
+        keyCap.Label = Label(world, "Key", cap.Transform, 0, 0, KeyCap.Height, KeyCap.Height, "", 14, Palette.Text, depth + 1, bold: true, pivot: Pivot.Right);
+        keyCap.Label.Effect = TextEffect.None;
+    }
+
+    /// <summary>Makes a label show the keys of actions, in a format such as "HOLD  {0}" (see <see cref="ActionHint"/>).</summary>
+    public static ActionHint Hint(UILabel label, string format, params InputAction[] actions) => Hint(label, format, false, actions);
+
+    /// <summary>As <see cref="Hint(UILabel, string, InputAction[])"/>, with each action's first key only.</summary>
+    public static ActionHint Hint(UILabel label, string format, bool firstKeyOnly, params InputAction[] actions)
+    {
+        var hint = label.GameObject.AddComponent<ActionHint>();
+        hint.Label = label;
+        hint.Format = format;
+        hint.Actions = actions;
+        hint.Short = firstKeyOnly;
+        return hint;
     }
 
     /// <summary>Adds a click area to a widget's object so it can be tapped (or block taps to what lies below).</summary>
     public static UIClickArea Tappable(UIWidget widget) => widget.GameObject.GetComponent<UIClickArea>() ?? widget.GameObject.AddComponent<UIClickArea>();
 
-    /// <summary>Binds a key to a tappable widget so the keyboard goes through the same path as a tap.</summary>
-    public static void BindKey(UIWidget widget, Key key, Key alt = Key.None)
+    /// <summary>
+    /// Binds an action to a tappable widget so its keys and pad buttons go through the same path as a tap. A
+    /// button bound to Confirm is where focus rests on its panel.
+    /// </summary>
+    public static void BindAction(UIWidget widget, InputAction action)
     {
-        var binding = widget.GameObject.AddComponent<UIKeyBinding>();
-        binding.Key = key;
-        binding.AltKey = alt;
+        widget.GameObject.AddComponent<UIActionBinding>().Action = action;
+        // A button's key cap shows the key it is bound to.
+        if (widget.GameObject.GetComponent<KeyCap>() is { } cap)
+            cap.Action = action;
     }
 }
 

@@ -19,11 +19,13 @@ public sealed class World
     private int _nextId = 1;
     private int _deferDepth;
     private bool _needsCompaction;
+    private GameStores _stores;
 
     public World(IRandomSource? random = null, GameStores? stores = null)
     {
         Random = random ?? SeededRandom.FromClock();
-        Stores = stores ?? GameStores.InMemory();
+        _stores = stores ?? GameStores.InMemory();
+        Actions.Load(_stores.Plain);
         Time = new TimeState();
         Input = new InputState();
         Coroutines = new CoroutineScheduler(this);
@@ -38,7 +40,19 @@ public sealed class World
     public TimeState Time { get; }
     public InputState Input { get; }
     public IRandomSource Random { get; set; }
-    public GameStores Stores { get; set; }
+    /// <summary>The stores; replacing them reads the key bindings from the new plain store.</summary>
+    public GameStores Stores
+    {
+        get => _stores;
+        set
+        {
+            _stores = value;
+            Actions.Load(value.Plain);
+        }
+    }
+
+    /// <summary>The actions the player's keys and gamepad buttons are bound to.</summary>
+    public ActionMap Actions { get; } = new();
     public CoroutineScheduler Coroutines { get; }
     public PhysicsSystem Physics { get; }
     public AnimationSystem Animation { get; }
@@ -229,6 +243,7 @@ public sealed class World
             realDelta = 0f;
         Time.BeginFrame(realDelta);
         Input.Latch();
+        Actions.Latch(Input);
         Notices.Tick(realDelta);
         Scenes.ProcessPending();
         ProcessStarts();

@@ -158,7 +158,11 @@ public sealed class UIInput : Behaviour
     public bool IsSelected { get; private set; }
     public List<Action> OnSubmitActions { get; } = [];
 
-    protected internal override void OnClick() => IsSelected = true;
+    protected internal override void OnClick()
+    {
+        IsSelected = true;
+        World.Ui.TextField = this;
+    }
 
     public void Deselect() => IsSelected = false;
 
@@ -217,18 +221,4 @@ public sealed class UIInput : Behaviour
             Label.Color = TextColor;
         }
     }
-}
-
-/// <summary>Presses and clicks its object's widget from a key, through the same path as a tap.</summary>
-public sealed class UIKeyBinding : Behaviour
-{
-    public Key Key { get; set; }
-    public Key AltKey { get; set; }
-
-    /// <summary>The key went down while the widget could take it, and has not come up yet.</summary>
-    internal bool Held { get; set; }
-
-    internal override void Attach() => World.Ui.KeyBindings.Add(this);
-
-    internal override void Detach() => World.Ui.KeyBindings.Remove(this);
 }

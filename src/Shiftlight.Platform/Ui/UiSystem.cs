@@ -14,11 +14,23 @@ public sealed class UiSystem
     // A cached delegate: sorting with an IComparer wraps its Compare in a new delegate on every call.
     private static readonly Comparison<UIWidget> ByDepth = CompareDepth;
 
-    internal UiSystem(World world) => _world = world;
+    private readonly bool[] _consumed = new bool[(int)InputAction.Count];
+
+    internal UiSystem(World world)
+    {
+        _world = world;
+        Focus = new UiFocus(this);
+    }
+
+    /// <summary>The text field last tapped; while it is selected, keys type into it and press nothing.</summary>
+    internal UIInput? TextField { get; set; }
+
+    /// <summary>Keyboard and gamepad focus over the front panel's buttons.</summary>
+    public UiFocus Focus { get; }
 
     internal List<UIWidget> Widgets { get; } = [];
     internal List<UIClickArea> ClickAreas { get; } = [];
-    internal List<UIKeyBinding> KeyBindings { get; } = [];
+    internal List<UIActionBinding> ActionBindings { get; } = [];
 
     /// <summary>The object under the pointer (for hover colours), or null.</summary>
     public GameObject? Hovered { get; private set; }
@@ -97,17 +109,23 @@ public sealed class UiSystem
                     break;
             }
         }
-        for (int i = 0; i < KeyBindings.Count; i++)
+        if (TextField is { IsSelected: true, IsActiveAndEnabled: true })
+            return;
+        var actions = _world.Actions;
+        Array.Clear(_consumed);
+        for (int i = 0; i < ActionBindings.Count; i++)
         {
-            var b = KeyBindings[i];
-            bool down = input.GetKeyDown(b.Key) || (b.AltKey != Key.None && input.GetKeyDown(b.AltKey));
-            bool up = input.GetKeyUp(b.Key) || (b.AltKey != Key.None && input.GetKeyUp(b.AltKey));
-            if (down && !b.Held && Reachable(b))
+            var b = ActionBindings[i];
+            // Confirm on a button is the focus's to give: it presses the focused button, not every bound one.
+            if (b.Action == InputAction.Confirm && b.GameObject.GetComponent<UIButton>() != null)
+                continue;
+            if (actions.Pressed(b.Action) && !b.Held && Reachable(b))
             {
                 b.Held = true;
+                _consumed[(int)b.Action] = true;
                 SendPress(b.GameObject, true);
             }
-            else if (up && b.Held)
+            else if (!actions.Held(b.Action) && b.Held)
             {
                 b.Held = false;
                 SendPress(b.GameObject, false);
@@ -115,18 +133,40 @@ public sealed class UiSystem
                     SendClick(b.GameObject);
             }
         }
+        Focus.Process(input, actions, _consumed);
     }
 
-    /// <summary>A key reaches its widget only when a tap could: active, with its click area on.</summary>
-    private static bool Reachable(UIKeyBinding b)
+    /// <summary>
+    /// An action reaches its widget only when a tap could: active, with its click area on, and not under a
+    /// blocking layer (a click area that is neither a button nor bound, such as a modal's dim).
+    /// </summary>
+    private bool Reachable(UIActionBinding b)
     {
         if (!b.IsActiveAndEnabled)
             return false;
         var area = b.GameObject.GetComponent<UIClickArea>();
-        return area != null && area.Accepts;
+        return area != null && area.Accepts && !Blocked(area);
     }
 
-    private static void SendPress(GameObject go, bool pressed)
+    private bool Blocked(UIClickArea area)
+    {
+        var w = area.Widget!;
+        var (x, y, wd, h) = w.Rect;
+        var at = new Vector2(x + wd / 2f, y + h / 2f);
+        for (int i = 0; i < ClickAreas.Count; i++)
+        {
+            var a = ClickAreas[i];
+            if (a == area || !a.Accepts || !a.Contains(at))
+                continue;
+            var aw = a.Widget!;
+            bool above = aw.Depth > w.Depth || (aw.Depth == w.Depth && aw.Order > w.Order);
+            if (above && a.GameObject.GetComponent<UIButton>() == null && a.GameObject.GetComponent<UIActionBinding>() == null)
+                return true;
+        }
+        return false;
+    }
+
+    internal static void SendPress(GameObject go, bool pressed)
     {
         if (!go.ActiveInHierarchy)
             return;
@@ -138,7 +178,7 @@ public sealed class UiSystem
         }
     }
 
-    private static void SendClick(GameObject go)
+    internal static void SendClick(GameObject go)
     {
         if (!go.ActiveInHierarchy)
             return;

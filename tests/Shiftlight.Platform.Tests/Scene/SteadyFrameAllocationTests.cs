@@ -147,7 +147,7 @@ public class SteadyFrameAllocationTests(ITestOutputHelper output)
             shift.AddComponent<UIClickArea>();
             var button = shift.AddComponent<UIButton>();
             button.OnClickActions.Add(() => hud.Calls++);
-            shift.AddComponent<UIKeyBinding>().Key = Key.Space;
+            shift.AddComponent<UIActionBinding>().Action = InputAction.Shift;
             var panelAnim = shift.AddComponent<Animation>();
             panelAnim.AddClip(new AnimationClip("pulse", 1f, WrapMode.PingPong)
                 .Add("", AnimatedProperty.LocalScale, (0f, Vector3.One), (1f, new Vector3(1.1f))));

@@ -46,6 +46,39 @@ public class UiControlTests
     }
 
     [Fact]
+    public void Keys_typed_into_a_selected_text_field_press_no_bound_widget()
+    {
+        var (world, field, _) = NewField();
+        var shift = world.CreateObject("shift");
+        shift.Transform.Position = new Vector3(1100, 600, 0);
+        shift.AddComponent<UISprite>().Size = new Vector2(100, 100);
+        shift.AddComponent<UIClickArea>();
+        shift.AddComponent<UIActionBinding>().Action = InputAction.Shift;
+        int clicks = 0;
+        shift.AddComponent<UIButton>().OnClickActions.Add(() => clicks++);
+        void Space()
+        {
+            world.Input.SetKey(Key.Space, true);
+            Type(world, " ");
+            world.Input.SetKey(Key.Space, false);
+            world.Step(0.02f);
+        }
+        world.Input.SetPointer(new Vector2(640, 360), true);
+        world.Step(0.02f);
+        world.Input.SetPointer(new Vector2(640, 360), false);
+        world.Step(0.02f);
+
+        Space();
+        int whileTyping = clicks;
+        Type(world, "\n");
+        Space();
+
+        Assert.Equal(0, whileTyping);
+        Assert.Equal(" ", field.Value);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void A_text_field_takes_typing_and_backspace_once_tapped_and_submits_on_enter()
     {
         var (world, field, label) = NewField();

@@ -103,9 +103,8 @@ public class UiEventTests
     public void A_key_binding_presses_and_clicks_its_widget_only_while_a_tap_could(Binding binding, bool clicks)
     {
         var s = NewScreen();
-        var bind = s.Upper.AddComponent<UIKeyBinding>();
-        bind.Key = Key.Space;
-        bind.AltKey = Key.E;
+        // Shift is bound to Space and E by default.
+        s.Upper.AddComponent<UIActionBinding>().Action = InputAction.Shift;
         switch (binding)
         {
             case Binding.AreaOff: s.Upper.GetComponent<UIClickArea>()!.Enabled = false; break;
@@ -116,7 +115,7 @@ public class UiEventTests
         {
             var bare = s.World.CreateObject("bare");
             bare.AddComponent<Tap>().Log = s.Log;
-            bare.AddComponent<UIKeyBinding>().Key = Key.Space;
+            bare.AddComponent<UIActionBinding>().Action = InputAction.Shift;
         }
         var key = binding == Binding.AltKey ? Key.E : Key.Space;
 
@@ -132,9 +131,9 @@ public class UiEventTests
     public void Key_bindings_keep_their_own_held_state_when_another_binding_goes_away()
     {
         var s = NewScreen();
-        var lowerBinding = s.Lower.AddComponent<UIKeyBinding>();
-        lowerBinding.Key = Key.N;
-        s.Upper.AddComponent<UIKeyBinding>().Key = Key.Space;
+        var lowerBinding = s.Lower.AddComponent<UIActionBinding>();
+        lowerBinding.Action = InputAction.Nitro;
+        s.Upper.AddComponent<UIActionBinding>().Action = InputAction.Shift;
         s.World.Input.SetKey(Key.N, true);
         s.World.Step(0.02f);
 

@@ -159,28 +159,28 @@ public static class DragHudBuilder
         // Starts off screen: its clip slides it in when the intro ends.
         var pedal = Ui.Sprite(world, "GasPedal", root, -120, 545, 170, 255, "pedal", Color.White, 50);
         Ui.Tappable(pedal);
-        Ui.BindKey(pedal, Key.Up, Key.W);
+        Ui.BindAction(pedal, InputAction.Gas);
         Ui.Label(world, "Caption", pedal.Transform, 0, -150, 200, 30, "HOLD TO REV", 20, Palette.Text, 51, bold: true);
-        Ui.Label(world, "Hint", pedal.Transform, 0, 150, 200, 24, "HOLD  \u2191 / W", 17, Palette.TextDim, 51, bold: true);
+        Ui.Hint(Ui.Label(world, "Hint", pedal.Transform, 0, 150, 200, 24, "", 17, Palette.TextDim, 51, bold: true), "HOLD  {0}", InputAction.Gas);
         ClipKit.Animated(pedal.GameObject, ClipKit.Move("PedalIn", 0.4f, new Vector3(-120, 545, 0), Vector3.Zero, new Vector3(150, 545, 0), Vector3.Zero));
         hud.GasPedal = pedal.GameObject;
 
         var shift = Ui.Sprite(world, "GearButton", root, 1130, 560, 200, 200, "shift_button", Palette.Accent, 50);
         Ui.Tappable(shift);
-        Ui.BindKey(shift, Key.Space, Key.E);
+        Ui.BindAction(shift, InputAction.Shift);
         Ui.Label(world, "Label", shift.Transform, 0, 44, 160, 34, "SHIFT", 28, Palette.Text, 52, bold: true);
-        Ui.Label(world, "Hint", shift.Transform, 0, 122, 200, 24, "SPACE / E", 17, Palette.TextDim, 52, bold: true);
+        Ui.Hint(Ui.Label(world, "Hint", shift.Transform, 0, 122, 200, 24, "", 17, Palette.TextDim, 52, bold: true), "{0}", InputAction.Shift);
         hud.GearButton = shift.GameObject;
 
         var nos = Ui.Sprite(world, "NosButton", root, 955, 600, 138, 138, "nos_button", Palette.Cyan, 50);
         Ui.Tappable(nos);
-        Ui.BindKey(nos, Key.N);
+        Ui.BindAction(nos, InputAction.Nitro);
         var ring = Ui.Sprite(world, "Fillbar", nos.Transform, 0, 0, 164, 164, "ring", Palette.Cyan, 51);
         ring.FillDirection = FillDirection.Radial360;
         ring.FillAmount = 1f;
         hud.NosFillbar = ring;
         Ui.Label(world, "Label", nos.Transform, 0, 28, 120, 26, "NITRO", 20, Palette.Text, 52, bold: true);
-        Ui.Label(world, "Hint", nos.Transform, 0, 96, 120, 24, "N", 17, Palette.TextDim, 52, bold: true);
+        Ui.Hint(Ui.Label(world, "Hint", nos.Transform, 0, 96, 120, 24, "", 17, Palette.TextDim, 52, bold: true), "{0}", InputAction.Nitro);
         var click = nos.GameObject.AddComponent<Animation>();
         click.AddClip(ClipKit.Pop("NosClick", 0.4f, 1.15f));
         nos.GameObject.AddComponent<AudioSource>().Volume = 0.9f;

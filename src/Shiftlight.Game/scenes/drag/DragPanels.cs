@@ -50,18 +50,21 @@ public static class DragPanels
         hud.GoldPrize = gold.GameObject;
 
         hud.PreRaceContinue = Ui.Button(world, "RaceContinue", card, 190, 160, 300, 84, "START RACE", Palette.Accent, 212, 34);
-        Ui.BindKey(hud.PreRaceContinue.GameObject.GetComponent<UIWidget>()!, Key.Enter, Key.Space);
-        Ui.Label(world, "Hint", card, -160, 160, 300, 24, "ENTER / SPACE", 17, Palette.TextDim, 210, bold: true);
+        Ui.BindAction(hud.PreRaceContinue.GameObject.GetComponent<UIWidget>()!, InputAction.Confirm);
+        Ui.Hint(Ui.Label(world, "Hint", card, -160, 160, 300, 24, "", 17, Palette.TextDim, 210, bold: true), "{0}", InputAction.Confirm);
         Opening(panel, "PanelOpen");
         hud.PreRacePanel = panel;
     }
 
     private static readonly (string Title, string Body)[] TutorialText =
     [
-        ("REV UP", "Hold the gas pedal (or \u2191 / W) to rev. When the light turns green, launch with the needle in the [2BE36A]green band[-] for a perfect start."),
-        ("SHIFT UP", "Tap SHIFT (or Space) while the needle is in the [2BE36A]green band[-]. Too soon is an early shift, too late costs you speed."),
-        ("NITRO", "Tap NITRO (or N) for a burst of speed. You get one bottle per race, so pick your moment."),
+        ("REV UP", "Hold the gas pedal (or {0}) to rev. When the light turns green, launch with the needle in the [2BE36A]green band[-] for a perfect start."),
+        ("SHIFT UP", "Tap SHIFT (or {0}) while the needle is in the [2BE36A]green band[-]. Too soon is an early shift, too late costs you speed."),
+        ("NITRO", "Tap NITRO (or {0}) for a burst of speed. You get one bottle per race, so pick your moment."),
     ];
+
+    // The key each tip names, from the action map.
+    private static readonly InputAction[] TutorialAction = [InputAction.Gas, InputAction.Shift, InputAction.Nitro];
 
     private static void BuildTutorial(World world, Transform root, DragHud hud)
     {
@@ -72,10 +75,11 @@ public static class DragPanels
             var modal = Modal(world, root, "Tutorial" + i, 220, 700, 330, out var card);
             Ui.Label(world, "Step", card, 0, -118, 300, 26, $"TIP {i + 1} OF {TutorialText.Length}", 18, Palette.Accent, 230, bold: true);
             Ui.Label(world, "Title", card, 0, -78, 640, 56, TutorialText[i].Title, 46, Palette.Text, 230, bold: true);
-            var body = Ui.Label(world, "Body", card, 0, 6, 620, 110, TutorialText[i].Body, 25, Palette.Text, 230);
+            var body = Ui.Label(world, "Body", card, 0, 6, 620, 110, "", 25, Palette.Text, 230);
             body.Overflow = TextOverflow.Wrap;
+            Ui.Hint(body, TutorialText[i].Body, TutorialAction[i]);
             var ok = Ui.Button(world, "GotIt", card, 0, 118, 260, 72, "GOT IT", Palette.Accent, 232, 30);
-            Ui.BindKey(ok.GameObject.GetComponent<UIWidget>()!, Key.Enter);
+            Ui.BindAction(ok.GameObject.GetComponent<UIWidget>()!, InputAction.Confirm);
             var anim = modal.AddComponent<Animation>();
             anim.UnscaledTime = true;
             anim.AddClip(ClipKit.PanelOpen("CardOpen"));
@@ -116,7 +120,7 @@ public static class DragPanels
         hud.Totalbase = totals.GameObject;
 
         hud.FinishConfirm = Ui.Button(world, "Confirm", card, 0, 238, 300, 76, "CONTINUE", Palette.Accent, 320, 32);
-        Ui.BindKey(hud.FinishConfirm.GameObject.GetComponent<UIWidget>()!, Key.Enter, Key.Space);
+        Ui.BindAction(hud.FinishConfirm.GameObject.GetComponent<UIWidget>()!, InputAction.Confirm);
         Opening(menu, "MenuOpen");
         menu.SetActive(false);
         hud.FinishMenu = menu;
@@ -137,7 +141,7 @@ public static class DragPanels
         Ui.Label(world, "Title", card, 0, 20, 560, 70, "RACE WON!", 60, Palette.Success, 410, bold: true);
         Ui.Label(world, "Detail", card, 0, 74, 560, 34, "Your winnings are in the bank.", 26, Palette.Text, 410);
         hud.RewardContinue = Ui.Button(world, "Continue", card, 0, 150, 300, 76, "CONTINUE", Palette.Accent, 412, 32);
-        Ui.BindKey(hud.RewardContinue.GameObject.GetComponent<UIWidget>()!, Key.Enter, Key.Space);
+        Ui.BindAction(hud.RewardContinue.GameObject.GetComponent<UIWidget>()!, InputAction.Confirm);
         Opening(screen, "RewardOpen");
         screen.SetActive(false);
         hud.RewardScreen = screen;

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Shiftlight.Platform;
+
+namespace Shiftlight.Game.Scenes;
+
+/// <summary>
+/// Writes the keys of one or more actions into a label, from the action map, in the device last used: a format
+/// such as "HOLD  {0}" gets "↑ / W" on the keyboard and "RT" on a gamepad. The text is rebuilt only when a binding
+/// or the device changes.
+/// </summary>
+public sealed class ActionHint : Behaviour
+{
+    public UILabel? Label;
+    public string Format = "{0}";
+    public InputAction[] Actions = [];
+
+    /// <summary>First key only ("SPACE" rather than "SPACE / E").</summary>
+    public bool Short;
+
+    private int _version = -1;
+    private InputDevice _device;
+    private object[] _args = [];
+
+    protected override void Start() => Refresh();
+
+    protected override void Update() => Refresh();
+
+    private void Refresh()
+    {
+        var map = World.Actions;
+        if (Label == null || (map.Version == _version && map.HintDevice == _device))
+            return;
+        _version = map.Version;
+        _device = map.HintDevice;
+        if (_args.Length != Actions.Length)
+            _args = new object[Actions.Length];
+        for (int i = 0; i < Actions.Length; i++)
+            _args[i] = Short ? map.ShortHint(Actions[i]) : map.Hint(Actions[i]);
+        Label.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, Format, _args);
+    }
+}
+
+/// <summary>
+/// The small key cap on a button's corner. A cap for Confirm shows only while focus rests on its button (Confirm
+/// presses whichever button has focus); a cap for any other action always shows.
+/// </summary>
+public sealed class KeyCap : Behaviour
+{
+    public const float Height = 24f;
+
+    public GameObject? Cap;
+    public UISprite? Plate;
+    public UILabel? Label;
+    public InputAction Action;
+
+    private UIButton? _button;
+    private string? _shown;
+
+    protected override void Awake() => _button = GetComponent<UIButton>();
+
+    protected override void Update()
+    {
+        if (Cap == null)
+            return;
+        bool show = Action != InputAction.Confirm || (_button != null && World.Ui.Focus.Focused == _button);
+        if (Cap.ActiveSelf != show)
+            Cap.SetActive(show);
+        var hint = World.Actions.ShortHint(Action);
+        if (!show || ReferenceEquals(hint, _shown) || Label == null || Plate == null)
+            return;
+        _shown = hint;
+        Label.Text = hint;
+        float w = Math.Max(Height, 14f + 9f * hint.Length);
+        Plate.Size = new Vector2(w, Height);
+        Label.Size = new Vector2(w, Height);
+    }
+}

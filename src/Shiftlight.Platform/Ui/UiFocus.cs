@@ -1,0 +1,237 @@
+using System.Numerics;
+
+namespace Shiftlight.Platform;
+
+/// <summary>Presses and clicks its object's widget from an action, through the same path as a tap.</summary>
+public sealed class UIActionBinding : Behaviour
+{
+    public InputAction Action { get; set; }
+
+    /// <summary>The action went down while the widget could take it, and has not come up yet.</summary>
+    internal bool Held { get; set; }
+
+    internal override void Attach() => World.Ui.ActionBindings.Add(this);
+
+    internal override void Detach() => World.Ui.ActionBindings.Remove(this);
+}
+
+/// <summary>
+/// Keyboard and gamepad focus over the buttons of the front panel: the buttons a tap at their centre would reach
+/// (a modal's dim hides what lies below it). Arrows and the D-pad move to the nearest button that way, Tab and the
+/// shoulders walk them in reading order; both wrap. Confirm presses the focused button through the tap path. With
+/// nothing chosen, focus rests on the front panel's button bound to Confirm, or its first one. The ring shows once
+/// the keyboard or pad moves focus and hides when the pointer is used.
+/// </summary>
+public sealed class UiFocus
+{
+    private static readonly Comparison<UIButton> ByTopThenLeft = CompareTopThenLeft;
+    private readonly UiSystem _ui;
+    private readonly List<UIButton> _candidates = [];
+    private UIButton? _confirming;
+    private bool _chosen;
+
+    internal UiFocus(UiSystem ui) => _ui = ui;
+
+    /// <summary>The button Confirm presses (shown with a ring when <see cref="Visible"/>), or null.</summary>
+    public UIButton? Focused { get; private set; }
+
+    /// <summary>The ring is shown: the keyboard or pad was used to move focus, and the pointer has not been used since.</summary>
+    public bool Visible { get; private set; }
+
+    /// <summary>Puts focus on a button (if it can take it).</summary>
+    public void Focus(UIButton button)
+    {
+        if (CanFocus(button))
+        {
+            Focused = button;
+            _chosen = true;
+        }
+    }
+
+    internal void Process(InputState input, ActionMap actions, ReadOnlySpan<bool> consumed)
+    {
+        if (input.LastDevice == InputDevice.Pointer)
+            Visible = false;
+        if (Focused != null && !CanFocus(Focused))
+        {
+            Focused = null;
+            _chosen = false;
+        }
+        // Until the player picks a button, focus follows the front panel's preferred one as panels come and go.
+        if (!_chosen)
+            Focused = Preferred();
+
+        // A button its own binding pressed this frame (Space on a button bound to Shift) is not pressed twice.
+        if (actions.Pressed(InputAction.Confirm) && Focused != null && _confirming == null && !HeldByBinding(Focused))
+        {
+            _confirming = Focused;
+            UiSystem.SendPress(_confirming.GameObject, true);
+        }
+        else if (!actions.Held(InputAction.Confirm) && _confirming != null)
+        {
+            var was = _confirming;
+            _confirming = null;
+            if (!was.GameObject.IsDestroyed)
+            {
+                UiSystem.SendPress(was.GameObject, false);
+                if (CanFocus(was))
+                    UiSystem.SendClick(was.GameObject);
+            }
+        }
+
+        for (var move = InputAction.Up; move <= InputAction.Previous; move++)
+        {
+            if (!actions.Pressed(move) || consumed[(int)move])
+                continue;
+            // The first press shows where focus is; later ones move it.
+            if (Visible && Focused != null)
+            {
+                Focused = move >= InputAction.Next ? Walk(move == InputAction.Next ? 1 : -1) : Toward(Direction(move));
+                _chosen = true;
+            }
+            Visible = true;
+            break;
+        }
+    }
+
+    private static bool HeldByBinding(UIButton button)
+    {
+        var comps = button.GameObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is UIActionBinding { Held: true })
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Takes focus: an active, switched-on button that a tap at its centre would reach.</summary>
+    internal bool CanFocus(UIButton button)
+    {
+        if (button.GameObject.IsDestroyed || !button.IsActiveAndEnabled || !button.IsEnabled)
+            return false;
+        var area = button.GameObject.GetComponent<UIClickArea>();
+        return area != null && area.Accepts && _ui.Hit(Center(button)) == area;
+    }
+
+    private UIButton? Preferred()
+    {
+        Collect();
+        UIButton? first = null;
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            var b = _candidates[i];
+            if (b.GameObject.GetComponent<UIActionBinding>() is { Action: InputAction.Confirm })
+                return b;
+            if (first == null || CompareTopThenLeft(b, first) < 0)
+                first = b;
+        }
+        return first;
+    }
+
+    /// <summary>
+    /// The nearest button in a direction (off-axis distance counts double). A button more to the side than that
+    /// way is not that way at all: it counts as if reached by wrapping round the canvas.
+    /// </summary>
+    private UIButton Toward(Vector2 dir)
+    {
+        var from = Focused!;
+        var c = Center(from);
+        Collect();
+        UIButton best = from;
+        float bestScore = float.MaxValue;
+        float span = dir.X != 0f ? UIWidget.CanvasWidth : UIWidget.CanvasHeight;
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            var b = _candidates[i];
+            if (b == from)
+                continue;
+            var d = Center(b) - c;
+            float along = Vector2.Dot(d, dir);
+            float across = MathF.Abs(dir.X * d.Y - dir.Y * d.X);
+            if (along < 1f || across > 2f * along)
+                along += 2f * span;
+            float score = along + 2f * across;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = b;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The next or previous button in reading order: rows top to bottom, left to right in a row.</summary>
+    private UIButton Walk(int step)
+    {
+        Collect();
+        _candidates.Sort(ByTopThenLeft);
+        // Buttons whose centres lie within the first one's height share its row, whatever their exact height.
+        for (int start = 0; start < _candidates.Count;)
+        {
+            var (_, top, _, h) = Rect(_candidates[start]);
+            int end = start + 1;
+            while (end < _candidates.Count && Center(_candidates[end]).Y <= top + h)
+                end++;
+            SortByX(start, end);
+            start = end;
+        }
+        int at = _candidates.IndexOf(Focused!);
+        if (at < 0)
+            return _candidates.Count > 0 ? _candidates[0] : Focused!;
+        int n = _candidates.Count;
+        return _candidates[((at + step) % n + n) % n];
+    }
+
+    private void SortByX(int start, int end)
+    {
+        for (int i = start + 1; i < end; i++)
+        {
+            var b = _candidates[i];
+            float x = Center(b).X;
+            int j = i - 1;
+            while (j >= start && Center(_candidates[j]).X > x)
+            {
+                _candidates[j + 1] = _candidates[j];
+                j--;
+            }
+            _candidates[j + 1] = b;
+        }
+    }
+
+    private void Collect()
+    {
+        _candidates.Clear();
+        var areas = _ui.ClickAreas;
+        for (int i = 0; i < areas.Count; i++)
+        {
+            if (areas[i].GameObject.GetComponent<UIButton>() is { } b && CanFocus(b))
+                _candidates.Add(b);
+        }
+    }
+
+    private static Vector2 Direction(InputAction move) => move switch
+    {
+        InputAction.Up => new Vector2(0, -1),
+        InputAction.Down => new Vector2(0, 1),
+        InputAction.Left => new Vector2(-1, 0),
+        _ => new Vector2(1, 0),
+    };
+
+    private static (float X, float Y, float W, float H) Rect(UIButton b) =>
+        b.GameObject.GetComponent<UIWidget>()?.Rect ?? (b.Transform.Position.X, b.Transform.Position.Y, 0f, 0f);
+
+    internal static Vector2 Center(UIButton b)
+    {
+        var (x, y, w, h) = Rect(b);
+        return new Vector2(x + w / 2f, y + h / 2f);
+    }
+
+    private static int CompareTopThenLeft(UIButton a, UIButton b)
+    {
+        var ca = Center(a);
+        var cb = Center(b);
+        int c = ca.Y.CompareTo(cb.Y);
+        return c != 0 ? c : ca.X.CompareTo(cb.X);
+    }
+}
