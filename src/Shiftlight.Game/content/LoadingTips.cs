@@ -21,7 +21,7 @@ public static class LoadingTips
         "Collect blueprints to build new cars in the garage.",
         "Your rating (PR) against the rival's decides how hard a race will be.",
         "Mod points buy new parts and paint for your car.",
-        "Space or E shifts, N fires nitro, and Up or W works the gas before the start.",
+        "{Shift} shifts, {Nitro} fires nitro, and {Gas} works the gas before the start.",
     ], Check);
 
     /// <summary>Every fault of a tip list; a tip is named by its number and first words.</summary>
@@ -43,8 +43,27 @@ public static class LoadingTips
             report.Require(TextMarkup.ShownLength(tip) <= MaxLength, entry, $"tip must be at most {MaxLength} characters");
             if (TextMarkup.Fault(tip) is { } fault)
                 report.Add(entry, fault);
+            foreach (var name in ActionNames(tip))
+            {
+                report.Require(Enum.TryParse<Shiftlight.Platform.InputAction>(name, out var action) && Enum.IsDefined(action)
+                    && !char.IsDigit(name[0]), entry, $"'{{{name}}}' names no action");
+            }
         }
         return report.Problems;
+    }
+
+    /// <summary>The "{Shift}"-style names a tip writes in place of keys (filled from the action map when shown).</summary>
+    private static IEnumerable<string> ActionNames(string tip)
+    {
+        int open = tip.IndexOf('{', StringComparison.Ordinal);
+        while (open >= 0)
+        {
+            int close = tip.IndexOf('}', open + 1);
+            if (close < 0)
+                yield break;
+            yield return tip[(open + 1)..close];
+            open = tip.IndexOf('{', close + 1);
+        }
     }
 
     private static string EntryName(int index, string tip)

@@ -11,6 +11,6 @@ public sealed class TipsLoader : Behaviour
     protected override void Start()
     {
         if (myLabel != null && Tips.Length > 0)
-            myLabel.Text = Tips[Random.Range(0, Tips.Length)];
+            myLabel.Text = Scenes.ActionText.Fill(Tips[Random.Range(0, Tips.Length)], World.Actions);
     }
 }

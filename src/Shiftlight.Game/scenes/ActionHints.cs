@@ -41,6 +41,38 @@ public sealed class ActionHint : Behaviour
 }
 
 /// <summary>
+/// Fills the "{Shift}"-style action names in a text with the keys the map binds to them now, so texts written in
+/// content never name a key themselves. A name that is no action stays as written.
+/// </summary>
+public static class ActionText
+{
+    public static string Fill(string text, ActionMap map)
+    {
+        int open = text.IndexOf('{', StringComparison.Ordinal);
+        if (open < 0)
+            return text;
+        var sb = new System.Text.StringBuilder(text.Length + 16);
+        int at = 0;
+        while (open >= 0)
+        {
+            int close = text.IndexOf('}', open + 1);
+            if (close < 0)
+                break;
+            sb.Append(text, at, open - at);
+            var name = text.AsSpan(open + 1, close - open - 1);
+            if (Enum.TryParse<InputAction>(name, out var action) && Enum.IsDefined(action))
+                sb.Append(map.Hint(action));
+            else
+                sb.Append(text, open, close - open + 1);
+            at = close + 1;
+            open = text.IndexOf('{', at);
+        }
+        sb.Append(text, at, text.Length - at);
+        return sb.ToString();
+    }
+}
+
+/// <summary>
 /// The small key cap on a button's corner. A cap for Confirm shows only while focus rests on its button (Confirm
 /// presses whichever button has focus); a cap for any other action always shows.
 /// </summary>

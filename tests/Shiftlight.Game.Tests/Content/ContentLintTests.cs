@@ -138,6 +138,13 @@ public class ContentLintTests
         AssertClean(ContentLint.CarStoreNames(Roster.Catalogue, ShippedContent.CarStoreNames(), ShippedContent.ProgressFixedKeys(), ShippedContent.KeyStems()));
 
     [Fact]
+    public void Shipped_control_bindings_keep_clear_of_the_fixed_plain_store_keys()
+    {
+        Assert.NotEmpty(ShippedContent.PlainStoreOwnKeys);
+        AssertClean(ContentLint.PlainStoreKeys("Action map", ShippedContent.PlainStoreOwnKeys, ShippedContent.PlainStoreFixedKeys));
+    }
+
+    [Fact]
     public void Shipped_per_car_catalogues_follow_the_roster()
     {
         var roster = ShippedContent.CarStoreNames();

@@ -1,4 +1,5 @@
 using Shiftlight.Game.Content;
+using Shiftlight.Game.Scenes;
 
 namespace Shiftlight.Game.Tests.Content;
 
@@ -13,6 +14,8 @@ public class LoadingTipsTests
         { "Shift in the [2BE36A green band.", "'[' at 13 is never closed" },
         { "Your rating [PR] decides the race.", "'[PR]' is not a colour mark" },
         { new string('a', LoadingTips.MaxLength + 1), "at most 110 characters" },
+        { "{Shfit} shifts.", "'{Shfit}' names no action" },
+        { "{3} shifts.", "'{3}' names no action" },
     };
 
     [Theory]
@@ -30,6 +33,16 @@ public class LoadingTipsTests
         var problems = LoadingTips.Check(["Shift early.", " ", "Shift early."]);
         Assert.Equal(["2 ( )", "3 (Shift early.)"], problems.Select(p => p.Entry));
         Assert.Single(LoadingTips.Check([]));
+    }
+
+    [Fact]
+    public void A_tip_names_actions_and_shows_the_keys_bound_to_them_now()
+    {
+        var map = new Shiftlight.Platform.ActionMap();
+        Assert.Equal("SPACE / E shifts, {Boost} stays.", ActionText.Fill("{Shift} shifts, {Boost} stays.", map));
+        map.Rebind(Shiftlight.Platform.InputAction.Shift, new Shiftlight.Platform.ActionBinding(Shiftlight.Platform.Key.K));
+        Assert.Equal("K shifts, {Boost} stays.", ActionText.Fill("{Shift} shifts, {Boost} stays.", map));
+        Assert.All(LoadingTips.All, tip => Assert.DoesNotContain("{", ActionText.Fill(tip, map), StringComparison.Ordinal));
     }
 
     [Theory]
