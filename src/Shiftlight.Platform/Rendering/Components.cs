@@ -36,16 +36,14 @@ public sealed class Camera : Behaviour
     internal override void Detach() => World.Rendering.Cameras.Remove(this);
 }
 
-public enum LightKind { Directional, Point }
-
+/// <summary>
+/// A directional light (the sun, a garage key light): it shines along its object's forward axis. The renderer lights
+/// the scene with the first enabled one; the rest of the light comes from the ambient colour.
+/// </summary>
 public sealed class Light : Behaviour
 {
-    public LightKind Kind { get; set; } = LightKind.Directional;
     public Color Color { get; set; } = Color.White;
     public float Intensity { get; set; } = 1f;
-
-    /// <summary>Reach of a point light in metres.</summary>
-    public float Range { get; set; } = 10f;
 
     internal override void Attach() => World.Rendering.Lights.Add(this);
 
@@ -101,14 +99,14 @@ public sealed class RenderingState
         }
     }
 
-    /// <summary>The first enabled directional light, or null.</summary>
+    /// <summary>The first enabled light, or null.</summary>
     public Light? Sun
     {
         get
         {
             foreach (var l in Lights)
             {
-                if (l.IsActiveAndEnabled && l.Kind == LightKind.Directional)
+                if (l.IsActiveAndEnabled)
                     return l;
             }
             return null;
