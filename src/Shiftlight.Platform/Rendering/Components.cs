@@ -53,8 +53,7 @@ public sealed class Light : Behaviour
 /// <summary>Scene-wide look: ambient light, fog, sky colours and the quality preset.</summary>
 public sealed class RenderingState
 {
-    public static readonly string[] QualityNames = ["Low", "Medium", "High"];
-    private int _quality = 2;
+    private int _quality = QualityPresets.Default;
 
     internal List<MeshRenderer> Renderers { get; } = [];
     internal List<Camera> Cameras { get; } = [];
@@ -78,12 +77,18 @@ public sealed class RenderingState
     /// <summary>Sprite art for the UI, by name.</summary>
     public SpriteAtlas Sprites { get; set; } = new();
 
-    /// <summary>Graphics quality preset by index (0 Low, 1 Medium, 2 High); out-of-range values are clamped.</summary>
+    /// <summary>
+    /// Graphics quality preset by index into <see cref="QualityPresets.All"/> (0 fastest); out-of-range values are
+    /// clamped. The renderer applies it from the next frame.
+    /// </summary>
     public int QualityLevel
     {
         get => _quality;
-        set => _quality = Math.Clamp(value, 0, QualityNames.Length - 1);
+        set => _quality = Math.Clamp(value, 0, QualityPresets.Count - 1);
     }
+
+    /// <summary>The preset <see cref="QualityLevel"/> names.</summary>
+    public QualityPreset Quality => QualityPresets.At(_quality);
 
     /// <summary>The first enabled camera on an active object tagged "MainCamera", or null.</summary>
     public Camera? MainCamera
