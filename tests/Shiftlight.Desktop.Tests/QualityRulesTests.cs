@@ -28,8 +28,8 @@ public class QualityRulesTests
     // Fog that ends inside the draw distance stays as the scene set it.
     [InlineData(1, 40f, 260f, 40f, 260f)]
     // Past the draw distance it closes in by the same share, total where drawing stops.
-    [InlineData(1, 180f, 1100f, 180f * 450f / 1100f, 450f)]
-    [InlineData(2, 140f, 1200f, 140f * 700f / 1200f, 700f)]
+    [InlineData(1, 180f, 1100f, 180f * 600f / 1100f, 600f)]
+    [InlineData(2, 140f, 1200f, 140f * 800f / 1200f, 800f)]
     public void Fog_closes_in_to_a_short_draw_distance(int preset, float start, float end, float expectedStart, float expectedEnd)
     {
         var p = QualityPresets.At(preset);
@@ -66,7 +66,7 @@ public class QualityRulesTests
 
     [Theory]
     [InlineData(0, 1280, 720, 640, 360)]
-    [InlineData(1, 1280, 720, 858, 482)]
+    [InlineData(0, 1366, 767, 683, 384)]
     [InlineData(5, 1280, 720, 1920, 1080)]
     [InlineData(0, 20, 10, QualityRules.MinTargetSide, QualityRules.MinTargetSide)]
     public void The_3D_target_follows_the_window_by_the_presets_scale(int preset, int w, int h, int expectedW, int expectedH)
@@ -90,6 +90,7 @@ public class QualityRulesTests
             Assert.True(upper.RenderScale >= lower.RenderScale, upper.Name);
             Assert.True(upper.Effects || !lower.Effects, upper.Name);
         }
-        Assert.Equal(Fast, QualityPresets.At(1));
+        // The game's middle choice draws at the window's resolution: a fresh install is not blurred.
+        Assert.True(QualityRules.Direct(Fast));
     }
 }

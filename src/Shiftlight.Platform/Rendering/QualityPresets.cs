@@ -42,10 +42,12 @@ public static class QualityPresets
 
     public static readonly IReadOnlyList<QualityPreset> All =
     [
+        // The cheap one: a quarter of the pixels, nothing small or far, no fog, shadows or effects.
         new("Fastest", Multisampling: false, DrawDistance: 300f, MinScreenSize: 0.01f, MaxShadows: 0, Effects: false, Fog: false, RenderScale: 0.5f),
-        new("Fast", Multisampling: false, DrawDistance: 450f, MinScreenSize: 0.006f, MaxShadows: 2, Effects: false, Fog: true, RenderScale: 0.67f),
-        new("Simple", Multisampling: false, DrawDistance: 700f, MinScreenSize: 0.004f, MaxShadows: 4, Effects: true, Fog: true, RenderScale: 0.8f),
-        new("Good", Multisampling: true, DrawDistance: 1000f, MinScreenSize: 0.002f, MaxShadows: 8, Effects: true, Fog: true, RenderScale: 1f),
+        // The game's "Medium", and so a fresh install's: full resolution, only the edges and the far and small are spared.
+        new("Fast", Multisampling: false, DrawDistance: 600f, MinScreenSize: 0.004f, MaxShadows: 2, Effects: true, Fog: true, RenderScale: 1f),
+        new("Simple", Multisampling: false, DrawDistance: 800f, MinScreenSize: 0.002f, MaxShadows: 4, Effects: true, Fog: true, RenderScale: 1f),
+        new("Good", Multisampling: true, DrawDistance: 1000f, MinScreenSize: 0.001f, MaxShadows: 8, Effects: true, Fog: true, RenderScale: 1f),
         new("Beautiful", Multisampling: true, DrawDistance: float.PositiveInfinity, MinScreenSize: 0f, MaxShadows: int.MaxValue, Effects: true, Fog: true, RenderScale: 1f),
         // Drawn at one and a half times the window's size and scaled down: smoother edges even without multisampling.
         new("Fantastic", Multisampling: false, DrawDistance: float.PositiveInfinity, MinScreenSize: 0f, MaxShadows: int.MaxValue, Effects: true, Fog: true, RenderScale: 1.5f),
