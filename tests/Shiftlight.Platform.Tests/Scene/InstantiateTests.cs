@@ -26,6 +26,8 @@ public class InstantiateTests
         public List<Transform> Seats = [];
         public GameObject? Outside;
         public Material? OutsideMaterial;
+        public Material? Spare;
+        public BoxCollider? OutsideBox;
         public Action? Callback;
         public readonly List<GameObject> Owned = [];
         public int AwakeSawGears = -1;
@@ -93,6 +95,8 @@ public class InstantiateTests
         rig.Seats = [lampA.Transform, outside.Transform];
         rig.Outside = outside;
         rig.OutsideMaterial = paint;
+        rig.Spare = new Material(Shaders.Lit, Color.White);
+        rig.OutsideBox = outside.AddComponent<BoxCollider>();
         rig.Owned.Add(lampB);
         rig.Bump();
         wheelRig.Partner = rig;
@@ -163,6 +167,9 @@ public class InstantiateTests
         Assert.Equal([lampA.Transform, outside.Transform], c.Seats);
         Assert.Equal([lampB], c.Owned);
         Assert.Same(outside, c.Outside);
+        Assert.Same(outside.GetComponent<BoxCollider>(), c.OutsideBox);
+        // A material no template renderer draws with is not the copy's to own.
+        Assert.Same(root.GetComponent<Rig>()!.Spare, c.Spare);
     }
 
     [Fact]
