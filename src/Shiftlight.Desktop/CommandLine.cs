@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Shiftlight.Platform;
 
 namespace Shiftlight.Desktop;
 
@@ -19,6 +20,9 @@ internal sealed record HostOptions
     public string? Autoplay { get; init; }
 
     public ulong? Seed { get; init; }
+
+    /// <summary>The renderer's quality preset for the run (an index into the preset table), or null for the world's own.</summary>
+    public int? Quality { get; init; }
     public bool Android { get; init; }
 
     /// <summary>Whether the run ends by itself (a scripted run) rather than when the player closes the window.</summary>
@@ -117,6 +121,13 @@ internal static class CommandLine
                         error = $"--seed needs a whole number, not '{seed}'.";
                     o = o with { Seed = sv };
                     break;
+                case "--quality":
+                    var quality = Value();
+                    int q = 0;
+                    if (error == null && (!int.TryParse(quality, NumberStyles.None, CultureInfo.InvariantCulture, out q) || q >= QualityPresets.Count))
+                        error = $"--quality takes a preset from 0 to {QualityPresets.Count - 1}, not '{quality}'.";
+                    o = o with { Quality = q };
+                    break;
                 case "--android":
                     o = o with { Android = true };
                     break;
@@ -146,6 +157,8 @@ internal static class CommandLine
         sb.AppendLine("  --bench            measure frame times and allocations, print them as JSON");
         sb.AppendLine("  --autoplay MODE    a bot plays the race: " + string.Join(", ", AutoplayModes));
         sb.AppendLine("  --seed N           seed of the random source");
+        sb.AppendLine("  --quality N        graphics preset, 0 (fastest) to " + (QualityPresets.Count - 1) + ": "
+            + string.Join(", ", QualityPresets.All.Select((p, i) => $"{i} {p.Name}")) + $" (default {QualityPresets.Default})");
         sb.AppendLine("  --android          count as Android (ad pacing)");
         sb.AppendLine("  --help             show this help");
         return sb.ToString();

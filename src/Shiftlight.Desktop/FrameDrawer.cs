@@ -12,6 +12,8 @@ internal sealed class FrameDrawer : IDisposable
     private readonly GpuResources _gpu;
     private readonly SceneRenderer _scene;
     private readonly FontCache _fonts;
+    private readonly SceneTarget _target = new();
+    private bool? _multisampling;
 
     public FrameDrawer()
     {
@@ -32,7 +34,20 @@ internal sealed class FrameDrawer : IDisposable
         var canvas = Canvas;
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         _gpu.BeginFrame(world);
-        _scene.Draw(world, canvas, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        var preset = world.Rendering.Quality;
+        SetMultisampling(preset.Multisampling);
+        int rw = Raylib.GetRenderWidth(), rh = Raylib.GetRenderHeight();
+        if (QualityRules.Direct(preset))
+        {
+            _scene.Draw(world, canvas, rw, rh);
+        }
+        else
+        {
+            var (tw, th) = QualityRules.TargetSize(preset, rw, rh);
+            _target.Begin(tw, th);
+            _scene.Draw(world, canvas, tw, th);
+            _target.EndAndShow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
         Ui.Begin(canvas);
         Ui.DrawWidgets(world, canvas);
         Overlays.Notices(Ui, world.Notices, canvas);
@@ -41,8 +56,20 @@ internal sealed class FrameDrawer : IDisposable
         UiRenderer.End();
     }
 
+    /// <summary>Multisampling is switched with the preset, on a window that has it (a graphics card).</summary>
+    private void SetMultisampling(bool on)
+    {
+        on &= Window.Multisampled;
+        if (_multisampling == on)
+            return;
+        _multisampling = on;
+        if (Window.Multisampled)
+            GlInfo.SetMultisample(on);
+    }
+
     public void Dispose()
     {
+        _target.Dispose();
         _fonts.Dispose();
         _scene.Dispose();
         _gpu.Dispose();

@@ -6,9 +6,14 @@ namespace Shiftlight.Desktop;
 internal static class GlInfo
 {
     private const uint GlRenderer = 0x1F01;
+    private const uint GlMultisample = 0x809D;
+    private static Toggle? _enable, _disable;
 
     [UnmanagedFunctionPointer(CallingConvention.Winapi)]
     private delegate IntPtr GetString(uint name);
+
+    [UnmanagedFunctionPointer(CallingConvention.Winapi)]
+    private delegate void Toggle(uint capability);
 
     /// <summary>The GL_RENDERER text of the current context, or null when it cannot be read.</summary>
     public static string? Renderer()
@@ -23,6 +28,26 @@ internal static class GlInfo
             return text == IntPtr.Zero ? null : Marshal.PtrToStringAnsi(text);
         }
         return null;
+    }
+
+    /// <summary>Switches multisampled drawing on or off in the current context (raylib only sets it at window creation).</summary>
+    public static void SetMultisample(bool on)
+    {
+        if (_enable == null || _disable == null)
+        {
+            foreach (var lib in Libraries())
+            {
+                if (NativeLibrary.TryLoad(lib, out var handle)
+                    && NativeLibrary.TryGetExport(handle, "glEnable", out var en)
+                    && NativeLibrary.TryGetExport(handle, "glDisable", out var dis))
+                {
+                    _enable = Marshal.GetDelegateForFunctionPointer<Toggle>(en);
+                    _disable = Marshal.GetDelegateForFunctionPointer<Toggle>(dis);
+                    break;
+                }
+            }
+        }
+        (on ? _enable : _disable)?.Invoke(GlMultisample);
     }
 
     /// <summary>Software rasterisers (Mesa's llvmpipe and softpipe, Microsoft's GDI renderer) pay dearly for multisampling.</summary>

@@ -41,6 +41,8 @@ internal static class Program
         {
             var world = GameBoot.CreateWorld(stores, new GameOptions { StartScene = options.Scene, Seed = options.Seed, IsAndroid = options.Android, StartAsQuickRace = true });
             world.Log.Sink = static line => Console.Error.WriteLine(line);
+            if (options.Quality is { } quality)
+                world.Rendering.QualityLevel = quality;
             // Ctrl+C or a polite kill ends the run like closing the window, so the last writes are committed.
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; world.Application.Quit(); });
             using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; world.Application.Quit(); });

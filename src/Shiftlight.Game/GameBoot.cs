@@ -33,6 +33,8 @@ public static class GameBoot
         world.Platform.IsAndroid = options.IsAndroid;
         world.Rendering.Sprites = GameAssets.Sprites;
         SceneCatalog.RegisterAll(world);
+        // A scene that fails to build shows the error screen, whose button leads home.
+        world.Scenes.FallbackScene = SceneNames.Garage;
         var first = options.StartScene ?? FirstScene;
         if (!world.Scenes.Has(first))
             throw new ArgumentException($"There is no scene named '{first}'. Scenes: {string.Join(", ", world.Scenes.Names)}.");

@@ -28,6 +28,29 @@ public class BlobShadowsTests
         AssertNear(new Vector3(0, 0, -2f * BlobShadows.Spread), At(0.5f, 0) - At(-0.5f, 0));
     }
 
+    [Theory]
+    [InlineData(2, new[] { 5f, 30f })]
+    [InlineData(1, new[] { 5f })]
+    [InlineData(0, new float[0])]
+    [InlineData(8, new[] { 5f, 30f, 60f })]
+    public void Only_the_shadows_nearest_the_eye_are_kept(int max, float[] keptAt)
+    {
+        var world = new World(new SeededRandom(1));
+        var shadows = new BlobShadows();
+        foreach (var z in new[] { 60f, 5f, 30f })
+        {
+            var r = world.CreateObject("Car").AddComponent<MeshRenderer>();
+            r.Mesh = new Mesh("body", [new(-1, 0, -2), new(1, 1, 2)], [Vector3.UnitY, Vector3.UnitY], []);
+            r.Transform.Position = new Vector3(0, 0, z);
+            shadows.Add(r, r.Transform.LocalToWorldMatrix, Vector3.Zero);
+        }
+
+        shadows.KeepNearest(max);
+
+        var kept = Enumerable.Range(0, shadows.Count).Select(i => shadows.ModelOf(i).M43).Order();
+        Assert.Equal(keptAt, kept);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 }

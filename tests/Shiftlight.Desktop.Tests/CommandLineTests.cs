@@ -19,6 +19,8 @@ public class CommandLineTests
         { "--bench --autoplay late", new HostOptions { Bench = true, Autoplay = "late" } },
         { "--autoplay perfect --data-dir /tmp/saves", new HostOptions { Autoplay = "perfect", DataDir = "/tmp/saves" } },
         { "--frames=30 --scene=Loading --autoplay=early", new HostOptions { Frames = 30, Scene = "Loading", Autoplay = "early" } },
+        { "--quality 0", new HostOptions { Quality = 0 } },
+        { "--quality=5 --bench", new HostOptions { Quality = 5, Bench = true } },
     };
 
     [Theory]
@@ -46,6 +48,10 @@ public class CommandLineTests
     [InlineData("--autoplay sloppy", "--autoplay takes perfect, early, late")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
     [InlineData("--data-dir", "--data-dir needs a value")]
+    [InlineData("--quality 6", "--quality takes a preset from 0 to 5, not '6'")]
+    [InlineData("--quality -1", "--quality takes a preset from 0 to 5, not '-1'")]
+    [InlineData("--quality", "--quality needs a value")]
+    [InlineData("--quality high", "--quality takes a preset from 0 to 5, not 'high'")]
     public void A_bad_command_line_is_refused_with_one_line_naming_the_problem(string line, string problem)
     {
         var parsed = Parse(line);
@@ -64,7 +70,7 @@ public class CommandLineTests
     public void The_usage_names_every_flag_and_scene()
     {
         var usage = CommandLine.Usage([.. Scenes]);
-        foreach (var flag in new[] { "--scene", "--data-dir", "--headless", "--frames", "--seconds", "--screenshot", "--json", "--bench", "--autoplay", "--seed", "--android", "--help" })
+        foreach (var flag in new[] { "--scene", "--data-dir", "--headless", "--frames", "--seconds", "--screenshot", "--json", "--bench", "--autoplay", "--seed", "--quality", "--android", "--help" })
             Assert.Contains(flag, usage);
         foreach (var scene in Scenes)
             Assert.Contains(scene, usage);

@@ -16,13 +16,17 @@ internal sealed class BlobShadows
     public const float Lift = 0.02f;
 
     private Matrix4x4[] _models = new Matrix4x4[8];
+    private float[] _distances = new float[8];
 
     public int Count { get; private set; }
 
     public void Clear() => Count = 0;
 
-    /// <summary>Adds the shadow of a renderer whose local-to-world (row-vector) matrix is <paramref name="world"/>.</summary>
-    public void Add(MeshRenderer renderer, in Matrix4x4 world)
+    /// <summary>
+    /// Adds the shadow of a renderer whose local-to-world (row-vector) matrix is <paramref name="world"/>, seen from
+    /// <paramref name="eye"/>.
+    /// </summary>
+    public void Add(MeshRenderer renderer, in Matrix4x4 world, Vector3 eye = default)
     {
         var bounds = renderer.Mesh!.LocalBounds;
         var center = Vector3.Transform(bounds.Center, world);
@@ -37,12 +41,37 @@ internal sealed class BlobShadows
         az = new Vector3(-ax.Z, 0f, ax.X);
         float ground = renderer.Transform.Root.Position.Y + Lift;
         if (Count == _models.Length)
+        {
             Array.Resize(ref _models, Count * 2);
+            Array.Resize(ref _distances, Count * 2);
+        }
+        _distances[Count] = Vector3.DistanceSquared(center, eye);
         _models[Count++] = new Matrix4x4(
             ax.X * wx, 0f, ax.Z * wx, 0f,
             0f, 1f, 0f, 0f,
             az.X * wz, 0f, az.Z * wz, 0f,
             center.X, ground, center.Z, 1f);
+    }
+
+    /// <summary>Keeps the <paramref name="max"/> shadows nearest the eye (in no set order) and drops the rest.</summary>
+    public void KeepNearest(int max)
+    {
+        if (Count <= max)
+            return;
+        max = Math.Max(0, max);
+        // Selection of the nearest into the front: the counts are a handful of cars.
+        for (int i = 0; i < max; i++)
+        {
+            int best = i;
+            for (int j = i + 1; j < Count; j++)
+            {
+                if (_distances[j] < _distances[best])
+                    best = j;
+            }
+            (_distances[i], _distances[best]) = (_distances[best], _distances[i]);
+            (_models[i], _models[best]) = (_models[best], _models[i]);
+        }
+        Count = max;
     }
 
     /// <summary>Row-vector local-to-world matrix of shadow <paramref name="index"/>'s unit ground quad.</summary>

@@ -92,10 +92,12 @@ internal sealed class SceneRenderer : IDisposable
     {
         var t = cam.Transform;
         var eye = t.Position;
+        var preset = world.Rendering.Quality;
+        float far = QualityRules.FarClip(preset, cam.FarClip);
         var view = CameraMath.View(eye, t.Right, t.Up, t.Forward);
-        var projection = CameraMath.Perspective(cam.FieldOfView, viewport.Z / viewport.W, cam.NearClip, cam.FarClip);
+        var projection = CameraMath.Perspective(cam.FieldOfView, viewport.Z / viewport.W, cam.NearClip, far);
         var viewProjection = projection * view;
-        var lighting = Lighting(world.Rendering, eye);
+        var lighting = Lighting(world.Rendering, eye, preset, far);
         foreach (var p in _shaders.All)
             p.SetScene(lighting);
 
@@ -103,7 +105,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(view);
         Clear(cam);
 
-        Collect(world.Rendering, cam, eye, Frustum.From(viewProjection));
+        Collect(world.Rendering, preset, cam, eye, Frustum.From(viewProjection));
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -135,7 +137,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private static SceneLighting Lighting(RenderingState r, Vector3 eye)
+    private static SceneLighting Lighting(RenderingState r, Vector3 eye, QualityPreset preset, float farClip)
     {
         var sun = r.Sun;
         var l = new SceneLighting
@@ -145,7 +147,7 @@ internal sealed class SceneRenderer : IDisposable
             SunColor = sun != null ? Rgb(sun.Color) * sun.Intensity : Vector3.Zero,
             Ambient = Rgb(r.Ambient),
             FogColor = Rgb(r.FogColor),
-            FogRange = new Vector2(r.FogStart, r.FogEnd),
+            FogRange = QualityRules.FogRange(preset, r.FogStart, r.FogEnd, farClip),
             SkyTop = Rgb(r.SkyTop),
             SkyHorizon = Rgb(r.SkyHorizon),
             SkyBottom = Rgb(r.SkyBottom),
@@ -189,7 +191,11 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private void Collect(RenderingState rendering, Camera cam, Vector3 eye, in Frustum frustum)
+    /// <summary>
+    /// Sorts what the camera sees into solid and see-through draws, leaving out what the preset does not draw
+    /// (effects, and meshes too small on screen for its level of detail), and gathers the nearest shadows.
+    /// </summary>
+    private void Collect(RenderingState rendering, QualityPreset preset, Camera cam, Vector3 eye, in Frustum frustum)
     {
         _opaque.Clear();
         _transparent.Clear();
@@ -200,21 +206,23 @@ internal sealed class SceneRenderer : IDisposable
             var r = all[i];
             if (r.Mesh is not { } mesh || r.Material is not { } material || !r.IsActiveAndEnabled)
                 continue;
-            if ((cam.CullingMask & (1 << r.GameObject.Layer)) == 0 || mesh.Vertices.Length == 0)
+            if ((cam.CullingMask & (1 << r.GameObject.Layer)) == 0 || mesh.Vertices.Length == 0 || !QualityRules.Draws(preset, material))
                 continue;
 
             var world = r.Transform.LocalToWorldMatrix;
             if (r.CastsShadow)
-                _shadows.Add(r, world);
+                _shadows.Add(r, world, eye);
             var (center, extents) = CameraMath.WorldBox(mesh.LocalBounds, world);
-            if (!frustum.Intersects(center, extents))
+            float distanceSquared = Vector3.DistanceSquared(center, eye);
+            if (!frustum.Intersects(center, extents) || !QualityRules.BigEnough(preset, extents, distanceSquared))
                 continue;
-            var item = new DrawItem(r, world, Vector3.DistanceSquared(center, eye));
+            var item = new DrawItem(r, world, distanceSquared);
             if (material.IsTransparent)
                 _transparent.Add(item);
             else
                 _opaque.Add(item);
         }
+        _shadows.KeepNearest(preset.MaxShadows);
     }
 
     private void DrawItemNow(in DrawItem item)

@@ -21,7 +21,6 @@ public sealed record WorldLook(
         rendering.Ambient = Ambient;
         if (sun == null)
             return;
-        sun.Kind = LightKind.Directional;
         sun.Color = SunColor;
         sun.Intensity = SunIntensity;
         sun.Transform.EulerAngles = SunDirection;

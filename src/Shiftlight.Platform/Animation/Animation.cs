@@ -55,6 +55,20 @@ public sealed class Animation : Behaviour
 
     public IReadOnlyList<AnimationState> States => _states;
 
+    /// <summary>A copied object gets the same clips with their speed, time, layer and wrap mode, none of them playing.</summary>
+    internal override void CopyStateTo(Behaviour copy, CopyMap map)
+    {
+        var to = (Animation)copy;
+        foreach (var s in _states)
+        {
+            var c = to.AddClip(s.Clip);
+            c.Speed = s.Speed;
+            c.Time = s.Time;
+            c.Layer = s.Layer;
+            c.WrapMode = s.WrapMode;
+        }
+    }
+
     /// <summary>The state of the named clip, or null when the object has no such clip.</summary>
     public AnimationState? this[string name]
     {

@@ -53,6 +53,26 @@ public static class Mathf
         return d >= 359.9999f ? 0f : d;
     }
 
+    /// <summary>The angle between two directions in degrees, 0..180; 0 when either is zero.</summary>
+    public static float Angle(Vector3 from, Vector3 to)
+    {
+        float lengths = MathF.Sqrt(from.LengthSquared() * to.LengthSquared());
+        if (lengths < 1e-15f)
+            return 0f;
+        return MathF.Acos(Math.Clamp(Vector3.Dot(from, to) / lengths, -1f, 1f)) * Rad2Deg;
+    }
+
+    /// <summary>
+    /// The angle from one direction to another in degrees, -180..180, positive when turning <paramref name="from"/>
+    /// towards <paramref name="to"/> is a turn clockwise about <paramref name="axis"/> as seen looking down the axis
+    /// (the sense of <see cref="Euler(float,float,float)"/>: from forward to right about up is +90).
+    /// </summary>
+    public static float SignedAngle(Vector3 from, Vector3 to, Vector3 axis)
+    {
+        float angle = Angle(from, to);
+        return Vector3.Dot(axis, Vector3.Cross(from, to)) < 0f ? -angle : angle;
+    }
+
     /// <summary>Signed angle in -180..180 degrees.</summary>
     public static float WrapSigned(float degrees)
     {

@@ -36,16 +36,14 @@ public sealed class Camera : Behaviour
     internal override void Detach() => World.Rendering.Cameras.Remove(this);
 }
 
-public enum LightKind { Directional, Point }
-
+/// <summary>
+/// A directional light (the sun, a garage key light): it shines along its object's forward axis. The renderer lights
+/// the scene with the first enabled one; the rest of the light comes from the ambient colour.
+/// </summary>
 public sealed class Light : Behaviour
 {
-    public LightKind Kind { get; set; } = LightKind.Directional;
     public Color Color { get; set; } = Color.White;
     public float Intensity { get; set; } = 1f;
-
-    /// <summary>Reach of a point light in metres.</summary>
-    public float Range { get; set; } = 10f;
 
     internal override void Attach() => World.Rendering.Lights.Add(this);
 
@@ -55,8 +53,7 @@ public sealed class Light : Behaviour
 /// <summary>Scene-wide look: ambient light, fog, sky colours and the quality preset.</summary>
 public sealed class RenderingState
 {
-    public static readonly string[] QualityNames = ["Low", "Medium", "High"];
-    private int _quality = 2;
+    private int _quality = QualityPresets.Default;
 
     internal List<MeshRenderer> Renderers { get; } = [];
     internal List<Camera> Cameras { get; } = [];
@@ -80,12 +77,18 @@ public sealed class RenderingState
     /// <summary>Sprite art for the UI, by name.</summary>
     public SpriteAtlas Sprites { get; set; } = new();
 
-    /// <summary>Graphics quality preset by index (0 Low, 1 Medium, 2 High); out-of-range values are clamped.</summary>
+    /// <summary>
+    /// Graphics quality preset by index into <see cref="QualityPresets.All"/> (0 fastest); out-of-range values are
+    /// clamped. The renderer applies it from the next frame.
+    /// </summary>
     public int QualityLevel
     {
         get => _quality;
-        set => _quality = Math.Clamp(value, 0, QualityNames.Length - 1);
+        set => _quality = Math.Clamp(value, 0, QualityPresets.Count - 1);
     }
+
+    /// <summary>The preset <see cref="QualityLevel"/> names.</summary>
+    public QualityPreset Quality => QualityPresets.At(_quality);
 
     /// <summary>The first enabled camera on an active object tagged "MainCamera", or null.</summary>
     public Camera? MainCamera
@@ -101,14 +104,14 @@ public sealed class RenderingState
         }
     }
 
-    /// <summary>The first enabled directional light, or null.</summary>
+    /// <summary>The first enabled light, or null.</summary>
     public Light? Sun
     {
         get
         {
             foreach (var l in Lights)
             {
-                if (l.IsActiveAndEnabled && l.Kind == LightKind.Directional)
+                if (l.IsActiveAndEnabled)
                     return l;
             }
             return null;

@@ -78,6 +78,12 @@ public abstract class Behaviour
 
     internal virtual void Detach() { }
 
+    /// <summary>
+    /// Copies state a member-by-member copy cannot reach (private collections of engine components) onto a fresh
+    /// component of the same type, when the object is instantiated.
+    /// </summary>
+    internal virtual void CopyStateTo(Behaviour copy, CopyMap map) { }
+
     protected TimeState Time => World.Time;
     protected InputState Input => World.Input;
     protected IRandomSource Random => World.Random;

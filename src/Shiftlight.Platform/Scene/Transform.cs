@@ -91,6 +91,35 @@ public sealed class Transform
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
+    /// <summary>World-to-local matrix (row-vector convention: p_local = p_world * M).</summary>
+    public Matrix4x4 WorldToLocalMatrix
+    {
+        get
+        {
+            Matrix4x4.Invert(LocalToWorldMatrix, out var inverse);
+            return inverse;
+        }
+    }
+
+    /// <summary>A point in this transform's local space moved to world space (position, rotation and scale).</summary>
+    public Vector3 TransformPoint(Vector3 localPoint) => Vector3.Transform(localPoint, LocalToWorldMatrix);
+
+    /// <summary>A world point in this transform's local space; the inverse of <see cref="TransformPoint"/>.</summary>
+    public Vector3 InverseTransformPoint(Vector3 worldPoint) => Vector3.Transform(worldPoint, WorldToLocalMatrix);
+
+    /// <summary>A local direction turned into world space; rotation only, so its length is kept.</summary>
+    public Vector3 TransformDirection(Vector3 localDirection) => Vector3.Transform(localDirection, Rotation);
+
+    /// <summary>A world direction in local space; rotation only, the inverse of <see cref="TransformDirection"/>.</summary>
+    public Vector3 InverseTransformDirection(Vector3 worldDirection) =>
+        Vector3.Transform(worldDirection, Quaternion.Inverse(Rotation));
+
+    /// <summary>A local vector moved to world space by rotation and scale, not position.</summary>
+    public Vector3 TransformVector(Vector3 localVector) => Vector3.TransformNormal(localVector, LocalToWorldMatrix);
+
+    /// <summary>A world vector in local space by rotation and scale; the inverse of <see cref="TransformVector"/>.</summary>
+    public Vector3 InverseTransformVector(Vector3 worldVector) => Vector3.TransformNormal(worldVector, WorldToLocalMatrix);
+
     public void Translate(Vector3 delta, Space space = Space.Self)
     {
         if (space == Space.Self)

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Shiftlight.Platform;
 
 /// <summary>
@@ -115,6 +117,19 @@ public sealed class World
         }
     }
 
+    /// <summary>
+    /// Ends a deferred build that failed part way: what it created is left asleep (no Awake, no OnEnable) for the
+    /// caller to take down.
+    /// </summary>
+    internal void AbandonDeferred()
+    {
+        if (_deferDepth == 0 || --_deferDepth > 0)
+            return;
+        foreach (var go in _deferred)
+            go.PendingActivation = false;
+        _deferred.Clear();
+    }
+
     /// <summary>Builds content with callbacks held back until it is complete (see <see cref="BeginDeferred"/>).</summary>
     public void Deferred(Action build)
     {
@@ -127,6 +142,57 @@ public sealed class World
         {
             EndDeferred();
         }
+    }
+
+    /// <summary>
+    /// A deep copy of <paramref name="template"/> and its children: names, tags, layers, active flags, local poses,
+    /// and every component with its public fields, public read-write properties and owned lists. References to
+    /// objects, transforms and components inside the template lead to their copies; references outside it stay.
+    /// Materials of the template's renderers are copied (a copy can be recoloured alone); meshes, textures and
+    /// clips are shared. The copy wakes as a new object does: Awake and OnEnable now (if active), Start before its
+    /// first update. Without a parent, or with <paramref name="worldPositionStays"/>, the copy stands where the
+    /// template stands in the world; under a parent it otherwise keeps the template's local pose.
+    /// </summary>
+    public GameObject Instantiate(GameObject template, Transform? parent = null, bool worldPositionStays = false) =>
+        Instantiation.Copy(this, template, parent, worldPositionStays);
+
+    /// <summary>A copy of <paramref name="template"/> (as above) placed at a world position and rotation.</summary>
+    public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        BeginDeferred();
+        try
+        {
+            var copy = Instantiation.Copy(this, template, parent, worldPositionStays: false);
+            copy.Transform.Position = position;
+            copy.Transform.Rotation = rotation;
+            return copy;
+        }
+        finally
+        {
+            EndDeferred();
+        }
+    }
+
+    /// <summary>Copies the object the component is on (as above) and returns the copy's matching component.</summary>
+    public T Instantiate<T>(T component, Transform? parent = null) where T : Behaviour
+    {
+        var from = component.GameObject;
+        var copy = Instantiation.Copy(this, from, parent, worldPositionStays: false);
+        var index = IndexOf(from.Components, component);
+        return (T)copy.Components[index];
+    }
+
+    private static int IndexOf(IReadOnlyList<Behaviour> list, Behaviour b)
+    {
+        int live = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] == b)
+                return live;
+            if (!list[i].Destroyed)
+                live++;
+        }
+        throw new ArgumentException("The component is not on its object any more.", nameof(b));
     }
 
     /// <summary>The first active object with this name, or null.</summary>
