@@ -48,9 +48,8 @@ public static class SceneErrorScreen
         var button = Sprite(world, ButtonName, root, new Vector2(640, 500), new Vector2(360, 72), Accent, 3);
         Label(world, "Text", button.Transform, ButtonText(fallback), Vector2.Zero, new Vector2(340, 60), 30f, Color.White, 4);
         button.GameObject.AddComponent<UIClickArea>();
-        var keys = button.GameObject.AddComponent<UIKeyBinding>();
-        keys.Key = Key.Enter;
-        keys.AltKey = Key.Escape;
+        button.GameObject.AddComponent<UIActionBinding>().Action = InputAction.Confirm;
+        button.GameObject.AddComponent<UIActionBinding>().Action = InputAction.Back;
         var b = button.GameObject.AddComponent<UIButton>();
         b.OnClickActions.Add(fallback != null ? () => world.Scenes.LoadScene(fallback) : world.Application.Quit);
     }
