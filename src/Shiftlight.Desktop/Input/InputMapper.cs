@@ -35,12 +35,15 @@ internal sealed class InputMapper
         (Key.Tab, KeyboardKey.Tab, KeyboardKey.Null),
         (Key.Shift, KeyboardKey.LeftShift, KeyboardKey.RightShift),
         (Key.P, KeyboardKey.P, KeyboardKey.Null),
+        (Key.PageUp, KeyboardKey.PageUp, KeyboardKey.Null),
+        (Key.PageDown, KeyboardKey.PageDown, KeyboardKey.Null),
     ];
 
     public void Apply(InputState input, in CanvasTransform canvas)
     {
         var pointer = canvas.ToCanvas(Raylib.GetMousePosition());
         input.SetPointer(pointer, Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.AddMouseWheel(Raylib.GetMouseWheelMove());
 
         bool pad = Raylib.IsGamepadAvailable(Pad);
         foreach (var (key, first, second) in Keys)

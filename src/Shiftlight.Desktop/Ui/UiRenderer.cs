@@ -36,8 +36,15 @@ internal sealed class UiRenderer(GpuResources gpu, TextRenderer text)
     {
         world.Ui.CollectVisible(_visible);
         var atlas = world.Rendering.Sprites;
+        UIScrollView? clip = null;
         for (int i = 0; i < _visible.Count; i++)
         {
+            var clipper = _visible[i].Clipper;
+            if (clipper != clip)
+            {
+                clip = clipper;
+                Clip(clip, canvas);
+            }
             switch (_visible[i])
             {
                 case UISprite s:
@@ -48,6 +55,27 @@ internal sealed class UiRenderer(GpuResources gpu, TextRenderer text)
                     break;
             }
         }
+        if (clip != null)
+            Clip(null, canvas);
+    }
+
+    /// <summary>
+    /// Cuts drawing to a scroll view's rectangle within the canvas (or back to the whole canvas); the batch so far is
+    /// drawn first under the old cut.
+    /// </summary>
+    private static void Clip(UIScrollView? view, in CanvasTransform canvas)
+    {
+        var (cx, cy, cw, ch) = canvas.Viewport;
+        if (view?.ClipRect is not { } r)
+        {
+            Raylib.BeginScissorMode(cx, cy, cw, ch);
+            return;
+        }
+        var a = canvas.ToScreen(new Vector2(r.X, r.Y));
+        var b = canvas.ToScreen(new Vector2(r.X + r.W, r.Y + r.H));
+        int x0 = Math.Max(cx, (int)MathF.Floor(a.X)), y0 = Math.Max(cy, (int)MathF.Floor(a.Y));
+        int x1 = Math.Min(cx + cw, (int)MathF.Ceiling(b.X)), y1 = Math.Min(cy + ch, (int)MathF.Ceiling(b.Y));
+        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     private void DrawSprite(UISprite s, SpriteAtlas atlas, in CanvasTransform canvas)

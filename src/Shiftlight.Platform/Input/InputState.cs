@@ -10,7 +10,7 @@ public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 Delt
 /// <summary>The keys the game listens to; the desktop host maps keyboard and gamepad onto them.</summary>
 public enum Key
 {
-    None, Up, Down, Left, Right, W, A, S, D, E, N, R, Space, Enter, Escape, Backspace, Tab, Shift, P, Count,
+    None, Up, Down, Left, Right, W, A, S, D, E, N, R, Space, Enter, Escape, Backspace, Tab, Shift, P, PageUp, PageDown, Count,
 }
 
 /// <summary>
@@ -32,6 +32,7 @@ public sealed class InputState
     private int _typedCount;
     private int _typedLatched;
     private int _touchCount;
+    private float _wheel;
 
     /// <summary>Tilt of the device (the desktop host derives it from the mouse or the gamepad's left stick).</summary>
     public Vector3 Acceleration { get; set; }
@@ -43,6 +44,9 @@ public sealed class InputState
     public float Horizontal { get; set; }
 
     public float Vertical { get; set; }
+
+    /// <summary>Mouse wheel notches turned this frame; positive away from the player (scrolls up).</summary>
+    public float MouseWheel { get; private set; }
 
     public int TouchCount => _touchCount;
 
@@ -87,6 +91,13 @@ public sealed class InputState
             _fingerPos[finger] = position;
     }
 
+    /// <summary>Adds wheel notches turned since the last frame.</summary>
+    public void AddMouseWheel(float notches)
+    {
+        if (float.IsFinite(notches))
+            _wheel += notches;
+    }
+
     public void AddTypedChar(char c)
     {
         if (_typedCount < _typed.Length)
@@ -107,6 +118,8 @@ public sealed class InputState
         Array.Copy(_keysLatched, _keysPrevious, _keys.Length);
         Array.Copy(_keys, _keysLatched, _keys.Length);
         _typedLatched = _typedCount;
+        MouseWheel = _wheel;
+        _wheel = 0f;
         _touchCount = 0;
         for (int f = 0; f < MaxTouches; f++)
         {
