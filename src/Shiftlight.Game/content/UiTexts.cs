@@ -4,6 +4,7 @@ namespace Shiftlight.Game.Content;
 public static class UiTexts
 {
     public const string Brand = "SHIFTLIGHT";
+    public const string Loading = "LOADING";
 
     // Garage front.
     public static readonly string[] StatNames = ["TOP SPEED", "ACCELERATION", "NITRO"];

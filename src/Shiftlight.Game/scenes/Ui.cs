@@ -4,8 +4,8 @@ using Shiftlight.Platform;
 namespace Shiftlight.Game.Scenes;
 
 /// <summary>
-/// Builds UI widgets for the scene builders. Positions are local to the parent (canvas pixels, Y down); a widget's
-/// position is its pivot.
+/// Positional widget helpers for one-off test fixtures: positions are local to the parent (canvas pixels, Y down),
+/// a widget's position is its pivot. Screens are built with <see cref="Kit"/> instead.
 /// </summary>
 public static class Ui
 {
