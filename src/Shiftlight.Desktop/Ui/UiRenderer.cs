@@ -71,11 +71,8 @@ internal sealed class UiRenderer(GpuResources gpu, TextRenderer text)
             Raylib.BeginScissorMode(cx, cy, cw, ch);
             return;
         }
-        var a = canvas.ToScreen(new Vector2(r.X, r.Y));
-        var b = canvas.ToScreen(new Vector2(r.X + r.W, r.Y + r.H));
-        int x0 = Math.Max(cx, (int)MathF.Floor(a.X)), y0 = Math.Max(cy, (int)MathF.Floor(a.Y));
-        int x1 = Math.Min(cx + cw, (int)MathF.Ceiling(b.X)), y1 = Math.Min(cy + ch, (int)MathF.Ceiling(b.Y));
-        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        var (x, y, w, h) = canvas.Scissor(r.X, r.Y, r.W, r.H);
+        Raylib.BeginScissorMode(x, y, w, h);
     }
 
     private void DrawSprite(UISprite s, SpriteAtlas atlas, in CanvasTransform canvas)
