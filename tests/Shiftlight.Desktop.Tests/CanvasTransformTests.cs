@@ -46,4 +46,23 @@ public class CanvasTransformTests
         Assert.True(t.ToCanvas(new Vector2(1520, 360)).X > 1280);
         Assert.Equal(new Vector2(640, 360), t.ToCanvas(new Vector2(800, 360)));
     }
+
+    [Theory]
+    // Same size: the rectangle as it is.
+    [InlineData(1280, 720, 100, 100, 300, 200, 100, 100, 300, 200)]
+    // Scaled by 1.5: fractional edges grow out to whole pixels.
+    [InlineData(1920, 1080, 101, 100, 300, 201, 151, 150, 451, 302)]
+    // Letterboxed with bars at the sides: shifted by the bar.
+    [InlineData(1600, 720, 0, 0, 200, 100, 160, 0, 200, 100)]
+    // Reaching past the canvas: cut at the canvas edge, never onto the bars.
+    [InlineData(1600, 720, 1200, 600, 300, 300, 1360, 600, 80, 120)]
+    // Wholly outside: nothing left.
+    [InlineData(1280, 720, -400, 0, 200, 100, 0, 0, 0, 100)]
+    public void A_scroll_views_scissor_covers_its_rectangle_in_window_pixels_within_the_canvas(int ww, int wh,
+        float x, float y, float w, float h, int sx, int sy, int sw, int sh)
+    {
+        var t = CanvasTransform.ForWindow(ww, wh);
+
+        Assert.Equal((sx, sy, sw, sh), t.Scissor(x, y, w, h));
+    }
 }

@@ -67,6 +67,7 @@ internal sealed class InputMapper
         for (int n = MouseClicks.TakePresses(); n > 0; n--)
             input.AddPointerPress();
         input.SetPointer(pointer, Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.AddMouseWheel(Raylib.GetMouseWheelMove());
 
         int code;
         while ((code = (int)Raylib.GetKeyPressed()) != 0)

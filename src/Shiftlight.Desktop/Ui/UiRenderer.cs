@@ -36,8 +36,15 @@ internal sealed class UiRenderer(GpuResources gpu, TextRenderer text)
     {
         world.Ui.CollectVisible(_visible);
         var atlas = world.Rendering.Sprites;
+        UIScrollView? clip = null;
         for (int i = 0; i < _visible.Count; i++)
         {
+            var clipper = _visible[i].Clipper;
+            if (clipper != clip)
+            {
+                clip = clipper;
+                Clip(clip, canvas);
+            }
             switch (_visible[i])
             {
                 case UISprite s:
@@ -48,7 +55,25 @@ internal sealed class UiRenderer(GpuResources gpu, TextRenderer text)
                     break;
             }
         }
+        if (clip != null)
+            Clip(null, canvas);
         FocusRing(world.Ui.Focus, canvas);
+    }
+
+    /// <summary>
+    /// Cuts drawing to a scroll view's rectangle within the canvas (or back to the whole canvas); the batch so far is
+    /// drawn first under the old cut.
+    /// </summary>
+    private static void Clip(UIScrollView? view, in CanvasTransform canvas)
+    {
+        var (cx, cy, cw, ch) = canvas.Viewport;
+        if (view?.ClipRect is not { } r)
+        {
+            Raylib.BeginScissorMode(cx, cy, cw, ch);
+            return;
+        }
+        var (x, y, w, h) = canvas.Scissor(r.X, r.Y, r.W, r.H);
+        Raylib.BeginScissorMode(x, y, w, h);
     }
 
     /// <summary>A bright frame round the focused button while the keyboard or pad is in use.</summary>

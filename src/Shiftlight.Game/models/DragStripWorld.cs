@@ -165,7 +165,7 @@ public static class DragStripWorld
         }
         painted.AddBox(foot + new Vector3(0f, 10.2f, 0f), new Vector3(5.6f, 0.4f, 5.6f), new Color(0.2f, 0.2f, 0.22f));
         painted.AddBox(foot + new Vector3(-0.5f, 12f, 0f), new Vector3(0.5f, 3.2f, 7f), new Color(0.08f, 0.08f, 0.09f));
-        WorldKit.Text(lamps, Captions.GameName, foot + new Vector3(-0.78f, 13.2f, 3.3f), new Vector3(0f, 0f, -0.11f), new Vector3(0f, -0.16f, 0f),
+        WorldKit.Text(lamps, UiTexts.Brand, foot + new Vector3(-0.78f, 13.2f, 3.3f), new Vector3(0f, 0f, -0.11f), new Vector3(0f, -0.16f, 0f),
             new Color(1f, 0.55f, 0.1f));
         WorldKit.Text(lamps, "0.000", foot + new Vector3(-0.78f, 11.6f, 1.65f), new Vector3(0f, 0f, -0.11f), new Vector3(0f, -0.14f, 0f),
             new Color(0.3f, 1f, 0.4f));

@@ -7,7 +7,7 @@ namespace Shiftlight.Game.SceneFlow;
 /// <summary>Moves the loading bar through the wait and the background load, and animates the dots.</summary>
 public sealed class LoadingScreen : Behaviour
 {
-    private static readonly string[] Dots = [Captions.Loading, Captions.Loading + ".", Captions.Loading + "..", Captions.Loading + "..."];
+    private static readonly string[] Dots = [UiTexts.Loading, UiTexts.Loading + ".", UiTexts.Loading + "..", UiTexts.Loading + "..."];
     private float _shown;
 
     public LoadLevel? Loader;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shiftlight.Game.Content;
 using Shiftlight.Game.GameState;
 using Shiftlight.Game.GarageUi;
 using Shiftlight.Game.Models;
@@ -31,9 +32,9 @@ public sealed class GarageScene : ISceneBuilder
         camera.ClearColor = GarageWorld.Look.FogColor;
         cam.AddComponent<AudioListener>();
 
-        var ui = Ui.Root(world).Transform;
-        Ui.Sprite(world, "Vignette", ui, 640, 360, 1280, 720, "vignette", Color.White.WithAlpha(0.75f), 1);
-        TopBar(world, ui);
+        var ui = Kit.Root(world).Transform;
+        Kit.Sprite(ui, "Vignette", Look.VignetteSprite, Color.White.WithAlpha(0.75f), anchor: UIAnchor.Stretch);
+        TopBar(ui);
         var menu = world.CreateObject("QuickRace").AddComponent<QuickRaceMenu>();
         menu.ShowCar = index =>
         {
@@ -41,75 +42,69 @@ public sealed class GarageScene : ISceneBuilder
             car.Transform.LocalPosition = new Vector3(0f, GarageWorld.TurntableTop, 0f);
             return car;
         };
-        CarPanel(world, ui, menu);
-        StripPanel(world, ui, menu);
+        CarPanel(ui, menu);
+        StripPanel(ui, menu);
     }
 
-    private static void TopBar(World world, Transform ui)
+    private static void TopBar(Transform ui)
     {
-        Ui.Sprite(world, "TopBar", ui, 640, 38, 1280, 76, "white", Palette.Ink.WithAlpha(0.82f), 10);
-        Ui.Sprite(world, "TopLine", ui, 640, 76, 1280, 3, "white", Palette.Accent.WithAlpha(0.8f), 11);
-        Ui.Label(world, "Brand", ui, 36, 38, 320, 50, "SHIFTLIGHT", 36, Palette.Text, 12, TextAlignment.Left, true, Pivot.Left);
-        var credits = world.CreateObject(CreditManager.ObjectName).AddComponent<CreditManager>();
-        credits.MoneyLabel = Wallet(world, ui, 560, "icon_cash", Palette.Cash);
-        credits.GoldLabel = Wallet(world, ui, 740, "icon_gold", Palette.Gold);
-        credits.TokenLabel = Wallet(world, ui, 920, "icon_token", Palette.Token);
-        credits.ModLabel = Wallet(world, ui, 1100, "icon_mod", Palette.Mod);
+        var bar = Kit.Sprite(ui, "TopBar", Look.WhiteSprite, Palette.Ink.WithAlpha(0.82f), (0, 76), UIAnchor.StretchTop).Transform;
+        Kit.Sprite(bar, "TopLine", Look.WhiteSprite, Palette.Accent.WithAlpha(0.8f), (0, 3), UIAnchor.StretchBottom, new UIMargins(0, 0, 0, -2));
+        Kit.Label(bar, "Brand", UiTexts.Brand, Look.Heading with { Size = 36, Align = TextAlignment.Left }, (320, 50), UIAnchor.Left, new UIMargins(Look.Edge, 0, 0, 0));
+        var wallets = Kit.Row(bar, "Wallets", (4 * 170 + 3 * 10, 46), spacing: 10, anchor: UIAnchor.Right, margins: new UIMargins(0, 0, Look.Edge, 0)).Transform;
+        var credits = ui.GameObject.World.CreateObject(CreditManager.ObjectName).AddComponent<CreditManager>();
+        credits.MoneyLabel = Wallet(wallets, "icon_cash", Palette.Cash);
+        credits.GoldLabel = Wallet(wallets, "icon_gold", Palette.Gold);
+        credits.TokenLabel = Wallet(wallets, "icon_token", Palette.Token);
+        credits.ModLabel = Wallet(wallets, "icon_mod", Palette.Mod);
     }
 
-    private static UILabel Wallet(World world, Transform ui, float x, string icon, Color color)
+    private static UILabel Wallet(Transform row, string icon, Color color)
     {
-        Ui.Sprite(world, "WalletBack", ui, x, 38, 170, 46, "panel", Palette.PanelLight, 11, sliced: true);
-        Ui.Sprite(world, "Icon", ui, x - 62, 38, 36, 36, icon, Color.White, 12);
-        return Ui.Label(world, "Amount", ui, x - 38, 38, 120, 40, "0", 26, color, 12, TextAlignment.Left, true, Pivot.Left);
+        var back = Kit.Panel(row, "WalletBack", (170, 46), Palette.PanelLight).Transform;
+        Kit.Sprite(back, "Icon", icon, size: (36, 36), anchor: UIAnchor.Left, margins: new UIMargins(5, 0, 0, 0));
+        return Kit.Label(back, "Amount", "0", new TextLook(Look.SizeBody, color, Align: TextAlignment.Left), (120, 40), UIAnchor.Left, new UIMargins(47, 0, 0, 0));
     }
 
-    private static void CarPanel(World world, Transform ui, QuickRaceMenu menu)
+    private static void CarPanel(Transform ui, QuickRaceMenu menu)
     {
-        var panel = Ui.Group(world, "CarPanel", ui, 40, 520, 520, 170, 20).Transform;
-        Ui.Sprite(world, "Back", panel, 0, 0, 520, 178, "panel", Palette.Panel, 20, Pivot.TopLeft, true);
-        menu.CarLabel = Ui.Label(world, "CarName", panel, 70, 36, 380, 48, "", 38, Palette.Text, 22, TextAlignment.Left, true, Pivot.Left);
-        menu.PRLabel = Ui.Label(world, "PR", panel, 70, 72, 140, 28, "", 22, Palette.Accent, 22, TextAlignment.Left, true, Pivot.Left);
+        var panel = Kit.Group(ui, "CarPanel", (520, 178), UIAnchor.BottomLeft, new UIMargins(40, 0, 0, 22)).Transform;
+        Kit.Panel(panel, "Back", anchor: UIAnchor.Stretch);
+        var left = Look.Heading with { Align = TextAlignment.Left };
+        menu.CarLabel = Kit.Label(panel, "CarName", "", left, (380, 48), UIAnchor.TopLeft, new UIMargins(70, 12, 0, 0));
+        menu.PRLabel = Kit.Label(panel, "PR", "", new TextLook(22, Palette.Accent, Align: TextAlignment.Left), (140, 28), UIAnchor.TopLeft, new UIMargins(70, 58, 0, 0));
+        var stars = Kit.Row(panel, "Stars", (5 * 24 + 4 * 4, 24), spacing: 4, anchor: UIAnchor.TopLeft, margins: new UIMargins(218, 60, 0, 0)).Transform;
         menu.Stars = new UISprite?[5];
         for (int i = 0; i < 5; i++)
-            menu.Stars[i] = Ui.Sprite(world, "Star" + i, panel, 230 + i * 28, 72, 24, 24, "star", Palette.Gold, 22);
-        string[] names = ["TOP SPEED", "ACCELERATION", "NITRO"];
+            menu.Stars[i] = Kit.Sprite(stars, "Star" + i, "star", Palette.Gold, (24, 24));
+        var stats = Kit.Column(panel, "Stats", (390, 3 * 20 + 2 * 2), spacing: 2, anchor: UIAnchor.TopLeft, margins: new UIMargins(70, 98, 0, 0)).Transform;
         menu.StatBars = new UISprite?[3];
         menu.StatLabels = new UILabel?[3];
         for (int i = 0; i < 3; i++)
         {
-            float y = 108 + i * 22;
-            Ui.Label(world, "Stat" + i, panel, 70, y, 150, 20, names[i], 15, Palette.TextDim, 22, TextAlignment.Left, true, Pivot.Left);
-            Ui.Sprite(world, "StatBack" + i, panel, 210, y, 200, 10, "bar_bg", Color.Hex("2A364A"), 22, Pivot.Left, true);
-            var bar = Ui.Sprite(world, "StatBar" + i, panel, 210, y, 200, 10, "bar_fill", Palette.Cyan, 23, Pivot.Left, true);
-            bar.FillDirection = FillDirection.Horizontal;
-            menu.StatBars[i] = bar;
-            menu.StatLabels[i] = Ui.Label(world, "StatValue" + i, panel, 460, y, 60, 20, "", 16, Palette.Text, 22, TextAlignment.Right, true, Pivot.Right);
+            var row = Kit.Group(stats, "StatRow" + i, (390, 20)).Transform;
+            Kit.Label(row, "Stat" + i, UiTexts.StatNames[i], Look.Caption with { Size = 15, Align = TextAlignment.Left }, (150, 20), UIAnchor.Left);
+            menu.StatBars[i] = Kit.Bar(row, "StatBar" + i, Palette.Cyan, (200, 10), anchor: UIAnchor.Left, margins: new UIMargins(140, 0, 0, 0)).Foreground;
+            menu.StatLabels[i] = Kit.Label(row, "StatValue" + i, "", new TextLook(Look.SizeCaption, Palette.Text, Align: TextAlignment.Right), (60, 20), UIAnchor.Right);
         }
-        Arrow(world, panel, "PrevCar", 34, 54, "arrow_left", menu.PreviousCar, InputAction.Left);
-        Arrow(world, panel, "NextCar", 486, 54, "arrow_right", menu.NextCar, InputAction.Right);
+        Arrow(panel, "PrevCar", "arrow_left", menu.PreviousCar, InputAction.Left, UIAnchor.TopLeft, new UIMargins(8, 28, 0, 0));
+        Arrow(panel, "NextCar", "arrow_right", menu.NextCar, InputAction.Right, UIAnchor.TopRight, new UIMargins(0, 28, 8, 0));
     }
 
-    private static void StripPanel(World world, Transform ui, QuickRaceMenu menu)
+    private static void StripPanel(Transform ui, QuickRaceMenu menu)
     {
-        var panel = Ui.Group(world, "StripPanel", ui, 1240, 520, 400, 80, 20).Transform;
-        Ui.Sprite(world, "Back", panel, 0, 0, 400, 76, "panel", Palette.Panel, 20, Pivot.TopRight, true);
-        Ui.Label(world, "Caption", panel, -200, 18, 300, 20, "STRIP", 15, Palette.TextDim, 22, bold: true);
-        menu.StripLabel = Ui.Label(world, "Strip", panel, -200, 46, 280, 32, "", 26, Palette.Text, 22, bold: true);
-        Arrow(world, panel, "PrevStrip", -366, 38, "arrow_left", menu.PreviousStrip, InputAction.Down);
-        Arrow(world, panel, "NextStrip", -34, 38, "arrow_right", menu.NextStrip, InputAction.Up);
-        var race = Ui.Button(world, "RaceButton", ui, 1040, 650, 400, 96, "RACE", Palette.Accent, 30, 46);
-        Ui.BindAction(race.GameObject.GetComponent<UIWidget>()!, InputAction.Confirm);
-        race.OnClickActions.Add(menu.Race);
-        Ui.Hint(Ui.Label(world, "Hint", ui, 640, 704, 600, 22, "", 16, Palette.TextDim, 30, bold: true),
-            "{0} {1} CAR     {2} {3} STRIP     {4} RACE", true, InputAction.Left, InputAction.Right, InputAction.Up, InputAction.Down, InputAction.Confirm);
+        var panel = Kit.Panel(ui, "StripPanel", (400, 76), anchor: UIAnchor.BottomRight, margins: new UIMargins(0, 0, 40, 124)).Transform;
+        Kit.Label(panel, "Caption", UiTexts.StripCaption, Look.Caption with { Size = 15 }, (300, 20), UIAnchor.Top, new UIMargins(0, 8, 0, 0));
+        menu.StripLabel = Kit.Label(panel, "Strip", "", Look.Body with { Bold = true }, (280, 32), UIAnchor.Top, new UIMargins(0, 30, 0, 0));
+        Arrow(panel, "PrevStrip", "arrow_left", menu.PreviousStrip, InputAction.Down, UIAnchor.Left, new UIMargins(8, 0, 0, 0));
+        Arrow(panel, "NextStrip", "arrow_right", menu.NextStrip, InputAction.Up, UIAnchor.Right, new UIMargins(0, 0, 8, 0));
+        Kit.Button(ui, "RaceButton", UiTexts.Race, Look.Big, (400, 96), UIAnchor.BottomRight, new UIMargins(0, 0, 40, 22),
+            onClick: menu.Race, action: InputAction.Confirm);
+        Kit.Hint(Kit.Label(ui, "Hint", "", Look.Caption, (600, 22), UIAnchor.Bottom, new UIMargins(0, 0, 0, 5)),
+            UiTexts.GarageHint, true, InputAction.Left, InputAction.Right, InputAction.Up, InputAction.Down, InputAction.Confirm);
     }
 
-    private static void Arrow(World world, Transform parent, string name, float x, float y, string sprite, Action act, InputAction action)
-    {
-        var b = Ui.Button(world, name, parent, x, y, 52, 52, "", Palette.PanelLight, 24, sprite: "button_flat");
-        Ui.Sprite(world, "Icon", b.Transform, 0, 0, 30, 30, sprite, Palette.Text, 25);
-        Ui.BindAction(b.GameObject.GetComponent<UIWidget>()!, action);
-        b.OnClickActions.Add(act);
-    }
+    private static void Arrow(Transform parent, string name, string sprite, Action act, InputAction action, UIAnchor anchor, UIMargins margins) =>
+        Kit.Button(parent, name, style: Look.Flat, size: (52, 52), anchor: anchor, margins: margins, onClick: act, action: action,
+            icon: sprite, iconSize: (30, 30));
 }

@@ -18,23 +18,19 @@ public sealed class LoadingScene : ISceneBuilder
 
         var loader = world.CreateObject("LoadLevel").AddComponent<LoadLevel>();
 
-        var root = Ui.Root(world).Transform;
-        Ui.Sprite(world, "Backdrop", root, 640, 360, 1280, 720, "white", Color.Hex("0E1420"), 0);
-        Ui.Sprite(world, "Glow", root, 640, 300, 1100, 700, "glow", Palette.Accent.WithAlpha(0.16f), 1);
-        Ui.Sprite(world, "Vignette", root, 640, 360, 1280, 720, "vignette", Color.White.WithAlpha(0.9f), 2);
-        Ui.Label(world, "Brand", root, 640, 250, 900, 110, Captions.GameName, 96, Palette.Text, 5, bold: true);
-        Ui.Sprite(world, "BrandLine", root, 640, 318, 360, 6, "bar_fill", Palette.Accent, 5, sliced: true);
-        var title = Ui.Label(world, "Title", root, 640, 470, 400, 44, Captions.Loading, 30, Palette.TextDim, 5, bold: true);
-        Ui.Sprite(world, "BarBack", root, 640, 520, 640, 16, "bar_bg", Color.Hex("263247"), 5, sliced: true);
-        var fill = Ui.Sprite(world, "BarFill", root, 320, 520, 640, 16, "bar_fill", Palette.Accent, 6, Pivot.Left, sliced: true);
-        fill.FillDirection = FillDirection.Horizontal;
-        fill.FillAmount = 0f;
-        var spinner = Ui.Sprite(world, "Spinner", root, 1200, 650, 56, 56, "ring", Palette.Accent.WithAlpha(0.8f), 6);
+        var root = Kit.Root(world).Transform;
+        Kit.Sprite(root, "Backdrop", Look.WhiteSprite, Color.Hex("0E1420"), anchor: UIAnchor.Stretch);
+        Kit.Sprite(root, "Glow", Look.GlowSprite, Palette.Accent.WithAlpha(0.16f), (1100, 700), offset: (0, -60));
+        Kit.Sprite(root, "Vignette", Look.VignetteSprite, Color.White.WithAlpha(0.9f), anchor: UIAnchor.Stretch);
+        Kit.Label(root, "Brand", UiTexts.Brand, new TextLook(96, Palette.Text), (900, 110), offset: (0, -110));
+        Kit.Sprite(root, "BrandLine", Look.BarFillSprite, Palette.Accent, (360, 6), offset: (0, -42), sliced: true);
+        var title = Kit.Label(root, "Title", UiTexts.Loading, Look.Value with { Color = Palette.TextDim }, (400, 44), offset: (0, 110));
+        var fill = Kit.Bar(root, "BarFill", Palette.Accent, (640, 16), offset: (0, 160)).Foreground!;
+        var spinner = Kit.Sprite(root, "Spinner", "ring", Palette.Accent.WithAlpha(0.8f), (56, 56), UIAnchor.BottomRight, new UIMargins(0, 0, 52, 42));
         // An open ring, so its turning shows.
         spinner.FillDirection = FillDirection.Radial360;
         spinner.FillAmount = 0.72f;
-        var tip = Ui.Label(world, "Tip", root, 640, 600, 1000, 80, "", 26, Palette.Text, 5);
-        tip.Overflow = TextOverflow.Wrap;
+        var tip = Kit.Label(root, "Tip", "", Look.Body, (1000, 80), offset: (0, 240), overflow: TextOverflow.Wrap);
 
         var tips = tip.GameObject.AddComponent<TipsLoader>();
         tips.myLabel = tip;

@@ -53,6 +53,7 @@ public sealed class InputState
     private int _typedCount;
     private int _typedLatched;
     private int _touchCount;
+    private float _wheel;
 
     /// <summary>Tilt of the device (the desktop host derives it from the mouse or the gamepad's left stick).</summary>
     public Vector3 Acceleration { get; set; }
@@ -64,6 +65,9 @@ public sealed class InputState
     public float Horizontal { get; set; }
 
     public float Vertical { get; set; }
+
+    /// <summary>Mouse wheel notches turned this frame; positive away from the player (scrolls up).</summary>
+    public float MouseWheel { get; private set; }
 
     public int TouchCount => _touchCount;
 
@@ -146,6 +150,13 @@ public sealed class InputState
             _fingerPos[finger] = position;
     }
 
+    /// <summary>Adds wheel notches turned since the last frame.</summary>
+    public void AddMouseWheel(float notches)
+    {
+        if (float.IsFinite(notches))
+            _wheel += notches;
+    }
+
     public void AddTypedChar(char c)
     {
         if (_typedCount < _typed.Length)
@@ -180,6 +191,8 @@ public sealed class InputState
         for (int b = 1; b < _pad.Length; b++)
             pad |= _padLatched[b] && !_padPrevious[b];
         _typedLatched = _typedCount;
+        MouseWheel = _wheel;
+        _wheel = 0f;
         _touchCount = 0;
         bool pointer = MousePosition != _lastPointer;
         _lastPointer = MousePosition;

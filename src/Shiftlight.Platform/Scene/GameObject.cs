@@ -50,10 +50,17 @@ public sealed class GameObject
         if (_activeSelf == value || IsDestroyed)
             return;
         _activeSelf = value;
+        // Rows, columns and grids close up over a hidden child.
+        if (Transform.Parent?.GameObject.GetComponent<UILayoutGroup>() != null)
+            World.Ui.MarkLayoutDirty();
         RefreshActive();
     }
 
-    internal void OnParentChanged() => RefreshActive();
+    internal void OnParentChanged()
+    {
+        World.Ui.MarkLayoutDirty();
+        RefreshActive();
+    }
 
     private void RefreshActive()
     {

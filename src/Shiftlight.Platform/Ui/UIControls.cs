@@ -27,6 +27,8 @@ public sealed class UIClickArea : Behaviour
             return false;
         if (Size is not { } size)
             return w.Contains(point);
+        if (w.Clipper is { } clip && !clip.ClipContains(point))
+            return false;
         var p = Transform.Position;
         var (fx, fy) = UIWidget.PivotOffset(w.Pivot);
         var s = Transform.LossyScale;
@@ -35,7 +37,6 @@ public sealed class UIClickArea : Behaviour
         return point.X >= x && point.X <= x + sw && point.Y >= y && point.Y <= y + sh;
     }
 
-    internal int Depth => Widget?.Depth ?? 0;
 }
 
 /// <summary>

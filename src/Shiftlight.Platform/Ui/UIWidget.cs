@@ -7,26 +7,69 @@ public enum Pivot { TopLeft, Top, TopRight, Left, Center, Right, BottomLeft, Bot
 
 /// <summary>
 /// Base of everything on the UI canvas (1280×720 virtual pixels, origin at the top left, Y down). The object's
-/// transform places the widget's pivot; size, depth (higher draws on top and is hit first) and alpha (multiplied
-/// down the hierarchy) belong to the widget.
+/// transform places the widget's pivot; size, alpha (multiplied down the hierarchy) and anchoring belong to the
+/// widget. Draw order comes from nesting: a child draws above its parent and later siblings above earlier ones.
+/// <see cref="Depth"/> lifts a widget and everything under it above lower-depth widgets where nesting cannot say it.
 /// </summary>
 public class UIWidget : Behaviour
 {
     public const float CanvasWidth = 1280f;
     public const float CanvasHeight = 720f;
 
-    private static int _nextOrder;
+    private Vector2 _size = new(100, 40);
+    private Pivot _pivot = Pivot.Center;
+    private int _depth;
+    private UIAnchor? _anchor;
+    private UIMargins _margins;
+    private Vector2 _offset;
+    private bool _ignoreLayout;
 
-    public Vector2 Size { get; set; } = new(100, 40);
-    public Pivot Pivot { get; set; } = Pivot.Center;
-    public int Depth { get; set; }
+    public Vector2 Size { get => _size; set => Set(ref _size, value); }
+
+    public Pivot Pivot { get => _pivot; set => Set(ref _pivot, value); }
+
+    /// <summary>Extra lift over nesting order for this widget and its subtree (0 for most widgets).</summary>
+    public int Depth { get => _depth; set => Set(ref _depth, value); }
+
     public float Alpha { get; set; } = 1f;
 
     /// <summary>Tint of a sprite, colour of a label's text.</summary>
     public Color Color { get; set; } = Color.White;
 
-    /// <summary>Tie-breaker for equal depths: later widgets draw on top.</summary>
-    internal int Order { get; } = Interlocked.Increment(ref _nextOrder);
+    /// <summary>
+    /// Where the widget sits in its parent's rectangle (the canvas for a top widget). Null leaves the transform as
+    /// set by hand or by an animation.
+    /// </summary>
+    public UIAnchor? Anchor { get => _anchor; set => Set(ref _anchor, value); }
+
+    /// <summary>Insets from the parent's edges that the anchor measures from.</summary>
+    public UIMargins Margins { get => _margins; set => Set(ref _margins, value); }
+
+    /// <summary>A shift applied after anchoring (canvas pixels, Y down).</summary>
+    public Vector2 Offset { get => _offset; set => Set(ref _offset, value); }
+
+    /// <summary>A row, column or grid above leaves this widget where its anchor puts it.</summary>
+    public bool IgnoreLayout { get => _ignoreLayout; set => Set(ref _ignoreLayout, value); }
+
+    /// <summary>Position in the drawing order: nesting order, worked out when the hierarchy changes.</summary>
+    internal int TreeOrder { get; set; }
+
+    /// <summary>Sum of <see cref="Depth"/> over the widget and its ancestors; sorts before <see cref="TreeOrder"/>.</summary>
+    internal int Layer { get; set; }
+
+    /// <summary>The nearest scroll view above that clips this widget, or null.</summary>
+    public UIScrollView? Clipper { get; internal set; }
+
+    /// <summary>The canvas rectangle this widget is clipped to, or null when nothing clips it.</summary>
+    public (float X, float Y, float W, float H)? ClipRect => Clipper?.ClipRect;
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+            return;
+        field = value;
+        GameObject?.World.Ui.MarkLayoutDirty();
+    }
 
     /// <summary>Alpha times the alpha of every widget above it in the hierarchy.</summary>
     public float FinalAlpha
@@ -73,6 +116,8 @@ public class UIWidget : Behaviour
 
     public bool Contains(Vector2 point)
     {
+        if (Clipper is { } clip && !clip.ClipContains(point))
+            return false;
         var (x, y, w, h) = Rect;
         return point.X >= x && point.X <= x + w && point.Y >= y && point.Y <= y + h;
     }
@@ -80,9 +125,17 @@ public class UIWidget : Behaviour
     /// <summary>Rotation about the view axis in degrees, counter-clockwise on screen.</summary>
     public float ScreenRotation => Mathf.WrapSigned(Transform.EulerAngles.Z);
 
-    internal override void Attach() => World.Ui.Widgets.Add(this);
+    internal override void Attach()
+    {
+        World.Ui.Widgets.Add(this);
+        World.Ui.MarkLayoutDirty();
+    }
 
-    internal override void Detach() => World.Ui.Widgets.Remove(this);
+    internal override void Detach()
+    {
+        World.Ui.Widgets.Remove(this);
+        World.Ui.MarkLayoutDirty();
+    }
 }
 
 public enum FillDirection { None, Horizontal, Vertical, Radial360 }

@@ -157,7 +157,7 @@ public class ContentLintTests
     {
         var texts = ShippedContent.ShownTexts().ToList();
         Assert.Contains(texts, t => t.Text == LoadingTips.All[0]);
-        Assert.Contains(texts, t => t.Entry == "Captions.GameName");
+        Assert.Contains(texts, t => t.Entry == "UiTexts.Brand");
         Assert.Contains(texts, t => t.Entry.StartsWith("literal", StringComparison.Ordinal) && t.Text == "Beat your rival to the line on the ");
         foreach (var scene in GameBoot.SceneNamesKnown())
         {

@@ -287,7 +287,7 @@ public class HandOffTests
         var world = LoadingWorld("Runway");
         world.Scenes.LoadNow(SceneNames.Garage);
         world.Stores.Progress.SetInt("SupraLease", leaseBefore);
-        var button = Ui.Button(world, "Continue", null, 640, 360, 200, 80, "GO", Color.White, 5);
+        var button = Kit.Button(Kit.Root(world).Transform, "Continue", "GO", size: (200, 80), at: (640, 360));
         var send = button.GameObject.AddComponent<SendLevelName>();
         send.LevelName = "Runway";
         send.isCarSeries = series;

@@ -17,7 +17,7 @@ public class AnimSpeedTests
         UIButton back = null!;
         world.Deferred(() =>
         {
-            back = Ui.Button(world, "Back", null, 60, 40, 100, 60, "<", Color.White, 50);
+            back = Kit.Button(Kit.Root(world).Transform, "Back", "<", size: (100, 60), at: (60, 40));
             var go = world.CreateObject("Panel");
             go.AddComponent<UIWidget>();
             var anim = go.AddComponent<Animation>();
@@ -110,7 +110,7 @@ public class PopupOkayTests
         {
             screen = world.CreateObject("Shop");
             popup = world.CreateObject("ErrorPopUp");
-            ok = Ui.Button(world, "Okay", popup.Transform, 640, 360, 200, 80, "OK", Color.White, 10);
+            ok = Kit.Button(popup.Transform, "Okay", "OK", size: (200, 80), at: (640, 360));
             var okay = ok.GameObject.AddComponent<PopupOkay>();
             okay.MainPopUp = popup;
             okay.BackMenu = screen;

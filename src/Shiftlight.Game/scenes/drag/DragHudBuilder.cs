@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using Shiftlight.Game.Content;
 using Shiftlight.Platform;
 
 namespace Shiftlight.Game.Scenes.Drag;
@@ -6,105 +8,102 @@ namespace Shiftlight.Game.Scenes.Drag;
 /// <summary>Lays out the drag race HUD: progress, clock, the rev gauge, the controls and the race overlays.</summary>
 public static class DragHudBuilder
 {
-    private static readonly Color FaceInk = Color.Hex("0C1119");
-
     public static DragHud Build(World world)
     {
-        var hud = new DragHud { Root = Ui.Root(world, "HUD") };
+        var hud = new DragHud { Root = Kit.Root(world, "HUD").GameObject };
         var root = hud.Root.Transform;
-        BuildClock(world, root, hud);
-        BuildProgress(world, root, hud);
-        BuildGauge(world, root, hud);
-        BuildRivalGauge(world, root, hud);
-        BuildControls(world, root, hud);
-        BuildOverlays(world, root, hud);
-        DragPanels.Build(world, root, hud);
+        // Back to front: the screen-edge effects lie under everything else.
+        BuildEffects(root, hud);
+        BuildClock(root, hud);
+        BuildProgress(root, hud);
+        BuildRivalGauge(root, hud);
+        BuildGauge(root, hud);
+        BuildControls(root, hud);
+        BuildCallouts(root, hud);
+        DragPanels.Build(root, hud);
         foreach (var go in new[] { hud.GasPedal, hud.Progress, hud.Gauge, hud.Clock, hud.RivalGauge, hud.GearButton, hud.NosButton })
             go.SetActive(false);
         return hud;
     }
 
-    private static void BuildClock(World world, Transform root, DragHud hud)
+    private static void BuildClock(Transform root, DragHud hud)
     {
-        var clock = Ui.Group(world, "Clock", root, 40, 28, 220, 64, 20);
-        Ui.Sprite(world, "Back", clock.Transform, 0, 0, 220, 64, "panel", Palette.Panel, 20, Pivot.TopLeft, true);
-        Ui.Label(world, "Caption", clock.Transform, 16, 8, 100, 20, "TIME", 16, Palette.TextDim, 21, TextAlignment.Left, true, Pivot.TopLeft);
-        hud.ClockLabel = Ui.Label(world, "ClockLabel", clock.Transform, 16, 26, 190, 34, "00:00:00", 30, Palette.Text, 21, TextAlignment.Left, true, Pivot.TopLeft);
+        var clock = Kit.Group(root, "Clock", (220, 64), UIAnchor.TopLeft, new UIMargins(40, 28, 0, 0)).Transform;
+        Kit.Panel(clock, "Back", anchor: UIAnchor.Stretch);
+        Kit.Label(clock, "Caption", UiTexts.Time, Look.Caption with { Align = TextAlignment.Left }, (100, 20), UIAnchor.TopLeft, new UIMargins(16, 8, 0, 0));
+        hud.ClockLabel = Kit.Label(clock, "ClockLabel", UiTexts.ClockZero, Look.Value with { Align = TextAlignment.Left }, (190, 34),
+            UIAnchor.TopLeft, new UIMargins(16, 26, 0, 0));
         hud.Clock = clock.GameObject;
     }
 
-    private static void BuildProgress(World world, Transform root, DragHud hud)
+    private static void BuildProgress(Transform root, DragHud hud)
     {
-        var progress = Ui.Group(world, "Progress", root, 640, 52, 600, 84, 20);
-        var t = progress.Transform;
-        Ui.Sprite(world, "Back", t, 0, 0, 600, 84, "panel", Palette.Panel, 20, sliced: true);
-        hud.PlayerFill = Bar(world, t, "PlayerFill", -18f, "YOU", Palette.Accent);
-        hud.EnemyFill = Bar(world, t, "EnemyFill", 18f, "RIVAL", Palette.Cyan);
-        hud.PercentageLabel = Ui.Label(world, "PercentageLabel", t, 258, -2, 80, 40, "0", 34, Palette.Text, 22, TextAlignment.Right, true, Pivot.Right);
-        Ui.Label(world, "Percent", t, 262, 0, 30, 30, "%", 20, Palette.TextDim, 22, TextAlignment.Left, true, Pivot.Left);
+        var progress = Kit.Panel(root, "Progress", (600, 84), anchor: UIAnchor.Top, margins: new UIMargins(0, 10, 0, 0)).Transform;
+        hud.PlayerFill = Bar(progress, "PlayerFill", -18f, UiTexts.You, Palette.Accent);
+        hud.EnemyFill = Bar(progress, "EnemyFill", 18f, UiTexts.Rival, Palette.Cyan);
+        hud.PercentageLabel = Kit.Label(progress, "PercentageLabel", "0", new TextLook(34, Palette.Text, Align: TextAlignment.Right), (80, 40),
+            UIAnchor.Right, new UIMargins(0, 0, 42, 0), offset: (0, -2));
+        Kit.Label(progress, "Percent", UiTexts.Percent, Look.Small with { Align = TextAlignment.Left }, (30, 30), UIAnchor.Right, new UIMargins(0, 0, 8, 0));
         hud.Progress = progress.GameObject;
     }
 
-    private static UISprite Bar(World world, Transform parent, string name, float y, string caption, Color color)
+    private static UISprite Bar(Transform parent, string name, float y, string caption, Color color)
     {
-        Ui.Label(world, name + "Caption", parent, -280, y, 70, 24, caption, 16, Palette.TextDim, 22, TextAlignment.Left, true, Pivot.Left);
-        Ui.Sprite(world, name + "Back", parent, -200, y, 400, 16, "bar_bg", Color.Hex("2A364A"), 21, Pivot.Left, true);
-        var fill = Ui.Sprite(world, name, parent, -200, y, 400, 16, "bar_fill", color, 22, Pivot.Left, true);
-        fill.FillDirection = FillDirection.Horizontal;
-        fill.FillAmount = 0f;
-        return fill;
+        Kit.Label(parent, name + "Caption", caption, Look.Caption with { Align = TextAlignment.Left }, (70, 24), UIAnchor.Left, new UIMargins(20, 0, 0, 0), offset: (0, y));
+        return Kit.Bar(parent, name, color, (400, 16), anchor: UIAnchor.Left, margins: new UIMargins(100, 0, 0, 0), offset: (0, y)).Foreground!;
     }
 
-    private static void BuildGauge(World world, Transform root, DragHud hud)
+    private static void BuildGauge(Transform root, DragHud hud)
     {
         const float size = 300f;
-        var gauge = Ui.Group(world, "RevGauge", root, 640, 566, size, size, 30);
-        var g = gauge.Transform;
-        Ui.Sprite(world, "Shadow", g, 0, 10, size + 60, size + 60, "glow", Color.Black.WithAlpha(0.7f), 28);
-        hud.TopGlow = Ui.Sprite(world, "Top_Glow", g, 0, 0, size + 90, size + 90, "glow", Palette.Perfect.WithAlpha(0.55f), 29);
+        var g = Kit.Group(root, "RevGauge", (size, size), UIAnchor.Bottom, new UIMargins(0, 0, 0, 4)).Transform;
+        Kit.Sprite(g, "Shadow", Look.GlowSprite, Color.Black.WithAlpha(0.7f), (size + 60, size + 60), offset: (0, 10));
+        hud.TopGlow = Kit.Sprite(g, "Top_Glow", Look.GlowSprite, Palette.Perfect.WithAlpha(0.55f), (size + 90, size + 90));
         hud.TopGlow.GameObject.SetActive(false);
-        Ui.Sprite(world, "Face", g, 0, 0, size, size, "gauge_face", Color.White, 30);
+        Kit.Sprite(g, "Face", "gauge_face", size: (size, size));
 
-        hud.GasFill = DialFill(world, g, "GasFill", size, GaugeGeometry.RestFill, DragHud.IdleFill, 32);
+        hud.GasFill = DialFill(g, "GasFill", size, GaugeGeometry.RestFill, DragHud.IdleFill);
 
-        hud.LaunchZone = Bands(world, g, "Launch_Zone", GaugeGeometry.LaunchBands, size);
-        hud.EndZone = Bands(world, g, "End_Zone", GaugeGeometry.RaceBands, size);
+        hud.LaunchZone = Bands(g, "Launch_Zone", GaugeGeometry.LaunchBands, size);
+        hud.EndZone = Bands(g, "End_Zone", GaugeGeometry.RaceBands, size);
         hud.EndZone.SetActive(false);
 
         for (int k = 0; k <= 8; k++)
         {
             float a = (GaugeGeometry.RestAngle + k * GaugeGeometry.ScaleSweep / 8f) * Mathf.Deg2Rad;
             float r = size * 0.33f;
-            Ui.Label(world, "Tick" + k, g, MathF.Sin(a) * r, -MathF.Cos(a) * r, 40, 28, k.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                22, k >= 7 ? Palette.Late : Palette.Text, 34, bold: true);
+            Kit.Label(g, "Tick" + k, k.ToString(CultureInfo.InvariantCulture), new TextLook(22, k >= 7 ? Palette.Late : Palette.Text), (40, 28),
+                offset: (MathF.Sin(a) * r, -MathF.Cos(a) * r));
         }
-        Ui.Label(world, "Rpm", g, 0, 56, 120, 20, "x1000 RPM", 12, Palette.TextDim, 34, bold: true);
+        Kit.Label(g, "Rpm", UiTexts.RpmUnit, Look.Tiny, (120, 20), offset: (0, 56));
+        hud.SpeedLabel = Kit.Label(g, "SpeedLabel", "0", new TextLook(36, Palette.Text), (140, 40), offset: (0, 92));
+        Kit.Label(g, "SpeedUnit", UiTexts.SpeedUnit, Look.Tiny with { Size = 14 }, (100, 18), offset: (0, 120));
 
-        var shiftLight = Ui.Sprite(world, "HandbrakeGlow", g, 0, -size * 0.27f, 56, 56, "light_dot", Palette.Late, 36);
-        Ui.Sprite(world, "Halo", shiftLight.Transform, 0, 0, 120, 120, "glow", Palette.Late.WithAlpha(0.8f), 35);
+        // The shift light: its halo behind the lamp.
+        var shiftLight = Kit.Group(g, "HandbrakeGlow", (56, 56), offset: (0, -size * 0.27f)).Transform;
+        Kit.Sprite(shiftLight, "Halo", Look.GlowSprite, Palette.Late.WithAlpha(0.8f), (120, 120));
+        Kit.Sprite(shiftLight, "Lamp", "light_dot", Palette.Late, (56, 56));
         shiftLight.GameObject.SetActive(false);
         hud.HandbrakeGlow = shiftLight.GameObject;
 
-        hud.Needle = DialNeedle(world, g, size, 96, Color.Hex("FF5A2A"), 40);
-        hud.GearLabel = Ui.Label(world, "GearLabel", g, 0, -2, 80, 60, "N", 52, Palette.Text, 42, bold: true);
-        Ui.Label(world, "GearCaption", g, 0, 36, 80, 18, "GEAR", 12, Palette.TextDim, 42, bold: true);
-        hud.SpeedLabel = Ui.Label(world, "SpeedLabel", g, 0, 92, 140, 40, "0", 36, Palette.Text, 34, bold: true);
-        Ui.Label(world, "SpeedUnit", g, 0, 120, 100, 18, "KM/H", 14, Palette.TextDim, 34, bold: true);
-        hud.Gauge = gauge.GameObject;
+        hud.Needle = DialNeedle(g, size, 96, Color.Hex("FF5A2A"));
+        hud.GearLabel = Kit.Label(g, "GearLabel", UiTexts.Neutral, new TextLook(52, Palette.Text), (80, 60), offset: (0, -2));
+        Kit.Label(g, "GearCaption", UiTexts.Gear, Look.Tiny, (80, 18), offset: (0, 36));
+        hud.Gauge = g.GameObject;
     }
 
     /// <summary>
     /// A dial's live fill, drawn as a radial fill whose arc ends at the needle, and a cover over the part of the
     /// fill that lies below the needle's rest angle (it belongs to the fill amount but not to the scale).
     /// </summary>
-    private static UISprite DialFill(World world, Transform dial, string name, float size, float restFill, Color color, int depth)
+    private static UISprite DialFill(Transform dial, string name, float size, float restFill, Color color)
     {
-        var fill = Ui.Sprite(world, name, dial, 0, 0, size * 0.94f, size * 0.94f, "gauge_arc", color, depth);
+        var fill = Kit.Sprite(dial, name, "gauge_arc", color, (size * 0.94f, size * 0.94f));
         fill.FillDirection = FillDirection.Radial360;
         fill.RadialOrigin = GaugeGeometry.RestAngle - restFill * GaugeGeometry.FillSweep;
         fill.RadialSweep = GaugeGeometry.FillSweep;
         fill.FillAmount = restFill;
-        var cover = Ui.Sprite(world, "FillCover", dial, 0, 0, size * 0.96f, size * 0.96f, "gauge_arc", FaceInk, depth + 1);
+        var cover = Kit.Sprite(dial, "FillCover", "gauge_arc", Palette.DialInk, (size * 0.96f, size * 0.96f));
         cover.FillDirection = FillDirection.Radial360;
         cover.RadialOrigin = fill.RadialOrigin - 2f;
         cover.RadialSweep = GaugeGeometry.RestAngle - fill.RadialOrigin + 1f;
@@ -113,85 +112,88 @@ public static class DragHudBuilder
     }
 
     /// <summary>A dial's needle on a pivot turned to the rest angle (the meter turns the needle itself), and its hub.</summary>
-    private static Transform DialNeedle(World world, Transform dial, float size, float hub, Color color, int depth)
+    private static Transform DialNeedle(Transform dial, float size, float hub, Color color)
     {
-        var pivot = world.CreateObject("NeedlePivot", dial);
-        pivot.Transform.LocalEulerAngles = new Vector3(0, 0, GaugeGeometry.NeedleBaseRotation);
-        pivot.AddComponent<UIWidget>().Size = Vector2.Zero;
-        var needle = Ui.Sprite(world, "Needle", pivot.Transform, 0, 0, size * 0.86f, size * 0.86f, "needle", color, depth);
-        Ui.Sprite(world, "Hub", dial, 0, 0, hub, hub, "hub", Color.White, depth + 1);
+        var pivot = Kit.Group(dial, "NeedlePivot").Transform;
+        pivot.LocalEulerAngles = new Vector3(0, 0, GaugeGeometry.NeedleBaseRotation);
+        var needle = Kit.Sprite(pivot, "Needle", "needle", color, (size * 0.86f, size * 0.86f));
+        Kit.Sprite(dial, "Hub", "hub", size: (hub, hub));
         return needle.Transform;
     }
 
-    private static GameObject Bands(World world, Transform parent, string name, (float From, float To)[] bands, float size)
+    private static GameObject Bands(Transform parent, string name, (float From, float To)[] bands, float size)
     {
-        var group = Ui.Group(world, name, parent, 0, 0, size, size, 31).GameObject;
+        var group = Kit.Group(parent, name, (size, size)).Transform;
         for (int i = 0; i < bands.Length; i++)
-            Arc(world, group.Transform, "Band" + i, bands[i], DragHud.FillColors[i], size);
-        Arc(world, group.Transform, "Limiter", GaugeGeometry.Limiter, Color.White, size);
-        return group;
+            Arc(group, "Band" + i, bands[i], DragHud.FillColors[i], size);
+        Arc(group, "Limiter", GaugeGeometry.Limiter, Color.White, size);
+        return group.GameObject;
     }
 
-    private static void Arc(World world, Transform parent, string name, (float From, float To) band, Color color, float size)
+    private static void Arc(Transform parent, string name, (float From, float To) band, Color color, float size)
     {
-        var arc = Ui.Sprite(world, name, parent, 0, 0, size * 1.06f, size * 1.06f, "gauge_arc", color, 34);
+        var arc = Kit.Sprite(parent, name, "gauge_arc", color, (size * 1.06f, size * 1.06f));
         arc.FillDirection = FillDirection.Radial360;
         arc.RadialOrigin = GaugeGeometry.AngleOfFill(band.From);
         arc.RadialSweep = GaugeGeometry.FillSweep;
         arc.FillAmount = band.To - band.From;
     }
 
-    private static void BuildRivalGauge(World world, Transform root, DragHud hud)
+    private static void BuildRivalGauge(Transform root, DragHud hud)
     {
         const float size = 150f;
-        var gauge = Ui.Group(world, "RivalGauge", root, 1160, 108, size, size, 20);
-        var g = gauge.Transform;
-        Ui.Sprite(world, "Face", g, 0, 0, size, size, "gauge_face", Color.White.WithAlpha(0.9f), 20);
+        var g = Kit.Group(root, "RivalGauge", (size, size), UIAnchor.TopRight, new UIMargins(0, 33, 45, 0)).Transform;
+        Kit.Sprite(g, "Face", "gauge_face", Color.White.WithAlpha(0.9f), (size, size));
         // The rival's gauge rests at a fill of 0.25.
-        hud.EnemyGasFill = DialFill(world, g, "EnemyGasFill", size, 0.25f, Palette.Cyan, 21);
-        hud.EnemyNeedle = DialNeedle(world, g, size, 40, Palette.Cyan, 24);
-        Ui.Label(world, "Caption", g, 0, size * 0.62f, 140, 22, "RIVAL", 16, Palette.Cyan, 25, bold: true);
-        hud.RivalGauge = gauge.GameObject;
+        hud.EnemyGasFill = DialFill(g, "EnemyGasFill", size, 0.25f, Palette.Cyan);
+        hud.EnemyNeedle = DialNeedle(g, size, 40, Palette.Cyan);
+        Kit.Label(g, "Caption", UiTexts.Rival, Look.Caption with { Color = Palette.Cyan }, (140, 22), offset: (0, size * 0.62f));
+        hud.RivalGauge = g.GameObject;
     }
 
-    private static void BuildControls(World world, Transform root, DragHud hud)
+    private static void BuildControls(Transform root, DragHud hud)
     {
-        // Starts off screen: its clip slides it in when the intro ends.
-        var pedal = Ui.Sprite(world, "GasPedal", root, -120, 545, 170, 255, "pedal", Color.White, 50);
-        Ui.Tappable(pedal);
-        Ui.BindAction(pedal, InputAction.Gas);
-        Ui.Label(world, "Caption", pedal.Transform, 0, -150, 200, 30, "HOLD TO REV", 20, Palette.Text, 51, bold: true);
-        Ui.Hint(Ui.Label(world, "Hint", pedal.Transform, 0, 150, 200, 24, "", 17, Palette.TextDim, 51, bold: true), "HOLD  {0}", InputAction.Gas);
+        // Placed by hand: it starts off screen and its clip slides it in when the intro ends.
+        var pedal = Kit.Sprite(root, "GasPedal", "pedal", size: (170, 255), at: (-120, 545));
+        Kit.Tappable(pedal);
+        Kit.BindAction(pedal, InputAction.Gas);
+        Kit.Label(pedal.Transform, "Caption", UiTexts.HoldToRev, Look.Small with { Color = Palette.Text }, (200, 30), offset: (0, -150));
+        Kit.Hint(Kit.Label(pedal.Transform, "Hint", "", Look.Hint, (200, 24), offset: (0, 150)), UiTexts.PedalHint, InputAction.Gas);
         ClipKit.Animated(pedal.GameObject, ClipKit.Move("PedalIn", 0.4f, new Vector3(-120, 545, 0), Vector3.Zero, new Vector3(150, 545, 0), Vector3.Zero));
         hud.GasPedal = pedal.GameObject;
 
-        var shift = Ui.Sprite(world, "GearButton", root, 1130, 560, 200, 200, "shift_button", Palette.Accent, 50);
-        Ui.Tappable(shift);
-        Ui.BindAction(shift, InputAction.Shift);
-        Ui.Label(world, "Label", shift.Transform, 0, 44, 160, 34, "SHIFT", 28, Palette.Text, 52, bold: true);
-        Ui.Hint(Ui.Label(world, "Hint", shift.Transform, 0, 122, 200, 24, "", 17, Palette.TextDim, 52, bold: true), "{0}", InputAction.Shift);
-        hud.GearButton = shift.GameObject;
-
-        var nos = Ui.Sprite(world, "NosButton", root, 955, 600, 138, 138, "nos_button", Palette.Cyan, 50);
-        Ui.Tappable(nos);
-        Ui.BindAction(nos, InputAction.Nitro);
-        var ring = Ui.Sprite(world, "Fillbar", nos.Transform, 0, 0, 164, 164, "ring", Palette.Cyan, 51);
+        var nos = Kit.Sprite(root, "NosButton", "nos_button", Palette.Cyan, (138, 138), UIAnchor.BottomRight, new UIMargins(0, 0, 256, 51));
+        Kit.Tappable(nos);
+        Kit.BindAction(nos, InputAction.Nitro);
+        var ring = Kit.Sprite(nos.Transform, "Fillbar", "ring", Palette.Cyan, (164, 164));
         ring.FillDirection = FillDirection.Radial360;
         ring.FillAmount = 1f;
         hud.NosFillbar = ring;
-        Ui.Label(world, "Label", nos.Transform, 0, 28, 120, 26, "NITRO", 20, Palette.Text, 52, bold: true);
-        Ui.Hint(Ui.Label(world, "Hint", nos.Transform, 0, 96, 120, 24, "", 17, Palette.TextDim, 52, bold: true), "{0}", InputAction.Nitro);
+        Kit.Label(nos.Transform, "Label", UiTexts.Nitro, Look.Small with { Color = Palette.Text }, (120, 26), offset: (0, 28));
+        Kit.Hint(Kit.Label(nos.Transform, "Hint", "", Look.Hint, (120, 24), offset: (0, 96)), UiTexts.NitroHint, InputAction.Nitro);
         var click = nos.GameObject.AddComponent<Animation>();
         click.AddClip(ClipKit.Pop("NosClick", 0.4f, 1.15f));
         nos.GameObject.AddComponent<AudioSource>().Volume = 0.9f;
         hud.NosButton = nos.GameObject;
+
+        var shift = Kit.Sprite(root, "GearButton", "shift_button", Palette.Accent, (200, 200), UIAnchor.BottomRight, new UIMargins(0, 0, 50, 60));
+        Kit.Tappable(shift);
+        Kit.BindAction(shift, InputAction.Shift);
+        Kit.Label(shift.Transform, "Label", UiTexts.Shift, new TextLook(28, Palette.Text), (160, 34), offset: (0, 44));
+        Kit.Hint(Kit.Label(shift.Transform, "Hint", "", Look.Hint, (200, 24), offset: (0, 122)), UiTexts.ShiftHint, InputAction.Shift);
+        hud.GearButton = shift.GameObject;
     }
 
-    private static void BuildOverlays(World world, Transform root, DragHud hud)
+    private static void BuildEffects(Transform root, DragHud hud)
     {
-        var nosFx = Ui.Group(world, "NosEffect", root, 640, 360, 1280, 720, 5);
-        Ui.Sprite(world, "Edge", nosFx.Transform, 0, 0, 1280, 720, "vignette", Palette.Cyan.WithAlpha(0.85f), 5);
-        Ui.Sprite(world, "Glow", nosFx.Transform, 0, 300, 1400, 400, "glow", Palette.Cyan.WithAlpha(0.35f), 5);
+        var speedFx = Kit.Fill(root, "SpeedFx").Transform;
+        Kit.Sprite(speedFx, "Edge", Look.VignetteSprite, Color.Black.WithAlpha(0.55f), anchor: UIAnchor.Stretch);
+        speedFx.GameObject.SetActive(false);
+        hud.SpeedFx = speedFx.GameObject;
+
+        var nosFx = Kit.Fill(root, "NosEffect").Transform;
+        Kit.Sprite(nosFx, "Edge", Look.VignetteSprite, Palette.Cyan.WithAlpha(0.85f), anchor: UIAnchor.Stretch);
+        Kit.Sprite(nosFx, "Glow", Look.GlowSprite, Palette.Cyan.WithAlpha(0.35f), (1400, 400), offset: (0, 300));
         var pulse = nosFx.GameObject.AddComponent<Animation>();
         var flicker = new AnimationClip("NosFlicker", 0.24f, WrapMode.Loop);
         flicker.Add("", AnimatedProperty.WidgetAlpha, (0f, 0.75f), (0.12f, 1f), (0.24f, 0.75f));
@@ -199,31 +201,27 @@ public static class DragHudBuilder
         nosFx.GameObject.AddComponent<AutoPlay>().Clip = "NosFlicker";
         nosFx.GameObject.SetActive(false);
         hud.NosEffect = nosFx.GameObject;
+    }
 
-        var speedFx = Ui.Group(world, "SpeedFx", root, 640, 360, 1280, 720, 4);
-        Ui.Sprite(world, "Edge", speedFx.Transform, 0, 0, 1280, 720, "vignette", Color.Black.WithAlpha(0.55f), 4);
-        speedFx.GameObject.SetActive(false);
-        hud.SpeedFx = speedFx.GameObject;
-
-        string[] badgeText = ["EARLY SHIFT", "PERFECT SHIFT!", "LATE SHIFT"];
-        hud.ShiftBadges = new GameObject[3];
-        for (int i = 0; i < 3; i++)
+    /// <summary>The shift judgements and the countdown, over the HUD.</summary>
+    private static void BuildCallouts(Transform root, DragHud hud)
+    {
+        hud.ShiftBadges = new GameObject[UiTexts.ShiftBadges.Length];
+        for (int i = 0; i < hud.ShiftBadges.Length; i++)
         {
-            var badge = Ui.Sprite(world, "ShiftUI" + i, root, 640, 168, 400, 76, "badge", DragHud.FillColors[i], 60, sliced: true);
-            Ui.Label(world, "Label", badge.Transform, 0, 0, 380, 60, badgeText[i], 38, Palette.Ink, 61, bold: true);
+            var badge = Kit.Sprite(root, "ShiftUI" + i, Look.BadgeSprite, DragHud.FillColors[i], (400, 76), UIAnchor.Top, new UIMargins(0, 130, 0, 0), sliced: true);
+            Kit.Label(badge.Transform, "Label", UiTexts.ShiftBadges[i], Look.Heading with { Color = Palette.Ink }, (380, 60));
             Popping(badge.GameObject, "BadgePop");
             badge.GameObject.SetActive(false);
             hud.ShiftBadges[i] = badge.GameObject;
         }
 
-        string[] counts = ["GO!", "1", "2", "3"];
+        var counts = UiTexts.Countdown;
         hud.CountdownLabels = new GameObject[counts.Length];
         for (int i = 0; i < counts.Length; i++)
         {
-            var label = Ui.Label(world, "Count" + i, root, 640, 250, 500, 220, counts[i], i == 0 ? 170 : 190,
-                i == 0 ? Palette.Perfect : Palette.Text, 70, bold: true);
-            label.Effect = TextEffect.Outline;
-            label.EffectColor = Palette.Ink.WithAlpha(0.85f);
+            var look = new TextLook(i == 0 ? 170 : 190, i == 0 ? Palette.Perfect : Palette.Text, Effect: TextEffect.Outline);
+            var label = Kit.Label(root, "Count" + i, counts[i], look, (500, 220), UIAnchor.Top, new UIMargins(0, 140, 0, 0));
             Popping(label.GameObject, "CountPop");
             var beep = label.GameObject.AddComponent<AudioSource>();
             beep.PlayOnAwake = true;

@@ -1,3 +1,4 @@
+using Shiftlight.Game.Content;
 using Shiftlight.Platform;
 
 namespace Shiftlight.Game.Scenes.Drag;
@@ -5,81 +6,83 @@ namespace Shiftlight.Game.Scenes.Drag;
 /// <summary>The drag race's panels: the pre-race card, the tutorial cards, the result and the reward screen.</summary>
 public static class DragPanels
 {
-    public static void Build(World world, Transform root, DragHud hud)
+    public static void Build(Transform root, DragHud hud)
     {
-        BuildPreRace(world, root, hud);
-        BuildTutorial(world, root, hud);
-        BuildFinish(world, root, hud);
-        BuildReward(world, root, hud);
+        BuildPreRace(root, hud);
+        BuildTutorial(root, hud);
+        BuildFinish(root, hud);
+        BuildReward(root, hud);
     }
 
-    private static GameObject Modal(World world, Transform root, string name, int depth, float w, float h, out Transform card)
+    /// <summary>A modal over the whole canvas: a dim that swallows taps, a shadow, and the card named "Card".</summary>
+    private static GameObject Modal(Transform root, string name, float w, float h, out Transform card)
     {
-        var modal = Ui.Group(world, name, root, 640, 360, 1280, 720, depth);
-        var dim = Ui.Sprite(world, "Dim", modal.Transform, 0, 0, 1280, 720, "white", Palette.Ink.WithAlpha(0.55f), depth);
-        Ui.Tappable(dim);
-        Ui.Sprite(world, "Shadow", modal.Transform, 0, 14, w + 70, h + 70, "shadow", Color.Black.WithAlpha(0.6f), depth + 1, sliced: true);
-        var panel = Ui.Sprite(world, "Card", modal.Transform, 0, 0, w, h, "panel", Palette.PanelSolid, depth + 2, sliced: true);
-        Ui.Sprite(world, "Stripe", panel.Transform, 0, -h / 2 + 4, w - 30, 8, "bar_fill", Palette.Accent, depth + 3, sliced: true);
-        card = panel.Transform;
+        var modal = Kit.Fill(root, name).Transform;
+        Kit.Tappable(Kit.Sprite(modal, "Dim", Look.WhiteSprite, Palette.Ink.WithAlpha(0.55f), anchor: UIAnchor.Stretch));
+        Kit.Sprite(modal, "Shadow", Look.ShadowSprite, Color.Black.WithAlpha(0.6f), (w + 70, h + 70), offset: (0, 14), sliced: true);
+        card = Kit.Panel(modal, "Card", (w, h), Palette.PanelSolid).Transform;
+        Kit.Sprite(card, "Stripe", Look.BarFillSprite, Palette.Accent, (w - 30, 8), UIAnchor.Top, sliced: true);
         return modal.GameObject;
     }
 
     private static void Opening(GameObject go, string clip) => ClipKit.Animated(go, ClipKit.PanelOpen(clip));
 
-    private static void BuildPreRace(World world, Transform root, DragHud hud)
+    private static UIMargins Top(float y) => new(0, y, 0, 0);
+
+    private static void BuildPreRace(Transform root, DragHud hud)
     {
-        var panel = Modal(world, root, "PreRacePanel", 200, 760, 440, out var card);
-        hud.RaceTitle = Ui.Label(world, "RaceTitle", card, 0, -150, 700, 64, "", 52, Palette.Text, 210, bold: true);
-        hud.RaceDetail = Ui.Label(world, "RaceDetail", card, 0, -98, 700, 36, "", 26, Palette.TextDim, 210);
+        var panel = Modal(root, "PreRacePanel", 760, 440, out var card);
+        hud.RaceTitle = Kit.Label(card, "RaceTitle", "", Look.Title, (700, 64), UIAnchor.Top, Top(38));
+        hud.RaceDetail = Kit.Label(card, "RaceDetail", "", Look.BodyDim, (700, 36), UIAnchor.Top, Top(104));
 
-        Ui.Sprite(world, "VsBack", card, 0, -16, 680, 96, "panel", Palette.PanelLight, 209, sliced: true);
-        Ui.Label(world, "You", card, -300, -38, 200, 24, "YOU", 18, Palette.Accent, 210, TextAlignment.Left, true, Pivot.Left);
-        hud.PlayerCarLabel = Ui.Label(world, "PlayerCar", card, -300, -8, 300, 34, "", 28, Palette.Text, 210, TextAlignment.Left, true, Pivot.Left);
-        hud.PlayerPRLabel = Ui.Label(world, "PlayerPR", card, -300, 20, 300, 26, "", 20, Palette.TextDim, 210, TextAlignment.Left, false, Pivot.Left);
-        Ui.Label(world, "Vs", card, 0, -16, 80, 50, "VS", 40, Palette.Accent, 211, bold: true);
-        Ui.Label(world, "Rival", card, 300, -38, 200, 24, "RIVAL", 18, Palette.Cyan, 210, TextAlignment.Right, true, Pivot.Right);
-        hud.RivalPRLabel = Ui.Label(world, "RivalPR", card, 300, -4, 300, 34, "", 28, Palette.Text, 210, TextAlignment.Right, true, Pivot.Right);
+        var vs = Kit.Panel(card, "VsBack", (680, 96), Palette.PanelLight, offset: (0, -16)).Transform;
+        var left = Kit.Column(vs, "PlayerSide", (300, 84), spacing: 0, crossAlign: UIAlign.Start, anchor: UIAnchor.Left,
+            margins: new UIMargins(40, 0, 0, 0), offset: (0, 8)).Transform;
+        var side = new TextLook(18, Palette.Accent, Align: TextAlignment.Left);
+        Kit.Label(left, "You", UiTexts.You, side, (200, 24));
+        hud.PlayerCarLabel = Kit.Label(left, "PlayerCar", "", new TextLook(28, Palette.Text, Align: TextAlignment.Left), (300, 34));
+        hud.PlayerPRLabel = Kit.Label(left, "PlayerPR", "", Look.Small with { Bold = false, Align = TextAlignment.Left }, (300, 26));
+        var right = Kit.Column(vs, "RivalSide", (300, 63), spacing: 5, crossAlign: UIAlign.End, anchor: UIAnchor.Right,
+            margins: new UIMargins(0, 0, 40, 0), offset: (0, -2.5f)).Transform;
+        Kit.Label(right, "Rival", UiTexts.Rival, side with { Color = Palette.Cyan, Align = TextAlignment.Right }, (200, 24));
+        hud.RivalPRLabel = Kit.Label(right, "RivalPR", "", new TextLook(28, Palette.Text, Align: TextAlignment.Right), (300, 34));
+        Kit.Label(vs, "Vs", UiTexts.Vs, new TextLook(40, Palette.Accent), (80, 50));
 
-        Ui.Label(world, "PrizeCaption", card, -300, 70, 160, 24, "PRIZE", 18, Palette.TextDim, 210, TextAlignment.Left, true, Pivot.Left);
-        Ui.Sprite(world, "CashIcon", card, -284, 104, 34, 34, "icon_cash", Color.White, 210);
-        hud.PrizeLabel = Ui.Label(world, "Prize", card, -258, 104, 220, 36, "", 30, Palette.Cash, 210, TextAlignment.Left, true, Pivot.Left);
-        var gold = Ui.Group(world, "GoldPrize", card, -30, 104, 200, 40, 210);
-        Ui.Sprite(world, "GoldIcon", gold.Transform, -10, 0, 34, 34, "icon_gold", Color.White, 210);
-        hud.GoldPrizeLabel = Ui.Label(world, "GoldAmount", gold.Transform, 16, 0, 160, 36, "", 30, Palette.Gold, 210, TextAlignment.Left, true, Pivot.Left);
+        Kit.Label(card, "PrizeCaption", UiTexts.Prize, new TextLook(18, Palette.TextDim, Align: TextAlignment.Left), (160, 24), UIAnchor.Left,
+            new UIMargins(80, 0, 0, 0), offset: (0, 70));
+        var prize = Kit.Row(card, "PrizeRow", (600, 40), spacing: 9, anchor: UIAnchor.Left, margins: new UIMargins(79, 0, 0, 0), offset: (0, 104)).Transform;
+        Kit.Sprite(prize, "CashIcon", "icon_cash", size: (34, 34));
+        var amount = new TextLook(Look.SizeLarge, Palette.Cash, Align: TextAlignment.Left);
+        hud.PrizeLabel = Kit.Label(prize, "Prize", "", amount, (200, 36));
+        var gold = Kit.Group(prize, "GoldPrize", (200, 40)).Transform;
+        Kit.Sprite(gold, "GoldIcon", "icon_gold", size: (34, 34), anchor: UIAnchor.Left);
+        hud.GoldPrizeLabel = Kit.Label(gold, "GoldAmount", "", amount with { Color = Palette.Gold }, (160, 36), UIAnchor.Left, new UIMargins(43, 0, 0, 0));
         hud.GoldPrize = gold.GameObject;
 
-        hud.PreRaceContinue = Ui.Button(world, "RaceContinue", card, 190, 160, 300, 84, "START RACE", Palette.Accent, 212, 34);
-        Ui.BindAction(hud.PreRaceContinue.GameObject.GetComponent<UIWidget>()!, InputAction.Confirm);
-        Ui.Hint(Ui.Label(world, "Hint", card, -160, 160, 300, 24, "", 17, Palette.TextDim, 210, bold: true), "{0}", InputAction.Confirm);
+        hud.PreRaceContinue = Kit.Button(card, "RaceContinue", UiTexts.StartRace, Look.Primary, (300, 84), UIAnchor.BottomRight,
+            new UIMargins(0, 0, 40, 18), action: InputAction.Confirm);
+        Kit.Hint(Kit.Label(card, "Hint", "", Look.Hint, (300, 24), UIAnchor.BottomLeft, new UIMargins(70, 0, 0, 48)), UiTexts.StartHint, InputAction.Confirm);
         Opening(panel, "PanelOpen");
         hud.PreRacePanel = panel;
     }
 
-    private static readonly (string Title, string Body)[] TutorialText =
-    [
-        ("REV UP", "Hold the gas pedal (or {0}) to rev. When the light turns green, launch with the needle in the [2BE36A]green band[-] for a perfect start."),
-        ("SHIFT UP", "Tap SHIFT (or {0}) while the needle is in the [2BE36A]green band[-]. Too soon is an early shift, too late costs you speed."),
-        ("NITRO", "Tap NITRO (or {0}) for a burst of speed. You get one bottle per race, so pick your moment."),
-    ];
-
     // The key each tip names, from the action map.
     private static readonly InputAction[] TutorialAction = [InputAction.Gas, InputAction.Shift, InputAction.Nitro];
 
-    private static void BuildTutorial(World world, Transform root, DragHud hud)
+    private static void BuildTutorial(Transform root, DragHud hud)
     {
-        hud.TutorialCards = new GameObject[TutorialText.Length];
-        hud.TutorialButtons = new UIButton[TutorialText.Length];
-        for (int i = 0; i < TutorialText.Length; i++)
+        var tips = UiTexts.Tutorial;
+        hud.TutorialCards = new GameObject[tips.Length];
+        hud.TutorialButtons = new UIButton[tips.Length];
+        for (int i = 0; i < tips.Length; i++)
         {
-            var modal = Modal(world, root, "Tutorial" + i, 220, 700, 330, out var card);
-            Ui.Label(world, "Step", card, 0, -118, 300, 26, $"TIP {i + 1} OF {TutorialText.Length}", 18, Palette.Accent, 230, bold: true);
-            Ui.Label(world, "Title", card, 0, -78, 640, 56, TutorialText[i].Title, 46, Palette.Text, 230, bold: true);
-            var body = Ui.Label(world, "Body", card, 0, 6, 620, 110, "", 25, Palette.Text, 230);
-            body.Overflow = TextOverflow.Wrap;
-            Ui.Hint(body, TutorialText[i].Body, TutorialAction[i]);
-            var ok = Ui.Button(world, "GotIt", card, 0, 118, 260, 72, "GOT IT", Palette.Accent, 232, 30);
-            Ui.BindAction(ok.GameObject.GetComponent<UIWidget>()!, InputAction.Confirm);
+            var modal = Modal(root, "Tutorial" + i, 700, 330, out var card);
+            var text = Kit.Column(card, "Text", (640, 192), spacing: 0, anchor: UIAnchor.Top, margins: Top(34)).Transform;
+            Kit.Label(text, "Step", string.Format(System.Globalization.CultureInfo.InvariantCulture, UiTexts.TipStep, i + 1, tips.Length),
+                new TextLook(18, Palette.Accent), (300, 26));
+            Kit.Label(text, "Title", tips[i].Title, new TextLook(46, Palette.Text), (640, 56));
+            Kit.Hint(Kit.Label(text, "Body", "", Look.Body, (620, 110), overflow: TextOverflow.Wrap), tips[i].Body, TutorialAction[i]);
+            var ok = Kit.Button(card, "GotIt", UiTexts.GotIt, Look.Primary, (260, 72), UIAnchor.Bottom, new UIMargins(0, 0, 0, 11), action: InputAction.Confirm);
             var anim = modal.AddComponent<Animation>();
             anim.UnscaledTime = true;
             anim.AddClip(ClipKit.PanelOpen("CardOpen"));
@@ -90,58 +93,60 @@ public static class DragPanels
         }
     }
 
-    private static void BuildFinish(World world, Transform root, DragHud hud)
+    private static void BuildFinish(Transform root, DragHud hud)
     {
-        var menu = Modal(world, root, "FinishMenu", 300, 640, 580, out var card);
-        var title = Ui.Group(world, "TitleMain", card, 0, -215, 600, 90, 310);
-        hud.FinishTitle = Ui.Label(world, "FinishTitle", title.Transform, 0, 0, 600, 90, "", 76, Palette.Text, 311, bold: true);
-        hud.FinishTitle.Effect = TextEffect.Outline;
+        var menu = Modal(root, "FinishMenu", 640, 580, out var card);
+        var title = Kit.Group(card, "TitleMain", (600, 90), UIAnchor.Top, Top(30)).Transform;
+        hud.FinishTitle = Kit.Label(title, "FinishTitle", "", Look.Huge, anchor: UIAnchor.Stretch);
         DragHudBuilder.Popping(title.GameObject, "TitlePop");
         title.GameObject.AddComponent<ResultTitleColor>().Title = hud.FinishTitle;
         title.GameObject.SetActive(false);
         hud.TitleMain = title.GameObject;
 
-        var totals = Ui.Group(world, "Totalbase", card, 0, 15, 560, 300, 310);
-        var t = totals.Transform;
-        hud.TimeLabel = Row(world, t, -120, "TIME", Palette.Text, "");
-        hud.BonusLabel = Row(world, t, -76, "RACE BONUS", Palette.Cash, "icon_cash");
-        hud.CopsLabel = Row(world, t, -32, "SHIFT SCORE", Palette.Cash, "icon_cash");
-        hud.DriftLabel = Row(world, t, 12, "MOD POINTS", Palette.Mod, "icon_mod");
-        hud.GoldLabel = Row(world, t, 56, "GOLD", Palette.Gold, "icon_gold");
+        var totals = Kit.Group(card, "Totalbase", (560, 300), offset: (0, 15)).Transform;
+        var rows = Kit.Column(totals, "Rows", (520, 5 * 36 + 4 * 8), spacing: 8, anchor: UIAnchor.Top, margins: Top(12)).Transform;
+        hud.TimeLabel = Row(rows, UiTexts.ResultTime, Palette.Text, "");
+        hud.BonusLabel = Row(rows, UiTexts.RaceBonus, Palette.Cash, "icon_cash");
+        hud.CopsLabel = Row(rows, UiTexts.ShiftScore, Palette.Cash, "icon_cash");
+        hud.DriftLabel = Row(rows, UiTexts.ModPoints, Palette.Mod, "icon_mod");
+        hud.GoldLabel = Row(rows, UiTexts.GoldCaption, Palette.Gold, "icon_gold");
         hud.GoldLabel.Text = "0";
-        Ui.Sprite(world, "Rule", t, 0, 88, 520, 3, "white", Palette.TextDim.WithAlpha(0.4f), 311);
-        Ui.Label(world, "TotalCaption", t, -260, 116, 240, 40, "TOTAL CASH", 26, Palette.Text, 312, TextAlignment.Left, true, Pivot.Left);
-        hud.TotalLabel = Ui.Label(world, "TotalLabel", t, 260, 116, 240, 46, "0", 38, Palette.Cash, 312, TextAlignment.Right, true, Pivot.Right);
-        var mods = Ui.Group(world, "ModsTotal", t, 0, 150, 520, 30, 311);
-        Ui.Label(world, "ModsCaption", mods.Transform, -260, 0, 240, 26, "MOD POINTS EARNED", 18, Palette.TextDim, 312, TextAlignment.Left, true, Pivot.Left);
-        hud.ModsLabel = Ui.Label(world, "ModsLabel", mods.Transform, 260, 0, 240, 28, "0", 24, Palette.Mod, 312, TextAlignment.Right, true, Pivot.Right);
+        Kit.Sprite(totals, "Rule", Look.WhiteSprite, Palette.TextDim.WithAlpha(0.4f), (520, 3), UIAnchor.Top, Top(236.5f));
+        var total = Kit.Group(totals, "TotalRow", (520, 46), offset: (0, 116)).Transform;
+        Kit.Label(total, "TotalCaption", UiTexts.TotalCash, Look.Body with { Bold = true, Align = TextAlignment.Left }, (240, 40), UIAnchor.Left);
+        hud.TotalLabel = Kit.Label(total, "TotalLabel", "0", new TextLook(Look.SizeHeading, Palette.Cash, Align: TextAlignment.Right), (240, 46), UIAnchor.Right);
+        var mods = Kit.Group(totals, "ModsTotal", (520, 30), offset: (0, 150)).Transform;
+        Kit.Label(mods, "ModsCaption", UiTexts.ModsEarned, new TextLook(18, Palette.TextDim, Align: TextAlignment.Left), (240, 26), UIAnchor.Left);
+        hud.ModsLabel = Kit.Label(mods, "ModsLabel", "0", new TextLook(24, Palette.Mod, Align: TextAlignment.Right), (240, 28), UIAnchor.Right);
         Opening(totals.GameObject, "TotalsOpen");
         totals.GameObject.SetActive(false);
         hud.Totalbase = totals.GameObject;
 
-        hud.FinishConfirm = Ui.Button(world, "Confirm", card, 0, 238, 300, 76, "CONTINUE", Palette.Accent, 320, 32);
-        Ui.BindAction(hud.FinishConfirm.GameObject.GetComponent<UIWidget>()!, InputAction.Confirm);
+        hud.FinishConfirm = Kit.Button(card, "Confirm", UiTexts.Continue, Look.Primary, (300, 76), UIAnchor.Bottom, new UIMargins(0, 0, 0, 14),
+            action: InputAction.Confirm);
         Opening(menu, "MenuOpen");
         menu.SetActive(false);
         hud.FinishMenu = menu;
     }
 
-    private static UILabel Row(World world, Transform parent, float y, string caption, Color color, string icon)
+    /// <summary>One result line: caption on the left, an optional currency icon, the value on the right.</summary>
+    private static UILabel Row(Transform rows, string caption, Color color, string icon)
     {
-        Ui.Label(world, caption, parent, -260, y, 300, 34, caption, 24, Palette.TextDim, 312, TextAlignment.Left, true, Pivot.Left);
+        var row = Kit.Group(rows, caption + "Row", (520, 36)).Transform;
+        Kit.Label(row, caption, caption, new TextLook(24, Palette.TextDim, Align: TextAlignment.Left), (300, 34), UIAnchor.Left);
         if (icon.Length > 0)
-            Ui.Sprite(world, caption + "Icon", parent, 100, y, 30, 30, icon, Color.White, 312);
-        return Ui.Label(world, caption + "Value", parent, 260, y, 220, 36, "0", 30, color, 312, TextAlignment.Right, true, Pivot.Right);
+            Kit.Sprite(row, caption + "Icon", icon, size: (30, 30), anchor: UIAnchor.Left, margins: new UIMargins(345, 0, 0, 0));
+        return Kit.Label(row, caption + "Value", "0", new TextLook(Look.SizeLarge, color, Align: TextAlignment.Right), (220, 36), UIAnchor.Right);
     }
 
-    private static void BuildReward(World world, Transform root, DragHud hud)
+    private static void BuildReward(Transform root, DragHud hud)
     {
-        var screen = Modal(world, root, "RewardScreen", 400, 620, 400, out var card);
-        Ui.Sprite(world, "Trophy", card, 0, -90, 150, 150, "icon_trophy", Color.White, 410);
-        Ui.Label(world, "Title", card, 0, 20, 560, 70, "RACE WON!", 60, Palette.Success, 410, bold: true);
-        Ui.Label(world, "Detail", card, 0, 74, 560, 34, "Your winnings are in the bank.", 26, Palette.Text, 410);
-        hud.RewardContinue = Ui.Button(world, "Continue", card, 0, 150, 300, 76, "CONTINUE", Palette.Accent, 412, 32);
-        Ui.BindAction(hud.RewardContinue.GameObject.GetComponent<UIWidget>()!, InputAction.Confirm);
+        var screen = Modal(root, "RewardScreen", 620, 400, out var card);
+        Kit.Sprite(card, "Trophy", "icon_trophy", size: (150, 150), anchor: UIAnchor.Top, margins: Top(35));
+        Kit.Label(card, "Title", UiTexts.RaceWon, new TextLook(60, Palette.Success), (560, 70), UIAnchor.Top, Top(185));
+        Kit.Label(card, "Detail", UiTexts.Winnings, Look.Body, (560, 34), UIAnchor.Top, Top(257));
+        hud.RewardContinue = Kit.Button(card, "Continue", UiTexts.Continue, Look.Primary, (300, 76), UIAnchor.Bottom, new UIMargins(0, 0, 0, 12),
+            action: InputAction.Confirm);
         Opening(screen, "RewardOpen");
         screen.SetActive(false);
         hud.RewardScreen = screen;

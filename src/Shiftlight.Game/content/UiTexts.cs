@@ -1,0 +1,60 @@
+namespace Shiftlight.Game.Content;
+
+/// <summary>The titles, captions and key hints the screens show, in one place for wording and translation.</summary>
+public static class UiTexts
+{
+    public const string Brand = "SHIFTLIGHT";
+    public const string Loading = "LOADING";
+
+    // Garage front.
+    public static readonly string[] StatNames = ["TOP SPEED", "ACCELERATION", "NITRO"];
+    public const string StripCaption = "STRIP";
+    public const string Race = "RACE";
+    /// <summary>Filled with the keys of previous/next car, previous/next strip and race.</summary>
+    public const string GarageHint = "{0} {1} CAR     {2} {3} STRIP     {4} RACE";
+
+    // Drag race HUD.
+    public const string Time = "TIME";
+    public const string ClockZero = "00:00:00";
+    public const string You = "YOU";
+    public const string Rival = "RIVAL";
+    public const string Percent = "%";
+    public const string RpmUnit = "x1000 RPM";
+    public const string Gear = "GEAR";
+    public const string Neutral = "N";
+    public const string SpeedUnit = "KM/H";
+    public const string HoldToRev = "HOLD TO REV";
+    /// <summary>Key hints: filled with the keys the action map binds now.</summary>
+    public const string PedalHint = "HOLD  {0}";
+    public const string Shift = "SHIFT";
+    public const string ShiftHint = "{0}";
+    public const string Nitro = "NITRO";
+    public const string NitroHint = "{0}";
+    public static readonly string[] ShiftBadges = ["EARLY SHIFT", "PERFECT SHIFT!", "LATE SHIFT"];
+    /// <summary>Countdown numbers by index; 0 is the start.</summary>
+    public static readonly string[] Countdown = ["GO!", "1", "2", "3"];
+
+    // Drag race panels.
+    public const string Vs = "VS";
+    public const string Prize = "PRIZE";
+    public const string StartRace = "START RACE";
+    public const string StartHint = "{0}";
+    public const string TipStep = "TIP {0} OF {1}";
+    public const string GotIt = "GOT IT";
+    public static readonly (string Title, string Body)[] Tutorial =
+    [
+        ("REV UP", "Hold the gas pedal (or {0}) to rev. When the light turns green, launch with the needle in the [2BE36A]green band[-] for a perfect start."),
+        ("SHIFT UP", "Tap SHIFT (or {0}) while the needle is in the [2BE36A]green band[-]. Too soon is an early shift, too late costs you speed."),
+        ("NITRO", "Tap NITRO (or {0}) for a burst of speed. You get one bottle per race, so pick your moment."),
+    ];
+    public const string ResultTime = "TIME";
+    public const string RaceBonus = "RACE BONUS";
+    public const string ShiftScore = "SHIFT SCORE";
+    public const string ModPoints = "MOD POINTS";
+    public const string GoldCaption = "GOLD";
+    public const string TotalCash = "TOTAL CASH";
+    public const string ModsEarned = "MOD POINTS EARNED";
+    public const string Continue = "CONTINUE";
+    public const string RaceWon = "RACE WON!";
+    public const string Winnings = "Your winnings are in the bank.";
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Shiftlight.Game.GameState;
+using Shiftlight.Game.GarageUi;
+using Shiftlight.Game.Tests.Support;
+using Shiftlight.Platform;
+
+namespace Shiftlight.Game.Tests.Scenes;
+
+/// <summary>
+/// The screens built with the panel kit hold together at more than one canvas size: every shown widget stays on the
+/// canvas, and every shown button takes a tap at its centre (nothing drawn over it catches the tap instead).
+/// </summary>
+[Collection("HandOff")]
+public class ScreenLayoutTests
+{
+    public ScreenLayoutTests() => HandOff.Reset();
+
+    private static World Built(string scene, float width, float height)
+    {
+        GameManager.GameType = RaceKinds.Mission;
+        var world = GameBoot.CreateWorld(GameStores.InMemory(), new GameOptions { StartScene = scene, Seed = 3 });
+        world.Scenes.PrepareInBackground = false;
+        world.Ui.CanvasSize = new Vector2(width, height);
+        for (int i = 0; i < 3; i++)
+            world.Step(1f / 60f);
+        Assert.Equal(scene, world.Scenes.ActiveScene);
+        return world;
+    }
+
+    private static List<string> OffCanvas(World world, float width, float height)
+    {
+        var off = new List<string>();
+        foreach (var w in world.FindAllOfType<UIWidget>())
+        {
+            if (!w.IsActiveAndEnabled || w.Size == Vector2.Zero)
+                continue;
+            var (x, y, wd, h) = w.Rect;
+            if (x < -0.5f || y < -0.5f || x + wd > width + 0.5f || y + h > height + 0.5f)
+                off.Add($"{w.Name} at ({x:0}, {y:0}, {wd:0}, {h:0})");
+        }
+        return off;
+    }
+
+    private static List<string> Untappable(World world)
+    {
+        var missed = new List<string>();
+        foreach (var b in world.FindAllOfType<UIButton>())
+        {
+            if (!b.IsActiveAndEnabled)
+                continue;
+            var hit = world.Ui.Hit(UiSystem.CenterOf(b.GameObject))?.GameObject;
+            if (hit != b.GameObject)
+                missed.Add($"{b.Name} (hit {hit?.Name ?? "nothing"})");
+        }
+        return missed;
+    }
+
+    [Theory]
+    [InlineData("Garage", 1280, 720)]
+    [InlineData("Garage", 1600, 900)]
+    [InlineData("Garage", 1024, 768)]
+    [InlineData("DragTrack", 1280, 720)]
+    [InlineData("DragTrack", 1600, 900)]
+    public void Every_shown_widget_stays_on_the_canvas(string scene, float width, float height)
+    {
+        var world = Built(scene, width, height);
+
+        Assert.Empty(OffCanvas(world, width, height));
+    }
+
+    [Theory]
+    [InlineData("Garage", 1280, 720)]
+    [InlineData("Garage", 1600, 900)]
+    [InlineData("DragTrack", 1280, 720)]
+    [InlineData("DragTrack", 1024, 768)]
+    public void Every_shown_button_takes_a_tap_at_its_centre(string scene, float width, float height)
+    {
+        var world = Built(scene, width, height);
+
+        Assert.Contains(world.FindAllOfType<UIButton>(), b => b.IsActiveAndEnabled);
+        Assert.Empty(Untappable(world));
+    }
+
+    [Fact]
+    public void The_garage_corners_follow_a_wider_canvas()
+    {
+        var world = Built("Garage", 1600, 900);
+
+        var race = world.Find("RaceButton")!.GetComponent<UIWidget>()!.Rect;
+        var car = world.Find("CarPanel")!.GetComponent<UIWidget>()!.Rect;
+        Assert.Equal((1560f, 878f), (race.X + race.W, race.Y + race.H));
+        Assert.Equal((40f, 878f), (car.X, car.Y + car.H));
+    }
+
+    [Fact]
+    public void Tapping_the_next_car_arrow_in_the_garage_shows_the_next_car()
+    {
+        var world = Built("Garage", 1280, 720);
+        var menu = world.FindAllOfType<QuickRaceMenu>().Single();
+        int before = menu.CarIndex;
+
+        world.Tap(world.Find("NextCar")!);
+
+        Assert.NotEqual(before, menu.CarIndex);
+    }
+}
