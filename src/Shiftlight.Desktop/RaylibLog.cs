@@ -62,6 +62,8 @@ internal static unsafe class RaylibLog
             _written++;
         }
         Console.Error.WriteLine($"raylib {tag}: {line}");
+        if (Window.Opening && Window.IsFailedOpening(line))
+            Window.GiveUp();
     }
 
     private static string Format(sbyte* text, sbyte* args)
