@@ -22,6 +22,9 @@ internal static unsafe class RaylibLog
         Raylib.SetTraceLogCallback(&OnLog);
     }
 
+    /// <summary>While set, lines are kept (for <see cref="Since"/>) but not printed.</summary>
+    public static bool Quiet { get; set; }
+
     /// <summary>A mark to pass to <see cref="Since"/> later.</summary>
     public static long Mark
     {
@@ -61,7 +64,8 @@ internal static unsafe class RaylibLog
             Recent.Enqueue(line);
             _written++;
         }
-        Console.Error.WriteLine($"raylib {tag}: {line}");
+        if (!Quiet)
+            Console.Error.WriteLine($"raylib {tag}: {line}");
         if (Window.Opening && Window.IsFailedOpening(line))
             Window.GiveUp();
     }

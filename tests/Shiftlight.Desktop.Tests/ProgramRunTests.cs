@@ -116,6 +116,29 @@ public class ProgramRunTests
         Assert.Equal(Window.Refused, r.Stderr.Trim().Split('\n')[^1]);
     }
 
+    [XvfbFact]
+    public void Without_a_sound_device_the_window_run_says_so_in_one_line_instead_of_the_drivers_chatter()
+    {
+        // No device anywhere: an ALSA configuration that names none, and no PulseAudio server.
+        string alsa = Path.Combine(Path.GetTempPath(), $"shiftlight-no-sound-{Guid.NewGuid():N}.conf");
+        File.WriteAllText(alsa, "");
+        try
+        {
+            var r = HostProcess.Run(["--frames", "5"], new Dictionary<string, string?>
+            {
+                ["ALSA_CONFIG_PATH"] = alsa,
+                ["PULSE_SERVER"] = "unix:/nonexistent/pulse",
+                ["JACK_NO_START_SERVER"] = "1",
+            }, HostProcess.XvfbScreen);
+            Assert.True(r.ExitCode == 0, r.Stderr);
+            Assert.Equal(["no audio device: playing silent"], r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        }
+        finally
+        {
+            File.Delete(alsa);
+        }
+    }
+
     [Fact]
     public void A_huge_data_folder_is_named_in_a_short_notice_and_the_run_goes_on_unsaved()
     {
