@@ -24,7 +24,9 @@ public sealed class LoadingScene : ISceneBuilder
         Ui.Sprite(world, "Vignette", root, 640, 360, 1280, 720, "vignette", Color.White.WithAlpha(0.9f), 2);
         Ui.Label(world, "Brand", root, 640, 250, 900, 110, "SHIFTLIGHT", 96, Palette.Text, 5, bold: true);
         Ui.Sprite(world, "BrandLine", root, 640, 318, 360, 6, "bar_fill", Palette.Accent, 5, sliced: true);
-        var title = Ui.Label(world, "Title", root, 640, 470, 400, 44, "LOADING", 30, Palette.TextDim, 5, bold: true);
+        var title = Ui.Label(world, "Title", root, 640, 470, 400, 44, LoadingScreen.Dots[0], 30, Palette.TextDim, 5, bold: true);
+        // No shadow: it would show the dots that are drawn clear.
+        title.Effect = TextEffect.None;
         Ui.Sprite(world, "BarBack", root, 640, 520, 640, 16, "bar_bg", Color.Hex("263247"), 5, sliced: true);
         var fill = Ui.Sprite(world, "BarFill", root, 320, 520, 640, 16, "bar_fill", Palette.Accent, 6, Pivot.Left, sliced: true);
         fill.FillDirection = FillDirection.Horizontal;
