@@ -81,9 +81,12 @@ public sealed class AutoplayDriver : Behaviour
                     _phase = Phase.Reward;
                 break;
             case Phase.Reward:
-                // The confirm pays at once: a loss then loads the garage, a win shows the reward screen.
+                // The confirm pays at once: a loss then loads the garage, a win shows the reward screen. Neither
+                // after the tap was let go means the tap was lost, and the confirm is tapped again.
                 if (World.Scenes.IsLoadPending || Active(_view.RewardScreen))
                     Finish();
+                else
+                    TryTap(_view.Confirm);
                 break;
         }
     }
