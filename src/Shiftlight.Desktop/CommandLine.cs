@@ -53,6 +53,13 @@ internal static class CommandLine
             }
 
             string? error = null;
+            // A switch is on by being named; "--json=false" would otherwise turn it on.
+            bool Switch()
+            {
+                if (inline != null)
+                    error = $"{flag} is a switch and takes no value (not '{MessageText.Value(inline)}').";
+                return true;
+            }
             string Value()
             {
                 if (inline != null)
@@ -66,11 +73,14 @@ internal static class CommandLine
             switch (flag)
             {
                 case "--help" or "-h":
+                    Switch();
+                    if (error != null)
+                        break;
                     return new ParsedCommandLine(null, true, null);
                 case "--scene":
                     var scene = Value();
                     if (error == null && !sceneNames.Contains(scene))
-                        error = $"There is no scene named '{scene}' (--scene). Scenes: {string.Join(", ", sceneNames)}.";
+                        error = $"There is no scene named '{MessageText.Value(scene)}' (--scene). Scenes: {string.Join(", ", sceneNames)}.";
                     o = o with { Scene = scene };
                     break;
                 case "--data-dir":
@@ -80,20 +90,20 @@ internal static class CommandLine
                     o = o with { DataDir = dir };
                     break;
                 case "--headless":
-                    o = o with { Headless = true };
+                    o = o with { Headless = Switch() };
                     break;
                 case "--frames":
                     var frames = Value();
                     int n = 0;
                     if (error == null && (!int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out n) || n < 1))
-                        error = $"--frames needs a whole number of at least 1, not '{frames}'.";
+                        error = $"--frames needs a whole number of at least 1, not '{MessageText.Value(frames)}'.";
                     o = o with { Frames = n };
                     break;
                 case "--seconds":
                     var secs = Value();
                     float s = 0f;
                     if (error == null && (!float.TryParse(secs, NumberStyles.Float, CultureInfo.InvariantCulture, out s) || !float.IsFinite(s) || s <= 0f))
-                        error = $"--seconds needs a number of seconds above 0, not '{secs}'.";
+                        error = $"--seconds needs a number of seconds above 0, not '{MessageText.Value(secs)}'.";
                     o = o with { Seconds = s };
                     break;
                 case "--screenshot":
@@ -103,22 +113,22 @@ internal static class CommandLine
                     o = o with { Screenshot = file };
                     break;
                 case "--json":
-                    o = o with { Json = true };
+                    o = o with { Json = Switch() };
                     break;
                 case "--bench":
-                    o = o with { Bench = true };
+                    o = o with { Bench = Switch() };
                     break;
                 case "--autoplay":
                     var mode = Value();
                     if (error == null && Array.IndexOf(AutoplayModes, mode) < 0)
-                        error = $"--autoplay takes {string.Join(", ", AutoplayModes)}, not '{mode}'.";
+                        error = $"--autoplay takes {string.Join(", ", AutoplayModes)}, not '{MessageText.Value(mode)}'.";
                     o = o with { Autoplay = mode };
                     break;
                 case "--seed":
                     var seed = Value();
                     ulong sv = 0;
                     if (error == null && !ulong.TryParse(seed, NumberStyles.None, CultureInfo.InvariantCulture, out sv))
-                        error = $"--seed needs a whole number, not '{seed}'.";
+                        error = $"--seed needs a whole number, not '{MessageText.Value(seed)}'.";
                     o = o with { Seed = sv };
                     break;
                 case "--quality":
@@ -129,10 +139,10 @@ internal static class CommandLine
                     o = o with { Quality = q };
                     break;
                 case "--android":
-                    o = o with { Android = true };
+                    o = o with { Android = Switch() };
                     break;
                 default:
-                    error = $"Unknown argument '{arg}'.";
+                    error = $"Unknown argument '{MessageText.Value(arg)}'.";
                     break;
             }
             if (error != null)

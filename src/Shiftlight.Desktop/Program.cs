@@ -30,9 +30,9 @@ internal static class Program
             Console.Error.Write(CommandLine.Usage(scenes));
             return 2;
         }
-        if (!options.Headless && !Window.HasDisplay(Environment.GetEnvironmentVariable))
+        if (!options.Headless && Window.Problem(Environment.GetEnvironmentVariable, Window.CanOpenX11) is { } noWindow)
         {
-            Console.Error.WriteLine(Window.NoDisplay);
+            Console.Error.WriteLine(noWindow);
             return 1;
         }
 
@@ -40,7 +40,9 @@ internal static class Program
         try
         {
             var world = GameBoot.CreateWorld(stores, new GameOptions { StartScene = options.Scene, Seed = options.Seed, IsAndroid = options.Android, StartAsQuickRace = true });
-            world.Log.Sink = static line => Console.Error.WriteLine(line);
+            world.Log.Sink = static line => Console.Error.WriteLine(MessageText.Message(line));
+            // raylib may give up on the window from inside its own call; the saves are committed first.
+            Window.BeforeGivingUp = stores.Dispose;
             if (options.Quality is { } quality)
                 world.Rendering.QualityLevel = quality;
             // Ctrl+C or a polite kill ends the run like closing the window, so the last writes are committed.
@@ -52,7 +54,7 @@ internal static class Program
         }
         catch (Exception ex)
         {
-            Console.Error.WriteLine($"Shiftlight stopped: {ex}");
+            Console.Error.WriteLine(MessageText.Message($"Shiftlight stopped: {ex}", maxMessage: 8000));
             return 1;
         }
         finally
@@ -72,7 +74,7 @@ internal static class Program
     {
         var stores = StoreOpener.Open(dataDir ?? StoreOpener.DefaultDataDir());
         foreach (var notice in stores.OpeningNotices)
-            Console.Error.WriteLine(notice);
+            Console.Error.WriteLine(MessageText.Message(notice));
         return stores;
     }
 
@@ -111,7 +113,7 @@ internal static class Program
         using var run = WindowRun.Open(o, world);
         if (run == null)
         {
-            Console.Error.WriteLine(Window.NoDisplay);
+            Console.Error.WriteLine(Window.Refused);
             return 1;
         }
         if (o.Bench)

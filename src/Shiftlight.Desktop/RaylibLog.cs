@@ -22,6 +22,9 @@ internal static unsafe class RaylibLog
         Raylib.SetTraceLogCallback(&OnLog);
     }
 
+    /// <summary>While set, lines are kept (for <see cref="Since"/>) but not printed.</summary>
+    public static bool Quiet { get; set; }
+
     /// <summary>A mark to pass to <see cref="Since"/> later.</summary>
     public static long Mark
     {
@@ -61,7 +64,10 @@ internal static unsafe class RaylibLog
             Recent.Enqueue(line);
             _written++;
         }
-        Program.ErrorLine($"raylib {tag}: {line}");
+        if (!Quiet)
+            Program.ErrorLine($"raylib {tag}: {line}");
+        if (Window.Opening && Window.IsFailedOpening(line))
+            Window.GiveUp();
     }
 
     private static string Format(sbyte* text, sbyte* args)

@@ -52,6 +52,11 @@ public class CommandLineTests
     [InlineData("--quality -1", "--quality takes a preset from 0 to 5, not '-1'")]
     [InlineData("--quality", "--quality needs a value")]
     [InlineData("--quality high", "--quality takes a preset from 0 to 5, not 'high'")]
+    [InlineData("--headless=no", "--headless is a switch and takes no value (not 'no')")]
+    [InlineData("--json=false", "--json is a switch and takes no value (not 'false')")]
+    [InlineData("--bench=0", "--bench is a switch and takes no value")]
+    [InlineData("--android=", "--android is a switch and takes no value (not '')")]
+    [InlineData("--help=me", "--help is a switch and takes no value")]
     public void A_bad_command_line_is_refused_with_one_line_naming_the_problem(string line, string problem)
     {
         var parsed = Parse(line);
@@ -59,6 +64,22 @@ public class CommandLineTests
         Assert.False(parsed.Help);
         Assert.Contains(problem, parsed.Error);
         Assert.DoesNotContain('\n', parsed.Error!);
+    }
+
+    [Theory]
+    [InlineData("--scene")]
+    [InlineData("--frames")]
+    [InlineData("--autoplay")]
+    [InlineData(null)]
+    public void A_huge_argument_is_quoted_by_its_start_and_end_only(string? flag)
+    {
+        string huge = "Q" + new string('x', 99_998) + "Z";
+        var parsed = CommandLine.Parse(flag == null ? [huge] : [flag, huge], [.. Scenes]);
+        Assert.Null(parsed.Options);
+        Assert.InRange(parsed.Error!.Length, 1, 400);
+        Assert.Contains("Qxxx", parsed.Error, StringComparison.Ordinal);
+        Assert.Contains("xxZ", parsed.Error, StringComparison.Ordinal);
+        Assert.Contains("(100000 characters)", parsed.Error, StringComparison.Ordinal);
     }
 
     [Theory]

@@ -12,7 +12,16 @@ internal static class HostProcess
     public static bool XvfbAvailable => FindOnPath("xvfb-run") != null;
 
     /// <summary>Runs the game with <paramref name="args"/>, under xvfb-run when asked, with some variables removed.</summary>
-    public static Result Run(IEnumerable<string> args, bool underXvfb = false, params string[] removeVariables)
+    public static Result Run(IEnumerable<string> args, bool underXvfb = false, params string[] removeVariables) =>
+        Run(args, removeVariables.ToDictionary(v => v, _ => (string?)null), underXvfb ? XvfbScreen : null);
+
+    public const string XvfbScreen = "-screen 0 1280x720x24";
+
+    /// <summary>
+    /// Runs the game with <paramref name="args"/> and the environment changed as given (a null value removes the
+    /// variable); under xvfb-run with those server arguments when <paramref name="xvfbServer"/> is set.
+    /// </summary>
+    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, string? xvfbServer = null)
     {
         var psi = new ProcessStartInfo
         {
@@ -21,10 +30,10 @@ internal static class HostProcess
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
-        if (underXvfb)
+        if (xvfbServer != null)
         {
             psi.FileName = FindOnPath("xvfb-run")!;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", Program })
+            foreach (var a in new[] { "-a", "-s", xvfbServer, "dotnet", Program })
                 psi.ArgumentList.Add(a);
         }
         else
@@ -34,8 +43,13 @@ internal static class HostProcess
         }
         foreach (var a in args)
             psi.ArgumentList.Add(a);
-        foreach (var v in removeVariables)
-            psi.Environment.Remove(v);
+        foreach (var (name, value) in environment)
+        {
+            if (value == null)
+                psi.Environment.Remove(name);
+            else
+                psi.Environment[name] = value;
+        }
         // Runs keep their saves away from the user's own data folder.
         psi.Environment["XDG_DATA_HOME"] = Path.Combine(Path.GetTempPath(), "shiftlight-test-data", Guid.NewGuid().ToString("N"));
 

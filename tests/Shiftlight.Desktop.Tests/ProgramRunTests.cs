@@ -90,6 +90,66 @@ public class ProgramRunTests
             r.Stderr.Trim());
     }
 
+    [LinuxFact]
+    public void A_display_with_no_server_behind_it_is_told_in_one_line_and_exits_1()
+    {
+        // No X server listens on display 4711 (its socket would be /tmp/.X11-unix/X4711).
+        Assert.False(File.Exists("/tmp/.X11-unix/X4711"));
+        var r = HostProcess.Run(["--frames", "10"], new Dictionary<string, string?> { ["DISPLAY"] = ":4711", ["WAYLAND_DISPLAY"] = null });
+        Assert.Equal(1, r.ExitCode);
+        Assert.Equal(Window.Unreachable(":4711"), r.Stderr.Trim());
+    }
+
+    [LinuxFact]
+    public void Only_a_wayland_display_is_told_in_one_line_and_exits_1()
+    {
+        var r = HostProcess.Run(["--frames", "10"], new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = "wayland-0" });
+        Assert.Equal(1, r.ExitCode);
+        Assert.Equal(Window.WaylandOnly, r.Stderr.Trim());
+    }
+
+    [XvfbFact]
+    public void A_display_without_opengl_ends_the_window_run_with_exit_1_and_says_why()
+    {
+        var r = HostProcess.Run(["--frames", "10"], new Dictionary<string, string?>(), HostProcess.XvfbScreen + " -extension GLX");
+        Assert.Equal(1, r.ExitCode);
+        Assert.Equal(Window.Refused, r.Stderr.Trim().Split('\n')[^1]);
+    }
+
+    [XvfbFact]
+    public void Without_a_sound_device_the_window_run_says_so_in_one_line_instead_of_the_drivers_chatter()
+    {
+        // No device anywhere: an ALSA configuration that names none, and no PulseAudio server.
+        string alsa = Path.Combine(Path.GetTempPath(), $"shiftlight-no-sound-{Guid.NewGuid():N}.conf");
+        File.WriteAllText(alsa, "");
+        try
+        {
+            var r = HostProcess.Run(["--frames", "5"], new Dictionary<string, string?>
+            {
+                ["ALSA_CONFIG_PATH"] = alsa,
+                ["PULSE_SERVER"] = "unix:/nonexistent/pulse",
+                ["JACK_NO_START_SERVER"] = "1",
+            }, HostProcess.XvfbScreen);
+            Assert.True(r.ExitCode == 0, r.Stderr);
+            Assert.Equal(["no audio device: playing silent"], r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        }
+        finally
+        {
+            File.Delete(alsa);
+        }
+    }
+
+    [Fact]
+    public void A_huge_data_folder_is_named_in_a_short_notice_and_the_run_goes_on_unsaved()
+    {
+        string huge = Path.Combine(Path.GetTempPath(), new string('d', 100_000));
+        var r = HostProcess.Run(["--headless", "--frames", "10", "--json", "--data-dir", huge]);
+        Assert.True(r.ExitCode == 0, r.Stderr[..Math.Min(r.Stderr.Length, 2000)]);
+        Assert.InRange(r.Stderr.Length, 1, 1200);
+        Assert.Contains("could not be made", r.Stderr, StringComparison.Ordinal);
+        Assert.Equal(10, JsonDocument.Parse(r.Stdout).RootElement.GetProperty("frames").GetInt32());
+    }
+
     [XvfbFact]
     public void In_a_window_the_garage_is_drawn_lit_and_shaded_and_saved_as_the_last_frame()
     {

@@ -5,12 +5,15 @@ namespace Shiftlight.Desktop.Audio;
 
 /// <summary>
 /// Plays the world's mix through one mono float stream. Without an audio device the game runs silent: no sound
-/// call is made and the world keeps advancing playback by itself.
+/// call is made and the world keeps advancing playback by itself, and the host says so in one line instead of
+/// the drivers' and raylib's many.
 /// </summary>
 internal sealed unsafe class AudioOutput : IDisposable
 {
     private const int SampleRate = 44100;
     private const int Chunk = 1024;
+
+    public const string NoDevice = "no audio device: playing silent";
 
     private readonly float[] _buffer = new float[Chunk];
     private AudioStream _stream;
@@ -20,14 +23,27 @@ internal sealed unsafe class AudioOutput : IDisposable
     public static AudioOutput Open(World world)
     {
         var output = new AudioOutput();
-        Raylib.InitAudioDevice();
+        DriverChatter.Silence();
+        RaylibLog.Quiet = true;
+        try
+        {
+            Raylib.InitAudioDevice();
+        }
+        finally
+        {
+            RaylibLog.Quiet = false;
+        }
         if (!Raylib.IsAudioDeviceReady())
+        {
+            Program.ErrorLine(NoDevice);
             return output;
+        }
         Raylib.SetAudioStreamBufferSizeDefault(Chunk);
         output._stream = Raylib.LoadAudioStream(SampleRate, 32, 1);
         if (!Raylib.IsAudioStreamValid(output._stream))
         {
             Raylib.CloseAudioDevice();
+            Program.ErrorLine(NoDevice);
             return output;
         }
         Raylib.PlayAudioStream(output._stream);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Shiftlight.Platform;
 
 namespace Shiftlight.Desktop.Ui;
@@ -9,21 +10,45 @@ internal static class Overlays
     private static readonly Color Panel = new(0.05f, 0.07f, 0.11f, 0.92f);
     private static readonly Color Edge = new(1f, 0.48f, 0.1f, 1f);
 
+    /// <summary>A toast holds one line of this many characters; a longer notice gets three smaller lines.</summary>
+    public const int OneLine = 90;
+
+    /// <summary>What a toast shows of a notice: the values it quotes cut short, and at most three lines.</summary>
+    public const int ScreenValue = 40;
+    public const int ScreenMessage = 300;
+
+    // The shortened text of each notice, made once when it first shows (the frame loop allocates nothing).
+    private static readonly ConditionalWeakTable<Notice, string> Shown = new();
+
+    public static string ScreenText(Notice notice)
+    {
+        if (!Shown.TryGetValue(notice, out var text))
+        {
+            text = MessageText.Message(notice.Text, ScreenValue, ScreenMessage);
+            Shown.AddOrUpdate(notice, text);
+        }
+        return text;
+    }
+
     public static void Notices(UiRenderer ui, Notices notices, in CanvasTransform canvas)
     {
         var items = notices.Items;
         int shown = Math.Min(items.Count, MaxToasts);
+        float y = 14f;
         for (int i = 0; i < shown; i++)
         {
             var n = items[items.Count - shown + i];
+            string text = ScreenText(n);
+            bool oneLine = text.Length <= OneLine;
+            float h = oneLine ? 52f : 80f;
             // Fade in the last half second.
             float a = Math.Clamp(n.Remaining / 0.5f, 0f, 1f);
-            float y = 14f + i * 62f;
-            ui.Rect(140f, y, 1000f, 52f, Panel.WithAlpha(Panel.A * a), canvas);
-            ui.Rect(140f, y, 6f, 52f, Edge.WithAlpha(a), canvas);
-            var style = new TextStyle(170f, y, 950f, 52f, 24f, false, TextAlignment.Left, TextOverflow.Shrink, 0f,
-                Color.White, a, TextEffect.None, Color.Clear);
-            ui.Text.Draw(n.Text, null, style, canvas);
+            ui.Rect(140f, y, 1000f, h, Panel.WithAlpha(Panel.A * a), canvas);
+            ui.Rect(140f, y, 6f, h, Edge.WithAlpha(a), canvas);
+            var style = new TextStyle(170f, y, 950f, h, oneLine ? 24f : 19f, false, TextAlignment.Left,
+                oneLine ? TextOverflow.Shrink : TextOverflow.Wrap, 0f, Color.White, a, TextEffect.None, Color.Clear);
+            ui.Text.Draw(text, null, style, canvas);
+            y += h + 10f;
         }
     }
 

@@ -13,6 +13,9 @@ public sealed class AutoplayDriver : Behaviour
 {
     private enum Phase { WaitingForRace, PreRace, Launch, Racing, Result, Reward, Done }
 
+    /// <summary>A race tap whose effect is still to be seen.</summary>
+    private enum Pending { None, Shift, Nitro }
+
     private Phase _phase;
     private int _seenLoad = -1;
     private GameObject? _tapTarget;
@@ -21,6 +24,8 @@ public sealed class AutoplayDriver : Behaviour
     private float _lastFill;
     private bool _shiftArmed = true;
     private bool _nitroFired;
+    private Pending _pending;
+    private int _gearAtTap;
     private float _launchTime = -1f;
     private float _resultSeconds;
     private int _stalled;
@@ -76,9 +81,12 @@ public sealed class AutoplayDriver : Behaviour
                     _phase = Phase.Reward;
                 break;
             case Phase.Reward:
-                // The confirm pays at once: a loss then loads the garage, a win shows the reward screen.
+                // The confirm pays at once: a loss then loads the garage, a win shows the reward screen. Neither
+                // after the tap was let go means the tap was lost, and the confirm is tapped again.
                 if (World.Scenes.IsLoadPending || Active(_view.RewardScreen))
                     Finish();
+                else
+                    TryTap(_view.Confirm);
                 break;
         }
     }
@@ -173,6 +181,7 @@ public sealed class AutoplayDriver : Behaviour
         }
         if (_gasFill == null || _player == null || !_player.move)
             return;
+        CheckLastTap();
         float fill = _gasFill.FillAmount;
         float rise = fill - _lastFill;
         _lastFill = fill;
@@ -183,17 +192,44 @@ public sealed class AutoplayDriver : Behaviour
         // A tap is judged two frames after the finger goes down: aim where the needle will be by then.
         if (_shiftArmed && rise > 0f && fill + rise * 2f >= target && shift != null && Reachable(shift))
         {
+            _gearAtTap = ShownGear();
             Tap(shift);
             _shiftArmed = false;
+            _pending = Pending.Shift;
             return;
         }
         var nitro = _view.NosButton;
-        if (!_nitroFired && nitro != null && Reachable(nitro) && _gearLabel != null && _gearLabel.ShownText.SequenceEqual("3"))
+        if (!_nitroFired && nitro != null && Reachable(nitro) && ShownGear() == 3)
         {
             Tap(nitro);
             _nitroFired = true;
+            _pending = Pending.Nitro;
         }
     }
+
+    /// <summary>
+    /// The first racing frame after a tap was let go: its click has been handled by now. A tap that changed
+    /// nothing was lost (a tutorial card that opened between press and release takes the release), so the bot
+    /// tries again instead of waiting for a needle drop that only a shift brings.
+    /// </summary>
+    private void CheckLastTap()
+    {
+        switch (_pending)
+        {
+            case Pending.Shift when ShownGear() == _gearAtTap:
+                _shiftArmed = true;
+                break;
+            case Pending.Nitro when _player is { NosStarted: false }:
+                _nitroFired = false;
+                break;
+        }
+        _pending = Pending.None;
+    }
+
+    /// <summary>The gear the HUD shows, or -1 when it shows none.</summary>
+    private int ShownGear() =>
+        _gearLabel != null && int.TryParse(_gearLabel.ShownText, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int gear)
+            ? gear : -1;
 
     private bool TapTutorialCard()
     {

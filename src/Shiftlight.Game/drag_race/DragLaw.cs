@@ -136,17 +136,20 @@ public static class DragCarParts
     }
 
     /// <summary>
-    /// The start of both cars' physics step: the first step takes the distance to the finish (parked or not).
-    /// False while the car is not driving.
+    /// The start of both cars' physics step. False while the car is not driving. The distance to the finish is
+    /// taken at the first step that drives, when the roll-in has ended and the car stands on the start line, so the
+    /// read-out starts at 0 there rather than at the share of the way the roll-in covered.
     /// </summary>
     public static bool BeginStep(Transform car, Transform? finish, ref bool distanceCheck, ref float totalDistance, bool move)
     {
+        if (!move)
+            return false;
         if (!distanceCheck)
         {
             totalDistance = finish == null ? 0f : Vector3.Distance(car.Position, finish.Position);
             distanceCheck = true;
         }
-        return move;
+        return true;
     }
 
     /// <summary>Starts a shift's body and wheel cues; returns the wheel speed from now on.</summary>

@@ -24,7 +24,9 @@ public sealed class LoadingScene : ISceneBuilder
         Kit.Sprite(root, "Vignette", Look.VignetteSprite, Color.White.WithAlpha(0.9f), anchor: UIAnchor.Stretch);
         Kit.Label(root, "Brand", UiTexts.Brand, new TextLook(96, Palette.Text), (900, 110), offset: (0, -110));
         Kit.Sprite(root, "BrandLine", Look.BarFillSprite, Palette.Accent, (360, 6), offset: (0, -42), sliced: true);
-        var title = Kit.Label(root, "Title", UiTexts.Loading, Look.Value with { Color = Palette.TextDim }, (400, 44), offset: (0, 110));
+        // No shadow: it would show the dots that are drawn clear.
+        var title = Kit.Label(root, "Title", LoadingScreen.Dots[0], Look.Value with { Color = Palette.TextDim, Effect = TextEffect.None }, (400, 44),
+            offset: (0, 110));
         var fill = Kit.Bar(root, "BarFill", Palette.Accent, (640, 16), offset: (0, 160)).Foreground!;
         var spinner = Kit.Sprite(root, "Spinner", "ring", Palette.Accent.WithAlpha(0.8f), (56, 56), UIAnchor.BottomRight, new UIMargins(0, 0, 52, 42));
         // An open ring, so its turning shows.

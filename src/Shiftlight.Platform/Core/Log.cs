@@ -26,9 +26,11 @@ public sealed class Notices
 
     public IReadOnlyList<Notice> Items => _items;
 
-    /// <summary>Adds a notice shown for <paramref name="seconds"/> of real time.</summary>
+    /// <summary>Adds a notice shown for <paramref name="seconds"/> of real time; an overlong one is cut (<see cref="MessageText.Message"/>).</summary>
     public void Show(string text, float seconds = 8f)
     {
+        // Cut once here: a notice quoting a huge value would be laid out again every frame it is shown.
+        text = MessageText.Message(text);
         foreach (var n in _items)
         {
             if (n.Text == text)

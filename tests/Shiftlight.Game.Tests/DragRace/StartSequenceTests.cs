@@ -131,8 +131,10 @@ public class StartSequenceTests
     {
         var rig = DragRig.Build(new DragRigOptions { RmpMultiplier = 0.05f });
         rig.RunToLaunch();
-        // The rival leads at once: the slow player car is set back down the strip.
-        rig.Car.Transform.Position -= new System.Numerics.Vector3(0f, 0f, 30f);
+        // The rival leads at once: once both cars have taken their distance to the line at their first driving
+        // step, the rival is put 30 m further down the strip.
+        rig.Step(0.02f);
+        rig.Ai.Transform.Position += new System.Numerics.Vector3(0f, 0f, 30f);
         float? ledAt = null;
         while (rig.Starter.fillCheck)
         {
