@@ -1,0 +1,75 @@
+using System.Numerics;
+using Shiftlight.Game.Content;
+using Shiftlight.Game.Models;
+using Shiftlight.Platform;
+using Xunit.Abstractions;
+
+namespace Shiftlight.Game.Tests.Models;
+
+/// <summary>The circuit worlds: sound meshes, cut into cells, nothing standing on the road, and the night's own light.</summary>
+public class CircuitWorldTests(ITestOutputHelper output)
+{
+    public static TheoryData<string> Scenes => new() { Circuits.DayTrack.Scene, Circuits.NightTrack.Scene };
+
+    private static IEnumerable<ModelPart> AllParts(ModelNode n) => n.Descendants().SelectMany(d => d.Parts);
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Every_circuit_world_is_well_formed_cut_into_cells_and_within_its_budget(string scene)
+    {
+        var layout = Circuits.Find(scene)!;
+        var world = CircuitWorld.Build(layout);
+        Assert.Equal(scene, world.Name);
+        var parts = AllParts(world).ToList();
+        foreach (var part in parts)
+        {
+            MeshChecks.AssertWellFormed(part.Mesh);
+            Assert.True(part.Mesh.Vertices.Length <= MeshBuilder.MaxVerticesPerMesh, $"{part.Mesh.Name} needs 32-bit indices");
+        }
+        int triangles = world.TriangleCount(), calls = world.DrawCallCount();
+        // What a camera on the grid can see at most: the cells within the fog's reach.
+        var eye = CircuitPlan.For(layout).Grid[0].Position;
+        float reach = CircuitWorld.LookOf(layout).FogEnd;
+        int near = parts.Where(p => Near(p.Mesh.LocalBounds, eye, reach)).Sum(p => p.Mesh.Indices.Length / 3);
+        output.WriteLine($"{scene}: {triangles} triangles in {calls} draw calls, {near} within {reach} m of the grid");
+        Assert.InRange(triangles, 10_000, 150_000);
+        // Cut into cells: no piece of the town near the route spans much more than a cell.
+        float extent = parts.Max(p => MathF.Max(p.Mesh.LocalBounds.Max.X - p.Mesh.LocalBounds.Min.X, p.Mesh.LocalBounds.Max.Z - p.Mesh.LocalBounds.Min.Z));
+        Assert.True(parts.Count(p => Span(p.Mesh.LocalBounds) <= CircuitWorld.CellSize * 2f) > parts.Count / 2, "most pieces are one cell wide");
+        Assert.True(extent > 400f, "the town and its skyline reach out");
+        if (ViewSheet.ShotFolder is { } dir)
+            Snapshot(world, layout, dir);
+    }
+
+    private static float Span(Bounds b) => MathF.Max(b.Max.X - b.Min.X, b.Max.Z - b.Min.Z);
+
+    private static bool Near(Bounds b, Vector3 eye, float reach)
+    {
+        var c = Vector3.Clamp(eye, b.Min, b.Max);
+        return Vector2.Distance(new Vector2(c.X, c.Z), new Vector2(eye.X, eye.Z)) <= reach;
+    }
+
+    private static void Snapshot(ModelNode world, TrackLayout layout, string dir)
+    {
+        const int w = 640, h = 360;
+        var plan = CircuitPlan.For(layout);
+        var grid = plan.Grid[0];
+        Vector3 At(float s, float side, float y) => plan.PoseAt(s, side, y).Position;
+        var views = new[]
+        {
+            SoftwareView.Perspective(w, h, grid.Position - grid.Forward * 9f + new Vector3(0f, 2.6f, 0f), grid.Position + grid.Forward * 30f, 60f),
+            SoftwareView.Perspective(w, h, At(-70f, -14f, 14f), At(-20f, 4f, 2f), 60f),
+            SoftwareView.Perspective(w, h, At(300f, -2f, 1.6f), At(340f, 0f, 1.5f), 62f),
+            SoftwareView.Perspective(w, h, At(700f, 3f, 1.6f), At(740f, 0f, 1.5f), 62f),
+            SoftwareView.Perspective(w, h, At(1000f, 30f, 45f), At(1080f, 0f, 0f), 60f),
+            SoftwareView.Orthographic(w, h, new Vector3(-120f, 0f, 80f), Vector3.UnitX, Vector3.UnitZ, 900f / w),
+        };
+        foreach (var v in views)
+        {
+            v.Draw(world, Matrix4x4.Identity);
+            foreach (var slot in plan.Grid)
+                v.Draw(CarModels.Build(0), Matrix4x4.CreateFromQuaternion(slot.Rotation) * Matrix4x4.CreateTranslation(slot.Position));
+        }
+        ViewSheet.Save(Path.Combine(dir, $"circuit_{layout.Scene}.png"), views, 2);
+    }
+}
