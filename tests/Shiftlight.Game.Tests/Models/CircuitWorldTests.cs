@@ -41,6 +41,54 @@ public class CircuitWorldTests(ITestOutputHelper output)
             Snapshot(world, layout, dir);
     }
 
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Nothing_but_the_road_surface_stands_on_the_road_below_the_gantries(string scene)
+    {
+        var layout = Circuits.Find(scene)!;
+        var plan = CircuitPlan.For(layout);
+        float half = layout.RoadWidth * 0.5f;
+        int checkedVertices = 0;
+        foreach (var part in AllParts(CircuitWorld.Build(layout)))
+        {
+            foreach (var v in part.Mesh.Vertices)
+            {
+                // Kerbs and paint lie flat; lamp heads and the gantries' beams pass high over the cars.
+                if (v.Y <= 0.1f || v.Y >= 4.5f)
+                    continue;
+                checkedVertices++;
+                float off = plan.Path.DistanceTo(new Vector2(v.X, v.Z));
+                Assert.True(off > half + 0.5f, $"{part.Mesh.Name} has a vertex {v} standing on the road, {off:0.00} m from its centre");
+            }
+        }
+        Assert.True(checkedVertices > 1000);
+    }
+
+    [Fact]
+    public void By_night_the_windows_and_lamps_give_their_own_light_and_by_day_they_do_not()
+    {
+        var night = AllParts(CircuitWorld.Build(Circuits.NightTrack)).ToList();
+        var day = AllParts(CircuitWorld.Build(Circuits.DayTrack)).ToList();
+        Assert.Contains(night, p => p.Material.MainTexture == ProceduralTextures.Windows && p.Material.Shader == Shaders.Unlit);
+        Assert.Contains(day, p => p.Material.MainTexture == ProceduralTextures.Windows && p.Material.Shader == Shaders.Lit);
+        // Lamp glows and the pools of light on the road only by night.
+        var pools = night.Where(p => p.Material.Shader == Shaders.Additive).SelectMany(p => p.Mesh.Vertices).Count(v => v.Y < 0.05f);
+        Assert.True(pools > 100, "lamps pool light on the road");
+        Assert.DoesNotContain(day, p => p.Material.Shader == Shaders.Additive);
+        Assert.True(CircuitWorld.NightLook.FogEnd < CircuitWorld.DayLook.FogEnd / 2f, "the night closes in");
+        Assert.True(CircuitWorld.NightLook.SkyTop.B < 0.1f && CircuitWorld.DayLook.SkyTop.B > 0.6f);
+        Assert.Same(CircuitWorld.NightLook, CircuitWorld.LookOf(Circuits.NightTrack));
+    }
+
+    [Fact]
+    public void The_static_scenery_is_made_once_per_layout_and_shared()
+    {
+        var a = CircuitWorld.Build(Circuits.DayTrack);
+        var b = CircuitWorld.Build(Circuits.DayTrack);
+        Assert.NotSame(a, b);
+        Assert.Same(a.Find(CircuitWorld.StaticName), b.Find(CircuitWorld.StaticName));
+    }
+
     private static float Span(Bounds b) => MathF.Max(b.Max.X - b.Min.X, b.Max.Z - b.Min.Z);
 
     private static bool Near(Bounds b, Vector3 eye, float reach)
