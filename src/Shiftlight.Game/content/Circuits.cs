@@ -188,7 +188,8 @@ public static class Circuits
         var path = CircuitPath.FromCorners(t.Corners);
         report.Require(path.StraightAtStart >= t.FinishBeforeStart + 10f, entry,
             $"the start straight leaves {path.StraightAtStart:0} m behind the start line, which the grid and the finish ({t.FinishBeforeStart} m) do not fit");
-        float clearance = 2f * (t.BarrierOffset + t.PavementWidth * 0.5f);
+        // Pavements of two streets must not reach onto each other's road.
+        float clearance = 2f * (t.BarrierOffset + t.PavementWidth) + 4f;
         if (path.ClosestApproach(clearance * 2f) is { } close && close.Gap < clearance)
         {
             report.Add(entry, $"the route comes within {close.Gap:0.0} m of itself at {close.At:0} m along it; streets need {clearance:0.0} m between them");

@@ -31,10 +31,15 @@ internal static class CircuitScenery
         WorldKit.Ground(grass, -half, half, -half, half, -0.03f, 8f, cells * 2, cells * 2);
 
         var footprints = new List<Footprint>();
+        // Parked police cars keep their spots on the pavement clear of lamps, benches and trees.
+        foreach (var car in plan.PoliceGroups.Where(g => g.Kind == Content.PoliceGroupKind.Parked).SelectMany(g => g.Cars))
+            footprints.Add(new Footprint(new Vector2(car.Position.X, car.Position.Z), new Vector2(3f, 1.4f), new Vector2(car.Forward.X, car.Forward.Z)));
         // Keep the grid's side of the start straight open for a grandstand.
         Grandstand(batch, pal, plan, footprints);
         StreetRow(batch, pal, plan, footprints, t.BarrierOffset + CircuitWorld.BarrierFoot + t.PavementWidth + 0.5f, 1, 8f, 26f);
         StreetRow(batch, pal, plan, footprints, t.BarrierOffset + CircuitWorld.BarrierFoot + t.PavementWidth + 30f, 2, 18f, 48f);
+        StreetRow(batch, pal, plan, footprints, t.BarrierOffset + CircuitWorld.BarrierFoot + t.PavementWidth + 62f, 3, 26f, 70f);
+        TownBlocks(batch, pal, plan, footprints, extent);
         StreetFurniture(batch, pal, plan, footprints);
         Parks(batch[pal.World.Painted], plan, footprints, extent);
         Skyline(batch, pal, plan, extent);
@@ -179,6 +184,44 @@ internal static class CircuitScenery
         }
     }
 
+    /// <summary>The rest of the town: blocks on a grid over the ground the streets leave, some left as small parks.</summary>
+    private static void TownBlocks(StaticBatch batch, CircuitPalette pal, CircuitPlan plan, List<Footprint> taken, float extent)
+    {
+        var t = plan.Layout;
+        int seed = t.Seed * 17 + 9;
+        const float pitch = 46f;
+        float clearance = t.BarrierOffset + CircuitWorld.BarrierFoot + t.PavementWidth + 4f;
+        var trees = batch[pal.World.Painted];
+        int n = (int)(extent / pitch);
+        for (int i = -n; i <= n; i++)
+        {
+            for (int j = -n; j <= n; j++)
+            {
+                float jx = Noise.Hash(i, j, seed) - 0.5f, jz = Noise.Hash(i, j, seed + 1) - 0.5f;
+                var centre = new Vector2(i * pitch + jx * 8f, j * pitch + jz * 8f);
+                if (Noise.Hash(i, j, seed + 2) < 0.2f)
+                {
+                    for (int k = 0; k < 3; k++)
+                    {
+                        var p = centre + new Vector2(Noise.Hash(i, k, seed + 3) - 0.5f, Noise.Hash(j, k, seed + 4) - 0.5f) * 30f;
+                        if (plan.Path.DistanceTo(p) > clearance && !taken.Any(f => f.Contains(p, 2f)))
+                            WorldKit.Tree(trees, new Vector3(p.X, 0f, p.Y), 7f + 6f * Noise.Hash(i + k, j, seed + 5), Noise.Hash(i, j + k, seed + 6));
+                    }
+                    continue;
+                }
+                var f = new Footprint(centre, new Vector2(9f + 8f * Noise.Hash(i, j, seed + 7), 9f + 8f * Noise.Hash(i, j, seed + 8)), Vector2.UnitY);
+                if (!Clear(plan, taken, f, clearance))
+                    continue;
+                taken.Add(f);
+                // A paved yard round the block, so the town reads as streets and squares with green between.
+                var pad = f.Half + new Vector2(5f);
+                CircuitWorld.Pad(batch[pal.World.Concrete], centre, pad, -0.015f);
+                float h = 12f + 40f * Noise.Hash(i, j, seed + 9) * Noise.Hash(i, j, seed + 10);
+                Building(batch, pal, f, 1, h, Noise.Hash(i, j, seed + 11), false);
+            }
+        }
+    }
+
     private static void Building(StaticBatch batch, CircuitPalette pal, Footprint f, int side, float height, float hue, bool shopFront)
     {
         var forward = new Vector3(f.Right.X, 0f, f.Right.Y);
@@ -199,10 +242,13 @@ internal static class CircuitScenery
         if (y1 - y0 > 2f)
         {
             float e = 0.03f;
-            Face(win, m, new Vector3(-d * 0.5f - e, 0f, 0f), new Vector3(0f, 0f, -1f), w - 1.6f, y0, y1);
-            Face(win, m, new Vector3(d * 0.5f + e, 0f, 0f), new Vector3(0f, 0f, 1f), w - 1.6f, y0, y1);
-            Face(win, m, new Vector3(0f, 0f, w * 0.5f + e), new Vector3(-1f, 0f, 0f), d - 1.6f, y0, y1);
-            Face(win, m, new Vector3(0f, 0f, -w * 0.5f - e), new Vector3(1f, 0f, 0f), d - 1.6f, y0, y1);
+            // By night only some homes and offices are awake: the rest of the glass stays dim.
+            int key = (int)(hue * 10007f);
+            Color Lit(int face) => pal.Night && Noise.Hash(key, face, 61) < 0.45f ? new Color(0.3f, 0.3f, 0.34f) : Color.White;
+            Face(win, m, new Vector3(-d * 0.5f - e, 0f, 0f), new Vector3(0f, 0f, -1f), w - 1.6f, y0, y1, Lit(0));
+            Face(win, m, new Vector3(d * 0.5f + e, 0f, 0f), new Vector3(0f, 0f, 1f), w - 1.6f, y0, y1, Lit(1));
+            Face(win, m, new Vector3(0f, 0f, w * 0.5f + e), new Vector3(-1f, 0f, 0f), d - 1.6f, y0, y1, Lit(2));
+            Face(win, m, new Vector3(0f, 0f, -w * 0.5f - e), new Vector3(1f, 0f, 0f), d - 1.6f, y0, y1, Lit(3));
         }
         if (!shopFront)
             return;
@@ -221,14 +267,14 @@ internal static class CircuitScenery
     }
 
     /// <summary>A window band on one face: <paramref name="at"/> its middle at the foot, <paramref name="along"/> running left to right seen from outside.</summary>
-    private static void Face(MeshBuilder win, Matrix4x4 m, Vector3 at, Vector3 along, float width, float y0, float y1)
+    private static void Face(MeshBuilder win, Matrix4x4 m, Vector3 at, Vector3 along, float width, float y0, float y1, Color? tint = null)
     {
         // The engine's front faces wind the other way round from this picture's left-to-right.
         var a = Vector3.Transform(at + along * width * 0.5f + new Vector3(0f, y0, 0f), m);
         var b = Vector3.Transform(at - along * width * 0.5f + new Vector3(0f, y0, 0f), m);
         var up = new Vector3(0f, y1 - y0, 0f);
         float u = width / 12f, v = (y1 - y0) / 12f;
-        win.AddQuad(a, b, b + up, a + up, Color.White, new Vector2(0f, v), new Vector2(u, v), new Vector2(u, 0f), new Vector2(0f, 0f));
+        win.AddQuad(a, b, b + up, a + up, tint ?? Color.White, new Vector2(0f, v), new Vector2(u, v), new Vector2(u, 0f), new Vector2(0f, 0f));
     }
 
     private static void StreetFurniture(StaticBatch batch, CircuitPalette pal, CircuitPlan plan, List<Footprint> taken)

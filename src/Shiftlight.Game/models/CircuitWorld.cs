@@ -77,7 +77,7 @@ public static class CircuitWorld
     /// centre line (negative: left), facing up, in pieces short enough to follow the bends.
     /// </summary>
     internal static void Band(MeshBuilder b, CircuitPath path, float s0, float s1, float left, float right, float y, Color color,
-        float tile = 0f, float step = 8f)
+        float tile = 0f, float step = 8f, bool worldUv = false)
     {
         if (s1 <= s0)
             return;
@@ -90,7 +90,13 @@ public static class CircuitWorld
             var lc = Flat(path.OffsetAt(c, Clamp(path, c, left)), y);
             var rc = Flat(path.OffsetAt(c, Clamp(path, c, right)), y);
             var ra = Flat(path.OffsetAt(a, Clamp(path, a, right)), y);
-            if (tile > 0f)
+            if (worldUv)
+            {
+                // Bands of neighbouring streets may overlap; mapped by place they then draw the same texels.
+                b.AddQuad(la, lc, rc, ra, color, new Vector2(la.X, la.Z) / tile, new Vector2(lc.X, lc.Z) / tile,
+                    new Vector2(rc.X, rc.Z) / tile, new Vector2(ra.X, ra.Z) / tile);
+            }
+            else if (tile > 0f)
             {
                 b.AddQuad(la, lc, rc, ra, color, new Vector2(left / tile, a / tile), new Vector2(left / tile, c / tile),
                     new Vector2(right / tile, c / tile), new Vector2(right / tile, a / tile));
@@ -118,6 +124,14 @@ public static class CircuitWorld
 
     internal static Vector3 Flat(Vector2 p, float y) => new(p.X, y, p.Y);
 
+    /// <summary>An axis-aligned flat rectangle facing up, textured by place.</summary>
+    internal static void Pad(MeshBuilder b, Vector2 centre, Vector2 half, float y)
+    {
+        float x0 = centre.X - half.X, x1 = centre.X + half.X, z0 = centre.Y - half.Y, z1 = centre.Y + half.Y;
+        b.AddQuad(new Vector3(x0, y, z0), new Vector3(x0, y, z1), new Vector3(x1, y, z1), new Vector3(x1, y, z0), Color.White,
+            new Vector2(x0, z0) / 4f, new Vector2(x0, z1) / 4f, new Vector2(x1, z1) / 4f, new Vector2(x1, z0) / 4f);
+    }
+
     /// <summary>Runs <paramref name="each"/> over the route in pieces that follow it: fine on the bends, long on the straights.</summary>
     internal static void AlongRoute(CircuitPath path, Action<float, float> each)
     {
@@ -135,6 +149,7 @@ public static class CircuitWorld
         var kerbs = batch[pal.World.Painted];
         var paint = batch[pal.World.Markings];
         var pavement = batch[pal.Pavement];
+        var forecourt = batch[pal.World.Concrete];
         AlongRoute(path, (a, c) =>
         {
             // Across the road in lane-wide columns, so the lighting and fog have vertices to work with.
@@ -148,6 +163,9 @@ public static class CircuitWorld
                 float from = side < 0 ? outer : side * (t.BarrierOffset + BarrierFoot);
                 float to = side < 0 ? -(t.BarrierOffset + BarrierFoot) : outer;
                 Band(pavement, path, a, c, from, to, PavementHeight, Color.White, 3f, c - a);
+                // Paved forecourts behind the pavement, under the first row of buildings.
+                float back = side * (t.BarrierOffset + BarrierFoot + t.PavementWidth + Forecourt);
+                Band(forecourt, path, a, c, MathF.Min(outer, back), MathF.Max(outer, back), -0.012f, Color.White, 4f, c - a, worldUv: true);
             }
         });
         Kerbs(kerbs, plan, half, kerbOut);
@@ -158,6 +176,12 @@ public static class CircuitWorld
     internal const float BarrierFoot = 0.3f;
 
     internal const float PavementHeight = 0.14f;
+
+    /// <summary>Height of the pavement's surface, where parked cars and street furniture stand.</summary>
+    public const float PavementTop = PavementHeight;
+
+    /// <summary>Depth of the paved ground behind each pavement.</summary>
+    internal const float Forecourt = 26f;
 
     private static void Kerbs(MeshBuilder b, CircuitPlan plan, float half, float kerbOut)
     {

@@ -30,8 +30,9 @@ public class CircuitWorldTests(ITestOutputHelper output)
         // What a camera on the grid can see at most: the cells within the fog's reach.
         var eye = CircuitPlan.For(layout).Grid[0].Position;
         float reach = CircuitWorld.LookOf(layout).FogEnd;
-        int near = parts.Where(p => Near(p.Mesh.LocalBounds, eye, reach)).Sum(p => p.Mesh.Indices.Length / 3);
-        output.WriteLine($"{scene}: {triangles} triangles in {calls} draw calls, {near} within {reach} m of the grid");
+        var grid = CircuitPlan.For(layout).Grid[0];
+        var view = parts.Where(p => InView(p.Mesh.LocalBounds, eye + new Vector3(0f, 1.6f, 0f) - grid.Forward * 6f, grid.Forward, reach)).ToList();
+        output.WriteLine($"{scene}: {triangles} triangles in {calls} draw calls; from the grid {view.Sum(p => p.Mesh.Indices.Length / 3)} triangles in {view.Count} draw calls are in view");
         Assert.InRange(triangles, 10_000, 150_000);
         // Cut into cells: no piece of the town near the route spans much more than a cell.
         float extent = parts.Max(p => MathF.Max(p.Mesh.LocalBounds.Max.X - p.Mesh.LocalBounds.Min.X, p.Mesh.LocalBounds.Max.Z - p.Mesh.LocalBounds.Min.Z));
@@ -64,6 +65,24 @@ public class CircuitWorldTests(ITestOutputHelper output)
         Assert.True(checkedVertices > 1000);
     }
 
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Parked_police_cars_find_their_spots_on_the_pavement_free(string scene)
+    {
+        var layout = Circuits.Find(scene)!;
+        var spots = CircuitPlan.For(layout).PoliceGroups.Where(g => g.Kind == PoliceGroupKind.Parked).SelectMany(g => g.Cars).ToList();
+        Assert.NotEmpty(spots);
+        foreach (var part in AllParts(CircuitWorld.Build(layout)))
+        {
+            foreach (var v in part.Mesh.Vertices)
+            {
+                if (v.Y <= CircuitWorld.PavementTop + 0.01f || v.Y > 2f)
+                    continue;
+                Assert.DoesNotContain(spots, c => Vector2.Distance(new Vector2(v.X, v.Z), new Vector2(c.Position.X, c.Position.Z)) < 1.5f);
+            }
+        }
+    }
+
     [Fact]
     public void By_night_the_windows_and_lamps_give_their_own_light_and_by_day_they_do_not()
     {
@@ -91,10 +110,28 @@ public class CircuitWorldTests(ITestOutputHelper output)
 
     private static float Span(Bounds b) => MathF.Max(b.Max.X - b.Min.X, b.Max.Z - b.Min.Z);
 
-    private static bool Near(Bounds b, Vector3 eye, float reach)
+    /// <summary>Whether a box meets the view of a level camera (60 degrees high, 16:9) out to <paramref name="far"/>, as the renderer culls.</summary>
+    private static bool InView(Bounds b, Vector3 eye, Vector3 forward, float far)
     {
-        var c = Vector3.Clamp(eye, b.Min, b.Max);
-        return Vector2.Distance(new Vector2(c.X, c.Z), new Vector2(eye.X, eye.Z)) <= reach;
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
+        var up = Vector3.Cross(forward, right);
+        float ty = MathF.Tan(30f * MathF.PI / 180f), tx = ty * 16f / 9f;
+        var corners = new Vector3[8];
+        for (int i = 0; i < 8; i++)
+            corners[i] = new Vector3((i & 1) == 0 ? b.Min.X : b.Max.X, (i & 2) == 0 ? b.Min.Y : b.Max.Y, (i & 4) == 0 ? b.Min.Z : b.Max.Z) - eye;
+        // Outside when every corner lies beyond one and the same plane.
+        bool AllOut(Func<Vector3, bool> outside)
+        {
+            foreach (var c in corners)
+            {
+                if (!outside(c))
+                    return false;
+            }
+            return true;
+        }
+        return !(AllOut(c => Vector3.Dot(c, forward) < 0.1f) || AllOut(c => Vector3.Dot(c, forward) > far)
+            || AllOut(c => Vector3.Dot(c, right) > tx * Vector3.Dot(c, forward)) || AllOut(c => -Vector3.Dot(c, right) > tx * Vector3.Dot(c, forward))
+            || AllOut(c => Vector3.Dot(c, up) > ty * Vector3.Dot(c, forward)) || AllOut(c => -Vector3.Dot(c, up) > ty * Vector3.Dot(c, forward)));
     }
 
     private static void Snapshot(ModelNode world, TrackLayout layout, string dir)
