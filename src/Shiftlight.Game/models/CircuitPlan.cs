@@ -60,7 +60,8 @@ public sealed class CircuitPlan
         ResetPoints = resets;
 
         var grid = new TrackPose[layout.GridSlots];
-        float laneOffset = layout.LaneWidth * 0.5f * (layout.Lanes > 1 ? 1f : 0f);
+        // Two columns in the lanes either side of the middle of the road (the middle lane itself on a one-lane road).
+        float laneOffset = layout.Lanes == 1 ? 0f : layout.LaneWidth * (layout.Lanes % 2 == 1 ? 1f : 0.5f);
         for (int g = 0; g < grid.Length; g++)
             grid[g] = PoseAt(-(g + 0.75f) * layout.GridRowSpacing, g % 2 == 0 ? laneOffset : -laneOffset, 0f);
         Grid = grid;

@@ -310,7 +310,7 @@ internal static class CircuitScenery
             var m = Matrix4x4.CreateRotationY((pose.Yaw + (side > 0 ? 0f : 180f)) * Mathf.Deg2Rad) * Matrix4x4.CreateTranslation(pose.Position);
             float pick = Noise.Hash(n, 2, t.Seed);
             if (pick < 0.3f)
-                Tree(steel, pose.Position, 7f + 4f * Noise.Hash(n, 3, t.Seed), Noise.Hash(n, 4, t.Seed));
+                WorldKit.Tree(steel, pose.Position, 7f + 4f * Noise.Hash(n, 3, t.Seed), Noise.Hash(n, 4, t.Seed));
             else if (pick < 0.55f)
                 Bench(steel, m);
             else if (pick < 0.7f)
@@ -345,7 +345,7 @@ internal static class CircuitScenery
         WorldKit.Glow(glow, head - new Vector3(0f, 0.15f, 0f), Vector3.UnitZ * 0.9f, Vector3.UnitY * 0.9f, light * 0.4f, 8);
         // The pool of light the lamp throws on the road below it.
         var pool = new Vector3(head.X, 0.02f, head.Z) + towards * 1.5f;
-        WorldKit.Glow(glow, pool, Vector3.UnitX * 7f, -Vector3.UnitZ * 7f, light * 0.22f, 12);
+        WorldKit.Glow(glow, pool, Vector3.UnitX * 8f, -Vector3.UnitZ * 8f, light * 0.32f, 12);
     }
 
     private static void Bench(MeshBuilder b, Matrix4x4 m)
@@ -384,8 +384,6 @@ internal static class CircuitScenery
         WorldKit.Text(batch[pal.World.Lamps], text, top, right, new Vector3(0f, -0.14f, 0f), new Color(1f, 0.96f, 0.85f));
     }
 
-    private static void Tree(MeshBuilder b, Vector3 foot, float height, float hue) => WorldKit.Tree(b, foot, height, hue);
-
     /// <summary>Trees scattered over the open ground between the streets, clear of roads and buildings.</summary>
     private static void Parks(MeshBuilder b, CircuitPlan plan, List<Footprint> taken, float extent)
     {
@@ -398,7 +396,7 @@ internal static class CircuitScenery
             if (plan.Path.DistanceTo(p) < clearance || taken.Any(f => f.Contains(p, 2f)))
                 continue;
             placed++;
-            Tree(b, new Vector3(p.X, 0f, p.Y), 6f + 8f * Noise.Hash(i, 2, seed), Noise.Hash(i, 3, seed));
+            WorldKit.Tree(b, new Vector3(p.X, 0f, p.Y), 6f + 8f * Noise.Hash(i, 2, seed), Noise.Hash(i, 3, seed));
         }
     }
 

@@ -108,9 +108,6 @@ public static class CircuitWorld
         }
     }
 
-    /// <summary>Distances along the route where the bends need finer pieces than the straights.</summary>
-    internal static float StepAt(CircuitPath path, float s) => path.CurvatureAt(s) == 0f ? 8f : 2.5f;
-
     private static float Clamp(CircuitPath path, float s, float side)
     {
         float k = path.CurvatureAt(s);
@@ -175,10 +172,8 @@ public static class CircuitWorld
     /// <summary>Half the width of a barrier's foot.</summary>
     internal const float BarrierFoot = 0.3f;
 
-    internal const float PavementHeight = 0.14f;
-
     /// <summary>Height of the pavement's surface, where parked cars and street furniture stand.</summary>
-    public const float PavementTop = PavementHeight;
+    public const float PavementHeight = 0.14f;
 
     /// <summary>Depth of the paved ground behind each pavement.</summary>
     internal const float Forecourt = 26f;

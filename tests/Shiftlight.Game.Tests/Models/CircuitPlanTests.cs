@@ -84,6 +84,54 @@ public class CircuitPlanTests
         Assert.Equal(plan.Layout.PoliceGroups.Sum(g => g.Cars), plan.PoliceGroups.Sum(g => g.Cars.Count));
     }
 
+    public static TheoryData<string, int> SceneLanes => new()
+    {
+        { Circuits.DayTrack.Scene, 0 }, { Circuits.DayTrack.Scene, 1 }, { Circuits.DayTrack.Scene, 2 },
+        { Circuits.NightTrack.Scene, 0 }, { Circuits.NightTrack.Scene, 1 }, { Circuits.NightTrack.Scene, 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(SceneLanes))]
+    public void A_car_driving_down_any_lane_passes_every_waypoint_in_order_and_never_faces_the_wrong_way(string scene, int lane)
+    {
+        var plan = Plan(scene);
+        var t = plan.Layout;
+        float side = -t.RoadWidth * 0.5f + (lane + 0.5f) * t.LaneWidth;
+        var w = plan.Waypoints;
+        int current = 0, passed = 0, worst = 0;
+        // The followers' rule: the next waypoint is reached within the pass distance, at most one a frame; the angle
+        // is taken against the forward of the last waypoint passed. One frame per half metre is a fast car.
+        for (float s = -plan.Layout.GridRowSpacing; s < plan.Path.Length + 1f; s += 0.5f)
+        {
+            var car = plan.PoseAt(s, side, 0f);
+            var target = w[current].Position with { Y = car.Position.Y };
+            if (Vector3.Distance(car.Position, target) < t.PassDistance)
+            {
+                current = (current + 1) % w.Count;
+                passed++;
+            }
+            var last = w[current == 0 ? 0 : current - 1];
+            worst = Math.Max(worst, (int)AngleBetween(last.Forward, car.Forward));
+        }
+        Assert.Equal(w.Count + 1, passed);
+        Assert.True(worst <= 90, $"a car on the right road turned {worst} degrees from its last waypoint");
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Each_grid_slot_sits_in_the_middle_of_a_lane(string scene)
+    {
+        var plan = Plan(scene);
+        var t = plan.Layout;
+        foreach (var slot in plan.Grid)
+        {
+            float off = plan.Path.DistanceTo(Flat(slot.Position)) + t.RoadWidth * 0.5f;
+            float inLane = off % t.LaneWidth;
+            Assert.True(MathF.Abs(inLane - t.LaneWidth * 0.5f) < 0.05f, $"a grid slot is {inLane:0.00} m into its lane");
+        }
+        Assert.Equal(t.GridSlots, plan.Grid.Select(g => g.Position).Distinct().Count());
+    }
+
     private static bool Inside(BarrierBox box, Vector2 p)
     {
         float yaw = box.Yaw * MathF.PI / 180f;

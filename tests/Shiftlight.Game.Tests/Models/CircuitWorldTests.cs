@@ -76,7 +76,7 @@ public class CircuitWorldTests(ITestOutputHelper output)
         {
             foreach (var v in part.Mesh.Vertices)
             {
-                if (v.Y <= CircuitWorld.PavementTop + 0.01f || v.Y > 2f)
+                if (v.Y <= CircuitWorld.PavementHeight + 0.01f || v.Y > 2f)
                     continue;
                 Assert.DoesNotContain(spots, c => Vector2.Distance(new Vector2(v.X, v.Z), new Vector2(c.Position.X, c.Position.Z)) < 1.5f);
             }
