@@ -256,14 +256,13 @@ internal static class CircuitScenery
         float fx = side > 0 ? -d * 0.5f : d * 0.5f;
         var awning = AwningColours[(int)(hue * 97f) % AwningColours.Length];
         painted.AddBox(new Vector3(fx - side * 0.9f, 3.4f, 0f), new Vector3(1.8f, 0.18f, w - 2f), awning, m);
-        var shop = pal.Night ? batch[pal.World.Lamps] : win;
-        var glass = pal.Night ? new Color(0.95f, 0.85f, 0.6f) : new Color(0.4f, 0.46f, 0.52f);
+        var glass = pal.Night ? Color.White : new Color(0.4f, 0.46f, 0.52f);
         Vector3 dirAlong = side > 0 ? new Vector3(0f, 0f, 1f) : new Vector3(0f, 0f, -1f);
         var centre = new Vector3(fx - side * 0.04f, 0f, 0f);
         var a = Vector3.Transform(centre - dirAlong * (w * 0.5f - 1.5f) + new Vector3(0f, 0.4f, 0f), m);
         var b = Vector3.Transform(centre + dirAlong * (w * 0.5f - 1.5f) + new Vector3(0f, 0.4f, 0f), m);
         var up = new Vector3(0f, 2.6f, 0f);
-        shop.AddQuad(a, b, b + up, a + up, glass, new Vector2(0f, 1f), new Vector2(w / 12f, 1f), new Vector2(w / 12f, 0.75f), new Vector2(0f, 0.75f));
+        win.AddQuad(a, b, b + up, a + up, glass, new Vector2(0f, 1f), new Vector2(w / 12f, 1f), new Vector2(w / 12f, 0.75f), new Vector2(0f, 0.75f));
     }
 
     /// <summary>A window band on one face: <paramref name="at"/> its middle at the foot, <paramref name="along"/> running left to right seen from outside.</summary>
@@ -344,8 +343,8 @@ internal static class CircuitScenery
         WorldKit.Glow(glow, head - new Vector3(0f, 0.15f, 0f), Vector3.UnitX * 0.9f, Vector3.UnitY * 0.9f, light * 0.4f, 8);
         WorldKit.Glow(glow, head - new Vector3(0f, 0.15f, 0f), Vector3.UnitZ * 0.9f, Vector3.UnitY * 0.9f, light * 0.4f, 8);
         // The pool of light the lamp throws on the road below it.
-        var pool = new Vector3(head.X, 0.02f, head.Z) + towards * 1.5f;
-        WorldKit.Glow(glow, pool, Vector3.UnitX * 8f, -Vector3.UnitZ * 8f, light * 0.32f, 12);
+        var pool = new Vector3(head.X, 0.02f, head.Z) + towards * 2.5f;
+        WorldKit.Glow(glow, pool, Vector3.UnitX * 8f, -Vector3.UnitZ * 8f, light * 0.5f, 12);
     }
 
     private static void Bench(MeshBuilder b, Matrix4x4 m)

@@ -186,30 +186,33 @@ public static class CircuitWorld
         var stone = new Color(0.62f, 0.62f, 0.6f);
         // Striped kerbs round each bend and a little either side of it; plain kerb stones on the straights.
         var striped = path.Arcs.Select(a => (From: a.Start - 12f, To: a.Start + a.Length + 12f)).ToList();
-        bool IsStriped(float s) => striped.Any(r => s >= r.From && s <= r.To || s + path.Length <= r.To);
+        bool IsStriped(float s) => striped.Any(r => (s >= r.From && s <= r.To) || (s + path.Length >= r.From && s + path.Length <= r.To));
         const float block = 2.5f;
         int count = (int)MathF.Floor(path.Length / block);
-        for (int i = 0; i < count; i++)
+        int i = 0;
+        while (i < count)
         {
-            float a = i * block, c = i + 1 == count ? path.Length : (i + 1) * block;
-            bool stripe = IsStriped((a + c) * 0.5f);
+            // A striped block is one colour; plain stones run on in one piece of up to four blocks.
+            bool stripe = IsStriped((i + 0.5f) * block);
+            int j = i + 1;
+            while (!stripe && j < count && j - i < 4 && !IsStriped((j + 0.5f) * block))
+                j++;
+            float a = i * block, c = j == count ? path.Length : j * block;
             var col = stripe ? (i % 2 == 0 ? red : white) : stone;
-            if (!stripe && i % 4 != 0)
-                continue;
-            float end = stripe ? c : MathF.Min(path.Length, a + block * 4f);
             foreach (int side in (ReadOnlySpan<int>)[-1, 1])
             {
                 float inner = side * half, outer = side * kerbOut;
-                Band(b, path, a, end, MathF.Min(inner, outer), MathF.Max(inner, outer), 0.06f, col, 0f, end - a);
+                Band(b, path, a, c, MathF.Min(inner, outer), MathF.Max(inner, outer), 0.06f, col, 0f, c - a);
                 // The face looking at the road, so the kerb reads as a raised edge.
                 var p0 = Flat(path.OffsetAt(a, inner), 0f);
-                var p1 = Flat(path.OffsetAt(end, inner), 0f);
+                var p1 = Flat(path.OffsetAt(c, inner), 0f);
                 var up = new Vector3(0f, 0.06f, 0f);
                 if (side < 0)
                     b.AddQuad(p1, p0, p0 + up, p1 + up, col * 0.8f);
                 else
                     b.AddQuad(p0, p1, p1 + up, p0 + up, col * 0.8f);
             }
+            i = j;
         }
     }
 
