@@ -91,11 +91,17 @@ public sealed class CircuitPlan
     public IReadOnlyList<ChaserPlacement> Chasers { get; }
     public IReadOnlyList<RoadTrigger> Triggers { get; }
 
-    /// <summary>The plan of a layout, made once per layout (layouts are checked content, so they are valid).</summary>
+    /// <summary>The plan of a layout, made once per layout; a layout that fails its checks is refused with its problems.</summary>
     public static CircuitPlan For(TrackLayout layout)
     {
         ArgumentNullException.ThrowIfNull(layout);
-        return Plans.GetOrAdd(layout, static l => new CircuitPlan(l));
+        return Plans.GetOrAdd(layout, static l =>
+        {
+            var problems = Circuits.Check([l]);
+            if (problems.Count > 0)
+                throw new InvalidOperationException(string.Join(Environment.NewLine, problems));
+            return new CircuitPlan(l);
+        });
     }
 
     /// <summary>The pose <paramref name="side"/> metres right of the centre line at <paramref name="s"/>, facing along the route.</summary>

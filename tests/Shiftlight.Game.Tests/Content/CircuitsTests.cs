@@ -42,6 +42,14 @@ public class CircuitsTests
     }
 
     [Fact]
+    public void A_bad_layout_builds_no_world()
+    {
+        var bad = Good with { WaypointSpacing = 8f };
+        var e = Assert.Throws<InvalidOperationException>(() => Shiftlight.Game.Models.CircuitWorld.Build(bad));
+        Assert.Contains("WaypointSpacing 8", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Two_circuits_for_one_scene_are_refused()
     {
         var problems = Circuits.Check([Good, Good with { Title = "AGAIN" }]);

@@ -76,9 +76,9 @@ public class CircuitPlanTests
             Assert.True(plan.Path.DistanceTo(Flat(reset.Position)) < plan.Layout.RoadWidth * 0.5f - 2f);
         }
         // A longer step gives a shorter chain of the same route: nothing is counted by hand.
-        var sparse = CircuitPlan.For(plan.Layout with { WaypointSpacing = 30f });
+        var sparse = CircuitPlan.For(plan.Layout with { WaypointSpacing = plan.Layout.WaypointSpacing * 4f / 3f });
         Assert.Equal(plan.Path.Length, sparse.Path.Length, 0.01f);
-        Assert.InRange(sparse.TotalWayPoints, plan.TotalWayPoints / 2 - 1, plan.TotalWayPoints / 2 + 1);
+        Assert.InRange(sparse.TotalWayPoints, plan.TotalWayPoints * 3 / 4 - 1, plan.TotalWayPoints * 3 / 4 + 1);
         Assert.Equal(plan.Layout.Triggers.Length, plan.Triggers.Count);
         Assert.Equal(plan.Layout.Chasers.Length, plan.Chasers.Count);
         Assert.Equal(plan.Layout.PoliceGroups.Sum(g => g.Cars), plan.PoliceGroups.Sum(g => g.Cars.Count));
