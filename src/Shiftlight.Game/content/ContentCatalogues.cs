@@ -14,6 +14,7 @@ public static class ContentCatalogues
         _ = Roster.Cars;
         _ = LoadingTips.All;
         _ = DragStrips.All;
+        _ = Circuits.All;
         _ = DragTuning.Shipped;
     });
 

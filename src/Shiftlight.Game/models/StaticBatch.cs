@@ -30,7 +30,14 @@ internal sealed class StaticBatch
     }
 
     /// <summary>A node holding a part per material that received geometry (more for very big layers).</summary>
-    public ModelNode ToNode(string name)
+    public ModelNode ToNode(string name) =>
+        ToNode(name, (b, n) => b.ToCells(n, CellSize, NearX));
+
+    /// <summary>As <see cref="ToNode(string)"/>, cut into square ground cells for a world that spreads both ways.</summary>
+    public ModelNode ToGroundNode(string name, float cell, System.Numerics.Vector2 centre, float farRadius) =>
+        ToNode(name, (b, n) => b.ToGroundCells(n, cell, centre, farRadius));
+
+    private ModelNode ToNode(string name, Func<MeshBuilder, string, List<Mesh>> cut)
     {
         var node = new ModelNode(name);
         foreach (var (partName, material, builder) in _layers)
@@ -39,7 +46,7 @@ internal sealed class StaticBatch
                 continue;
             // Cut into ground cells so the renderer can skip what is behind the camera or out of view, and into
             // pieces that 16-bit indices can address.
-            var meshes = builder.ToCells($"{name}_{partName}", CellSize, NearX);
+            var meshes = cut(builder, $"{name}_{partName}");
             for (int i = 0; i < meshes.Count; i++)
                 node.AddPart(meshes.Count == 1 ? partName : $"{partName}_{i}", meshes[i], material);
         }
