@@ -1,7 +1,4 @@
 using System.Reflection;
-using System.Reflection.Metadata;
-using System.Reflection.Metadata.Ecma335;
-using System.Reflection.PortableExecutable;
 
 namespace Shiftlight.Desktop.Ui;
 
@@ -30,22 +27,7 @@ internal static class GlyphSet
         [typeof(Shiftlight.Game.GameBoot).Assembly, typeof(Shiftlight.Platform.World).Assembly, typeof(GlyphSet).Assembly];
 
     /// <summary>Every string literal compiled into an assembly (its user-string heap).</summary>
-    public static List<string> LiteralStrings(Assembly asm)
-    {
-        var list = new List<string>();
-        if (string.IsNullOrEmpty(asm.Location))
-            return list;
-        using var stream = File.OpenRead(asm.Location);
-        using var pe = new PEReader(stream);
-        var md = pe.GetMetadataReader();
-        var handle = MetadataTokens.UserStringHandle(1);
-        while (!handle.IsNil)
-        {
-            list.Add(md.GetUserString(handle));
-            handle = md.GetNextHandle(handle);
-        }
-        return list;
-    }
+    public static IReadOnlyList<string> LiteralStrings(Assembly asm) => Shiftlight.Game.Content.ShippedContent.LiteralStrings(asm);
 
     public static void AddPrintable(ISet<int> set, string s)
     {

@@ -156,13 +156,21 @@ public sealed partial class MeshBuilder
     public List<Mesh> ToCells(string name, float cell, float nearX, int maxVertices = MaxVerticesPerMesh)
     {
         ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(cell, 0f);
+        var meshes = new List<Mesh>();
+        foreach (var ((x, z), piece) in SplitBy(c => MathF.Abs(c.X) <= nearX ? (0, (int)MathF.Floor(c.Z / cell)) : (MathF.Sign(c.X), int.MinValue)))
+            meshes.AddRange(piece.ToMeshes(x == 0 ? $"{name}_{z}" : $"{name}_far{x}", maxVertices));
+        return meshes;
+    }
+
+    /// <summary>The triangles sorted into pieces by the key of each one's centre, in key order.</summary>
+    private SortedDictionary<(int X, int Z), MeshBuilder> SplitBy(Func<Vector3, (int X, int Z)> keyOf)
+    {
         var cells = new SortedDictionary<(int X, int Z), MeshBuilder>();
         var remaps = new Dictionary<(int X, int Z), Dictionary<int, int>>();
         Span<int> tri = stackalloc int[3];
         for (int t = 0; t < _indices.Count; t += 3)
         {
-            var c = (_positions[_indices[t]] + _positions[_indices[t + 1]] + _positions[_indices[t + 2]]) / 3f;
-            var key = MathF.Abs(c.X) <= nearX ? (0, (int)MathF.Floor(c.Z / cell)) : (MathF.Sign(c.X), int.MinValue);
+            var key = keyOf((_positions[_indices[t]] + _positions[_indices[t + 1]] + _positions[_indices[t + 2]]) / 3f);
             if (!cells.TryGetValue(key, out var piece))
             {
                 cells[key] = piece = new MeshBuilder();
@@ -178,10 +186,7 @@ public sealed partial class MeshBuilder
             }
             piece.AddTriangle(tri[0], tri[1], tri[2]);
         }
-        var meshes = new List<Mesh>();
-        foreach (var ((x, z), piece) in cells)
-            meshes.AddRange(piece.ToMeshes(x == 0 ? $"{name}_{z}" : $"{name}_far{x}", maxVertices));
-        return meshes;
+        return cells;
     }
 
     /// <summary>A copy of <paramref name="mesh"/> with no shared vertices and face normals: hard edges everywhere.</summary>
