@@ -15,6 +15,7 @@ public static class ContentCatalogues
         _ = LoadingTips.All;
         _ = DragStrips.All;
         _ = DragTuning.Shipped;
+        _ = CarLooks.All;
     });
 
     /// <summary>Runs the touch of catalogues and lets a content fault out as itself.</summary>
