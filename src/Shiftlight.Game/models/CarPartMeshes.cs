@@ -27,11 +27,11 @@ internal static class CarPartMeshes
                     float v0 = b0 + (b1 - b0) * 0.3f, v1 = b0 + (b1 - b0) * 0.62f;
                     foreach (var (u0, u1) in (ReadOnlySpan<(float, float)>)[(0.7f, 0.86f), (1.14f, 1.3f)])
                     {
-                        CarBodyMesh.AddPatch(trim, shape, v0, v1, u0, u1, 4, 3, 0.004f, Dark);
+                        CarBodyMesh.AddShellPatch(trim, shape, v0, v1, u0, u1, 0.005f, Dark);
                         for (int i = 1; i < 5; i++)
                         {
                             float t = v0 + (v1 - v0) * i / 5f;
-                            CarBodyMesh.AddPatch(trim, shape, t - 0.004f, t + 0.004f, u0 + 0.01f, u1 - 0.01f, 1, 3, 0.007f, Slat);
+                            CarBodyMesh.AddShellPatch(trim, shape, t - 0.004f, t + 0.004f, u0 + 0.01f, u1 - 0.01f, 0.009f, Slat);
                         }
                     }
                     break;
@@ -59,9 +59,9 @@ internal static class CarPartMeshes
                 }
             case HoodStyle.Carbon:
                 // A bare carbon bonnet with twin silver pinstripes, so it shows on a dark car too.
-                CarBodyMesh.AddPatch(trim, shape, b0 - 0.02f, b1, 0.57f, 1.43f, 24, 20, 0.009f, Carbon);
+                CarBodyMesh.AddShellPatch(trim, shape, b0 - 0.02f, b1, 0.57f, 1.43f, 0.006f, Carbon);
                 foreach (var (u0, u1) in (ReadOnlySpan<(float, float)>)[(0.9f, 0.94f), (1.06f, 1.1f)])
-                    CarBodyMesh.AddPatch(trim, shape, b0 - 0.015f, b1 - 0.005f, u0, u1, 24, 1, 0.012f, Stripe);
+                    CarBodyMesh.AddShellPatch(trim, shape, b0 - 0.015f, b1 - 0.005f, u0, u1, 0.01f, Stripe);
                 break;
         }
     }
