@@ -228,4 +228,34 @@ public class CarPartStylesTests(ITestOutputHelper output)
             Assert.Contains(body.Children, c => c.Name == name);
         Assert.Equal([CarModels.Body, .. CarModels.WheelNames, BlobShadow.NodeName], car.Children.Select(c => c.Name));
     }
+
+    [Fact]
+    public void A_race_rig_finds_every_exhaust_variant_with_its_flame_on_the_body_and_only_the_stock_one_fitted()
+    {
+        var world = new World(new SeededRandom(3));
+        var rig = Shiftlight.Game.Scenes.CarRig.Build(world, 4, world.CreateObject("Lane").Transform, "Player");
+        Assert.Equal(CarModels.ExhaustNames, rig.Exhausts.Select(e => e.Name));
+        Assert.Equal(CarModels.FlameNames, rig.Flames.Select(f => f.Name));
+        Assert.Equal([true, false, false], rig.Exhausts.Select(e => e.ActiveSelf));
+        // They ride on the body, so the kit's drop moves them with it.
+        Assert.All(rig.Exhausts.Concat(rig.Flames), e => Assert.Equal(CarModels.Body, e.Transform.Parent!.GameObject.Name));
+        Assert.Equal(4, rig.Wheels.Length);
+    }
+
+    [Fact]
+    public void The_shared_rim_styles_are_one_design_on_every_car_scaled_to_its_wheels()
+    {
+        var cars = Enumerable.Range(0, CarModels.Count).Select(CarModels.Build).ToList();
+        for (int s = 1; s <= CarPartStyles.SharedRims.Length; s++)
+        {
+            var meshes = cars.Select(c => Assert.Single(c.Find(CarModels.WheelNames[1])!.Find(CarPartStyles.NodeName(PartKind.Rim, s))!.Parts).Mesh).ToList();
+            Assert.Single(meshes.Select(m => m.Vertices.Length).Distinct());
+            // Sized to each car's rim: the face spans the car's rim diameter.
+            for (int i = 0; i < cars.Count; i++)
+            {
+                var d = CarDesigns.All[i];
+                Assert.Equal(d.WheelRadius * d.RimRatio * 2f, meshes[i].LocalBounds.Size.Y, 0.04f);
+            }
+        }
+    }
 }
