@@ -56,7 +56,6 @@ public static class CarModels
         paint.SetFloat("_RefIntensity", GlossyRefIntensity);
         var trim = new Material(Shaders.Lit, Color.White);
         var lamp = new Material(Shaders.Unlit, HeadLightColor);
-        var bezel = new Material(Shaders.Unlit, Color.White);
 
         var root = new ModelNode(design.Key);
         var body = root.Add(new ModelNode(Body)).AddPart(Body, m.Body, paint);
@@ -66,7 +65,7 @@ public static class CarModels
         var details = body.Add(new ModelNode(Details));
         details.AddPart("Trim", m.Trim, trim);
         details.AddPart("Plates", m.Plates, new Material(Shaders.Lit, Color.White) { MainTexture = ProceduralTextures.Plate });
-        AddStyles(body, PartKind.Headlight, m.Headlights, (HeadLights, lamp), ("Bezel", bezel));
+        AddStyles(body, PartKind.Headlight, m.Headlights, (HeadLights, lamp), (HeadLights, lamp));
         body.Add(new ModelNode(TailLights)).AddPart(TailLights, m.TailLights, new Material(Shaders.Unlit, TailLightColor));
         AddStyles(body, PartKind.Spoiler, m.Spoilers, ("SpoilerPaint", paint), ("SpoilerTrim", trim));
         AddStyles(body, PartKind.Hood, m.Hoods, ("HoodPaint", paint), ("HoodTrim", trim));
@@ -245,7 +244,8 @@ internal sealed record CarMeshSet(
         CarSurfaceParts.AddSeams(shape, trim);
         CarAddOns.AddNose(shape, trim, plates);
         CarAddOns.AddTail(shape, trim, plates);
-        var headlights = Styles(CarPartStyles.Headlamps(d), "HeadLights", (s, lamp, bezel) => CarSurfaceParts.AddHeadlamps(shape, s, lamp, bezel));
+        // The dark bezel shares the lamps' unlit mesh: one draw call per headlight set.
+        var headlights = Styles(CarPartStyles.Headlamps(d), "HeadLights", (s, lamp, _) => CarSurfaceParts.AddHeadlamps(shape, s, lamp, lamp));
         var spoilers = Styles(CarPartStyles.Spoilers(d), "Spoiler", (s, p, t) => CarAddOns.AddSpoiler(shape, s, p, t));
         var hoods = Styles(CarPartStyles.Hoods(d), "Hood", (s, p, t) => CarPartMeshes.AddHood(shape, s, p, t));
         var scoops = Styles(CarPartStyles.Scoops(d), "Scoop", (s, p, t) => CarPartMeshes.AddScoop(shape, s, p, t));
