@@ -85,6 +85,34 @@ public static class ContentLint
         }
     }
 
+    /// <summary>
+    /// The workshop's offer must match the car models: the same number of styles of each kind per car (a style with
+    /// no model would show nothing, a model with no offer could never be bought), and the stock body and rim colours
+    /// of the palette must be the colours the model is built in, so a car never painted looks as it always did.
+    /// </summary>
+    public static IReadOnlyList<ContentProblem> CarLooksMatchModels(string catalogue, IReadOnlyList<CarLook> looks,
+        Func<int, GameState.PartKind, int> modelStyles, Func<int, (Platform.Color Paint, Platform.Color Rim)> modelColors)
+    {
+        var report = new ContentReport(catalogue);
+        for (int i = 0; i < looks.Count; i++)
+        {
+            var look = looks[i];
+            foreach (var kind in Enum.GetValues<GameState.PartKind>())
+            {
+                int offered = look.Styles(kind), built = modelStyles(i, kind);
+                report.Require(offered == built, look.CarName,
+                    $"offers {Number(offered)} {GameState.StoreKeys.PartName(kind)} styles but its model has {Number(built)}");
+            }
+            var (paint, rim) = modelColors(i);
+            int n = look.Colors.IsDefault ? 0 : look.Colors.Length;
+            report.Require(look.StockColorIndex >= 0 && look.StockColorIndex < n && look.Colors[look.StockColorIndex] == paint, look.CarName,
+                "the palette's StockColorIndex colour is not the model's paint");
+            report.Require(look.RimColorIndex >= 0 && look.RimColorIndex < n && look.Colors[look.RimColorIndex] == rim, look.CarName,
+                "the palette's RimColorIndex colour is not the model's rim colour");
+        }
+        return report.Problems;
+    }
+
     /// <summary>Every sprite an entry names must be drawn into the atlas, or it shows as nothing.</summary>
     public static IReadOnlyList<ContentProblem> SpriteNames(string catalogue, IEnumerable<(string Entry, string Sprite)> uses,
         IEnumerable<string> atlas)

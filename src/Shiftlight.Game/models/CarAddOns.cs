@@ -103,12 +103,11 @@ internal static class CarAddOns
             Color.White, new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0), new Vector2(0, 0));
     }
 
-    /// <summary>The spoiler's painted and dark pieces; nothing for a car without one.</summary>
-    public static void AddSpoiler(CarBodyShape shape, MeshBuilder paint, MeshBuilder trim)
+    /// <summary>A spoiler's painted and dark pieces; nothing for <see cref="SpoilerStyle.None"/>.</summary>
+    public static void AddSpoiler(CarBodyShape shape, SpoilerStyle style, MeshBuilder paint, MeshBuilder trim)
     {
-        var d = shape.Design;
         float w = shape.HalfWidth(0.05f);
-        switch (d.Spoiler)
+        switch (style)
         {
             case SpoilerStyle.Lip:
                 Lip(shape, paint, 0.012f, 0.07f, 0.035f, w * 0.82f);
@@ -191,7 +190,10 @@ internal static class CarAddOns
         paint.AddExtrusion([.. poly], -0.012f, 0.012f, Color.White, SideToCar);
     }
 
-    /// <summary>Exhaust tips: twin round pipes (variant 0) or a centre quad (variant 1); returns the tip centres.</summary>
+    /// <summary>
+    /// Exhaust tips: twin round pipes (variant 0), a centre quad (variant 1) or two pairs out at the corners
+    /// (variant 2); returns the tip centres.
+    /// </summary>
     public static List<(Vector3 Tip, float Radius)> AddExhaust(CarBodyShape shape, MeshBuilder b, int variant)
     {
         var d = shape.Design;
@@ -203,6 +205,15 @@ internal static class CarAddOns
             float x = d.ExhaustSpread * shape.HalfWidth(0f);
             foreach (float side in (ReadOnlySpan<float>)[1f, -1f])
                 tips.Add((new Vector3(side * x, ys + 0.06f, z - 0.07f), 0.045f));
+        }
+        else if (variant == 2)
+        {
+            float x = 0.72f * shape.HalfWidth(0f);
+            foreach (float side in (ReadOnlySpan<float>)[1f, -1f])
+            {
+                foreach (float dx in (ReadOnlySpan<float>)[-0.05f, 0.05f])
+                    tips.Add((new Vector3(side * x + dx, ys + 0.055f, z - 0.06f), 0.04f));
+            }
         }
         else
         {

@@ -141,6 +141,33 @@ internal static class CarBodyMesh
         });
     }
 
+    /// <summary>
+    /// A patch like <see cref="AddPatch"/> that is sampled at the shell's own stations and columns inside its
+    /// bounds, so it keeps an even height over a strongly curved panel instead of dipping under the shell's facets.
+    /// </summary>
+    public static void AddShellPatch(MeshBuilder b, CarBodyShape shape, float t0, float t1, float u0, float u1, float offset, Color color)
+    {
+        var ts = Between(Stations(shape), t0, t1);
+        var us = Between(RingColumns(), u0, u1);
+        b.AddGrid(ts.Length, us.Length, (i, j) =>
+        {
+            var p = shape.Point(ts[i], us[j]) + shape.Normal(ts[i], us[j]) * offset;
+            return (p, color, new Vector2((us[j] - u0) / (u1 - u0), (ts[i] - t0) / (t1 - t0)));
+        });
+    }
+
+    private static float[] Between(float[] sorted, float a, float b)
+    {
+        var list = new List<float> { a };
+        foreach (float v in sorted)
+        {
+            if (v > a + 1e-3f && v < b - 1e-3f)
+                list.Add(v);
+        }
+        list.Add(b);
+        return [.. list];
+    }
+
     /// <summary>The same patch on both sides of the car: u0..u1 on the right and mirrored on the left.</summary>
     public static void AddPatchPair(MeshBuilder b, CarBodyShape shape, float t0, float t1, float s0, float s1, int nt, int nu,
         float offset, Color color)

@@ -2,11 +2,13 @@ using Shiftlight.Platform;
 
 namespace Shiftlight.Game.Models;
 
-public enum RimStyle { FiveSpoke, TenSpoke, SplitFive, Mesh, Dish }
+/// <summary>Rim designs; the last four are the shared alternatives every car offers after its own.</summary>
+public enum RimStyle { FiveSpoke, TenSpoke, SplitFive, Mesh, Dish, Turbine, YSpoke, Steel, Cross }
 
 public enum SpoilerStyle { None, Lip, Ducktail, Roof, Wing, TallWing, Fin }
 
-public enum LampStyle { Slim, Wide, Tall }
+/// <summary>Lamp shapes; tail lamps use the first three, Quad and Strip are alternative headlight sets.</summary>
+public enum LampStyle { Slim, Wide, Tall, Quad, Strip }
 
 /// <summary>
 /// Where the glasshouse sits along the body, as fractions t of the length from the tail (0) to the nose (1):
@@ -86,6 +88,12 @@ public sealed record CarDesign
 
     /// <summary>Half the distance between the twin exhaust pipes, as a share of the tail's half-width.</summary>
     public float ExhaustSpread { get; init; } = 0.6f;
+
+    /// <summary>The car offers roof scoops (style 0 is the bare roof).</summary>
+    public bool RoofScoops { get; init; }
+
+    /// <summary>The car offers roof spoilers (style 0 is the bare roof).</summary>
+    public bool RoofSpoilers { get; init; }
 
     /// <summary>Throws with the design's key and the offending number when the design cannot make a car.</summary>
     public void Validate()

@@ -15,7 +15,7 @@ public static class CarDesigns
         // 0: compact 2+2 sports coupe.
         new CarDesign
         {
-            Key = "BRZ", Length = 4.24f, Width = 1.78f, Wheelbase = 2.57f, WheelRadius = 0.315f, TyreWidth = 0.215f,
+            Key = "BRZ", RoofSpoilers = true, Length = 4.24f, Width = 1.78f, Wheelbase = 2.57f, WheelRadius = 0.315f, TyreWidth = 0.215f,
             Paint = new Color(0.72f, 0.05f, 0.04f), Rim = RimStyle.FiveSpoke,
             Sill = C((0f, 0.34f), (0.07f, 0.22f), (0.2f, 0.17f), (0.8f, 0.17f), (0.93f, 0.2f), (1f, 0.3f)),
             Belt = C((0f, 0.8f), (0.06f, 0.88f), (0.2f, 0.9f), (0.45f, 0.86f), (0.68f, 0.8f), (0.9f, 0.7f), (1f, 0.55f)),
@@ -26,7 +26,7 @@ public static class CarDesigns
         // 1: sleek fastback coupe.
         new CarDesign
         {
-            Key = "Kestrel", Length = 4.45f, Width = 1.86f, Wheelbase = 2.7f, WheelRadius = 0.335f, TyreWidth = 0.235f, RimRatio = 0.7f,
+            Key = "Kestrel", RoofSpoilers = true, Length = 4.45f, Width = 1.86f, Wheelbase = 2.7f, WheelRadius = 0.335f, TyreWidth = 0.235f, RimRatio = 0.7f,
             Paint = new Color(0.05f, 0.16f, 0.52f), Rim = RimStyle.TenSpoke, RimColor = new Color(0.22f, 0.23f, 0.25f),
             Sill = C((0f, 0.32f), (0.07f, 0.2f), (0.2f, 0.15f), (0.82f, 0.15f), (0.94f, 0.18f), (1f, 0.27f)),
             Belt = C((0f, 0.78f), (0.08f, 0.85f), (0.3f, 0.84f), (0.7f, 0.76f), (0.92f, 0.65f), (1f, 0.5f)),
@@ -37,7 +37,7 @@ public static class CarDesigns
         // 2: long-nosed grand tourer with a rounded rear.
         new CarDesign
         {
-            Key = "Supra", Length = 4.38f, Width = 1.85f, Wheelbase = 2.47f, AxleShift = 0.08f, WheelRadius = 0.33f, TyreWidth = 0.235f,
+            Key = "Supra", RoofSpoilers = true, Length = 4.38f, Width = 1.85f, Wheelbase = 2.47f, AxleShift = 0.08f, WheelRadius = 0.33f, TyreWidth = 0.235f,
             Paint = new Color(0.93f, 0.66f, 0.04f), Rim = RimStyle.SplitFive, RimColor = new Color(0.12f, 0.12f, 0.13f),
             Sill = C((0f, 0.36f), (0.08f, 0.22f), (0.22f, 0.16f), (0.8f, 0.16f), (0.94f, 0.19f), (1f, 0.28f)),
             Belt = C((0f, 0.66f), (0.05f, 0.82f), (0.14f, 0.9f), (0.3f, 0.88f), (0.6f, 0.82f), (0.9f, 0.72f), (1f, 0.54f)),
@@ -48,7 +48,7 @@ public static class CarDesigns
         // 3: boxy hot hatch.
         new CarDesign
         {
-            Key = "Ronin", Length = 3.95f, Width = 1.78f, Wheelbase = 2.56f, AxleShift = 0.03f, WheelRadius = 0.33f, TyreWidth = 0.225f,
+            Key = "Ronin", RoofScoops = true, Length = 3.95f, Width = 1.78f, Wheelbase = 2.56f, AxleShift = 0.03f, WheelRadius = 0.33f, TyreWidth = 0.225f,
             Paint = new Color(0.9f, 0.9f, 0.88f), Rim = RimStyle.Mesh, RimColor = new Color(0.75f, 0.1f, 0.08f),
             Sill = C((0f, 0.36f), (0.05f, 0.24f), (0.15f, 0.18f), (0.85f, 0.18f), (0.95f, 0.22f), (1f, 0.3f)),
             Belt = C((0f, 0.92f), (0.1f, 0.94f), (0.6f, 0.89f), (0.76f, 0.86f), (0.93f, 0.79f), (1f, 0.67f)),
@@ -71,7 +71,7 @@ public static class CarDesigns
         // 5: muscle car with a long bonnet and a bulge.
         new CarDesign
         {
-            Key = "Brute", Length = 4.75f, Width = 1.9f, Wheelbase = 2.82f, AxleShift = 0.08f, WheelRadius = 0.345f, TyreWidth = 0.255f,
+            Key = "Brute", RoofScoops = true, Length = 4.75f, Width = 1.9f, Wheelbase = 2.82f, AxleShift = 0.08f, WheelRadius = 0.345f, TyreWidth = 0.255f,
             Paint = new Color(0.05f, 0.26f, 0.13f), Rim = RimStyle.Dish, RimColor = new Color(0.82f, 0.82f, 0.84f),
             Sill = C((0f, 0.38f), (0.06f, 0.25f), (0.18f, 0.2f), (0.85f, 0.2f), (0.95f, 0.23f), (1f, 0.3f)),
             Belt = C((0f, 0.88f), (0.05f, 0.93f), (0.4f, 0.91f), (0.85f, 0.86f), (0.96f, 0.82f), (1f, 0.74f)),
@@ -94,7 +94,7 @@ public static class CarDesigns
         // 7: wide GT with flared arches.
         new CarDesign
         {
-            Key = "Tempest", Length = 4.7f, Width = 1.96f, Wheelbase = 2.78f, WheelRadius = 0.35f, TyreWidth = 0.27f, RimRatio = 0.7f,
+            Key = "Tempest", RoofScoops = true, Length = 4.7f, Width = 1.96f, Wheelbase = 2.78f, WheelRadius = 0.35f, TyreWidth = 0.27f, RimRatio = 0.7f,
             Paint = new Color(0.34f, 0.37f, 0.41f), Rim = RimStyle.SplitFive, RimColor = new Color(0.62f, 0.46f, 0.2f),
             Sill = C((0f, 0.34f), (0.07f, 0.21f), (0.2f, 0.16f), (0.82f, 0.16f), (0.94f, 0.19f), (1f, 0.28f)),
             Belt = C((0f, 0.84f), (0.08f, 0.93f), (0.3f, 0.92f), (0.7f, 0.86f), (0.93f, 0.76f), (1f, 0.6f)),
@@ -105,7 +105,7 @@ public static class CarDesigns
         // 8: elegant long luxury coupe.
         new CarDesign
         {
-            Key = "Onyx", Length = 4.95f, Width = 1.9f, Wheelbase = 2.92f, AxleShift = 0.05f, WheelRadius = 0.35f, TyreWidth = 0.245f, RimRatio = 0.72f,
+            Key = "Onyx", RoofSpoilers = true, Length = 4.95f, Width = 1.9f, Wheelbase = 2.92f, AxleShift = 0.05f, WheelRadius = 0.35f, TyreWidth = 0.245f, RimRatio = 0.72f,
             Paint = new Color(0.035f, 0.035f, 0.04f), Rim = RimStyle.TenSpoke, RimColor = new Color(0.86f, 0.86f, 0.88f),
             Sill = C((0f, 0.35f), (0.07f, 0.22f), (0.2f, 0.17f), (0.82f, 0.17f), (0.94f, 0.2f), (1f, 0.28f)),
             Belt = C((0f, 0.8f), (0.08f, 0.89f), (0.3f, 0.9f), (0.64f, 0.84f), (0.92f, 0.74f), (1f, 0.58f)),
@@ -116,7 +116,7 @@ public static class CarDesigns
         // 9: track car with a tall rear wing and a splitter.
         new CarDesign
         {
-            Key = "Apex", Length = 4.5f, Width = 1.9f, Wheelbase = 2.65f, WheelRadius = 0.34f, TyreWidth = 0.265f, RimRatio = 0.7f,
+            Key = "Apex", RoofScoops = true, Length = 4.5f, Width = 1.9f, Wheelbase = 2.65f, WheelRadius = 0.34f, TyreWidth = 0.265f, RimRatio = 0.7f,
             Paint = new Color(0.95f, 0.32f, 0.02f), Rim = RimStyle.FiveSpoke, RimColor = new Color(0.1f, 0.1f, 0.11f),
             Sill = C((0f, 0.3f), (0.07f, 0.17f), (0.2f, 0.12f), (0.84f, 0.12f), (0.95f, 0.14f), (1f, 0.2f)),
             Belt = C((0f, 0.84f), (0.07f, 0.9f), (0.3f, 0.88f), (0.68f, 0.8f), (0.92f, 0.68f), (1f, 0.52f)),

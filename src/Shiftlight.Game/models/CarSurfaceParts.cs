@@ -57,16 +57,31 @@ internal static class CarSurfaceParts
         CarBodyMesh.AddPatch(glass, shape, t0 + it, t1 - it, u0 + 0.008f, u1 - 0.008f, Rows(shape, t0, t1), 2, GlassLift, Color.White);
     }
 
-    public static void AddHeadlamps(CarBodyShape shape, MeshBuilder lamps, MeshBuilder trim)
+    /// <summary>One headlight set: the lamps and the dark bezel round them.</summary>
+    public static void AddHeadlamps(CarBodyShape shape, LampStyle style, MeshBuilder lamps, MeshBuilder bezel)
     {
-        var (t0, t1, s0, s1) = shape.Design.Headlamps switch
+        switch (style)
+        {
+            case LampStyle.Quad:
+                // Two small lamps side by side in one long bezel.
+                CarBodyMesh.AddPatchPair(bezel, shape, 0.958f, 0.997f, 0.33f, 0.63f, 4, 6, LampLift * 0.5f, Dark);
+                CarBodyMesh.AddPatchPair(lamps, shape, 0.964f, 0.995f, 0.35f, 0.46f, 4, 4, LampLift, Color.White);
+                CarBodyMesh.AddPatchPair(lamps, shape, 0.964f, 0.995f, 0.5f, 0.61f, 4, 4, LampLift, Color.White);
+                return;
+            case LampStyle.Strip:
+                // Thin slits at the corners joined by a light bar across the nose.
+                CarBodyMesh.AddPatchPair(bezel, shape, 0.975f, 0.997f, 0.44f, 0.62f, 3, 4, LampLift * 0.5f, Dark);
+                CarBodyMesh.AddPatchPair(lamps, shape, 0.982f, 0.995f, 0.455f, 0.605f, 2, 4, LampLift, Color.White);
+                CarBodyMesh.AddPatch(lamps, shape, 0.994f, 0.999f, 0.6f, 1.4f, 1, 16, LampLift, Color.White);
+                return;
+        }
+        var (t0, t1, s0, s1) = style switch
         {
             LampStyle.Wide => (0.962f, 0.996f, 0.42f, 0.64f),
             LampStyle.Tall => (0.972f, 0.997f, 0.34f, 0.53f),
             _ => (0.95f, 0.993f, 0.45f, 0.57f),
         };
-        // A dark bezel round each lamp.
-        CarBodyMesh.AddPatchPair(trim, shape, t0 - 0.006f, t1, s0 - 0.015f, s1 + 0.015f, 4, 4, LampLift * 0.5f, Dark);
+        CarBodyMesh.AddPatchPair(bezel, shape, t0 - 0.006f, t1, s0 - 0.015f, s1 + 0.015f, 4, 4, LampLift * 0.5f, Dark);
         CarBodyMesh.AddPatchPair(lamps, shape, t0, t1 - 0.001f, s0, s1, 4, 4, LampLift, Color.White);
     }
 

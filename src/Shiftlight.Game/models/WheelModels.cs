@@ -74,6 +74,42 @@ internal static class WheelModels
                 for (int k = 0; k < 6; k++)
                     Spoke(b, k * 60f, k * 60f + 10f, rHub, rLip, 0.11f, 0.2f, aHub + 0.02f, aLip, spoke);
                 break;
+            case RimStyle.Turbine:
+                // Fourteen thin blades swept hard round, like a fan.
+                for (int k = 0; k < 14; k++)
+                    Spoke(b, k * 360f / 14f, k * 360f / 14f + 34f, rHub, rLip, 0.026f, 0.034f, aHub, aLip, spoke);
+                break;
+            case RimStyle.YSpoke:
+                {
+                    // Five spokes that fork halfway out.
+                    float rMid = rHub + (rLip - rHub) * 0.45f, aMid = (aHub + aLip) * 0.5f;
+                    for (int k = 0; k < 5; k++)
+                    {
+                        Spoke(b, k * 72f, k * 72f, rHub, rMid + 0.01f, 0.07f, 0.05f, aHub, aMid, spoke);
+                        Spoke(b, k * 72f, k * 72f - 13f, rMid, rLip, 0.036f, 0.03f, aMid, aLip, spoke);
+                        Spoke(b, k * 72f, k * 72f + 13f, rMid, rLip, 0.036f, 0.03f, aMid, aLip, spoke);
+                    }
+                    break;
+                }
+            case RimStyle.Steel:
+                {
+                    // A closed pressed face with a ring of dark slots.
+                    b.AddLathe([new(rLip, aLip - 0.02f), new(rb * 0.62f, aHub - 0.012f), new(rb * 0.5f, aHub - 0.004f), new(rHub, aHub)],
+                        16, spoke, ToAxle, hardEdges: true);
+                    var slot = new Color(0.07f, 0.07f, 0.08f);
+                    for (int k = 0; k < 8; k++)
+                        Spoke(b, k * 45f + 22.5f, k * 45f + 22.5f, rb * 0.66f, rb * 0.8f, 0.05f, 0.05f, aLip - 0.012f, aLip - 0.018f, slot);
+                    break;
+                }
+            case RimStyle.Cross:
+                // Four broad spokes, each with a dark groove down its middle.
+                for (int k = 0; k < 4; k++)
+                {
+                    Spoke(b, k * 90f, k * 90f + 8f, rHub, rLip, 0.13f, 0.11f, aHub, aLip, spoke);
+                    Spoke(b, k * 90f, k * 90f + 8f, rHub + 0.02f, rLip - 0.02f, 0.02f, 0.02f, aHub + 0.004f, aLip + 0.004f,
+                        new Color(0.1f, 0.1f, 0.11f));
+                }
+                break;
         }
         b.AddCylinder(rHub, aHub - 0.012f, aHub + 0.012f, 10, new Color(0.7f, 0.7f, 0.72f), ToAxle);
         return b.ToMesh("Rim");

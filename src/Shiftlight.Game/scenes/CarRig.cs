@@ -60,7 +60,8 @@ public sealed class CarRig
         wheels.Sort((a, b) => Array.IndexOf(CarModels.WheelNames, a.Name).CompareTo(Array.IndexOf(CarModels.WheelNames, b.Name)));
         AddBodyClips(suspension);
         var t = suspension.Transform;
-        GameObject Part(string n) => t.Find(n)?.GameObject ?? throw new InvalidOperationException($"Car {rosterIndex} has no '{n}'.");
+        // The exhausts and flames ride on the body, which a body kit moves.
+        GameObject Part(string n) => t.FindDeep(n)?.GameObject ?? throw new InvalidOperationException($"Car {rosterIndex} has no '{n}'.");
         var exhausts = Array.ConvertAll(CarModels.ExhaustNames, Part);
         var flames = Array.ConvertAll(CarModels.FlameNames, Part);
         var body = t.Find(CarModels.Body)?.GameObject.GetComponent<MeshRenderer>();

@@ -152,6 +152,37 @@ public class ContentLintTests
         AssertClean(ContentLint.CountPerCar("Sound bank", "engines", SoundBank.EngineCount, roster.Count));
     }
 
+    private static int ModelStyles(int car, PartKind kind) => CarModels.StyleCount(car, kind);
+
+    private static (Color, Color) ModelColors(int car) => (CarDesigns.All[car].Paint, CarDesigns.All[car].RimColor);
+
+    public static TheoryData<Func<CarLook, CarLook>, string> LooksOutOfStepWithModels => new()
+    {
+        { c => c with { Parts = [.. c.Parts.Where(p => p.Kind != PartKind.Hood), new PartOffer(PartKind.Hood, [0, 100, 200])] }, "offers 3 Hood styles but its model has 4" },
+        { c => c with { Parts = [.. c.Parts, new PartOffer(PartKind.Scoop, [0, 100, 200])] }, "offers 3 Scoop styles but its model has 0" },
+        { c => c with { Parts = [.. c.Parts.Where(p => p.Kind != PartKind.RSpoiler)] }, "offers 0 RSpoiler styles but its model has 3" },
+        { c => c with { StockColorIndex = 3 }, "StockColorIndex colour is not the model's paint" },
+        { c => c with { RimColorIndex = c.Colors.Length }, "RimColorIndex colour is not the model's rim colour" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LooksOutOfStepWithModels))]
+    public void A_car_look_out_of_step_with_its_model_is_reported(Func<CarLook, CarLook> breakIt, string fragment)
+    {
+        // BRZ, whose model has roof spoilers and no roof scoops.
+        var problems = ContentLint.CarLooksMatchModels("Looks", [breakIt(CarLooks.All[0])], ModelStyles, ModelColors);
+        AssertReports(problems, "BRZ", fragment);
+        Assert.Single(problems);
+    }
+
+    [Fact]
+    public void Shipped_car_looks_follow_the_roster_and_match_the_models()
+    {
+        var roster = Roster.Cars.Select(c => c.CarName).ToList();
+        AssertClean(ContentLint.OnePerCar("Car looks", roster, [.. CarLooks.All.Select(c => c.CarName)]));
+        AssertClean(ContentLint.CarLooksMatchModels("Car looks", CarLooks.All, ModelStyles, ModelColors));
+    }
+
     [Fact]
     public void Every_shipped_text_and_every_label_of_every_scene_has_its_glyphs()
     {

@@ -192,10 +192,11 @@ public class CarModelsTests(ITestOutputHelper output)
         Assert.NotNull(t.Find("Body")!.GameObject.GetComponent<MeshRenderer>());
         foreach (var name in CarModels.WheelNames)
             Assert.NotNull(t.Find(name + "/Rim")!.GameObject.GetComponent<MeshRenderer>());
-        Assert.True(t.Find("Exhaust_0")!.GameObject.ActiveSelf);
-        Assert.False(t.Find("Exhaust_1")!.GameObject.ActiveSelf);
-        Assert.False(t.Find("NosFlame_0")!.GameObject.ActiveSelf);
-        foreach (var name in (string[])["HeadLights", "TailLights", "Spoiler", "Cabin", "Shadow"])
+        // Everything that rides on the body hangs under it, so a body kit moves it all together.
+        Assert.True(t.Find("Body/Exhaust_0")!.GameObject.ActiveSelf);
+        Assert.False(t.Find("Body/Exhaust_1")!.GameObject.ActiveSelf);
+        Assert.False(t.Find("Body/NosFlame_0")!.GameObject.ActiveSelf);
+        foreach (var name in (string[])["Body/HeadLights", "Body/TailLights", "Body/Spoiler", "Body/Cabin", "Shadow"])
             Assert.NotNull(t.Find(name));
     }
 }
