@@ -203,7 +203,7 @@ internal sealed class SceneRenderer : IDisposable
             if ((cam.CullingMask & (1 << r.GameObject.Layer)) == 0 || mesh.Vertices.Length == 0)
                 continue;
 
-            var world = r.Transform.LocalToWorldMatrix;
+            var world = r.Transform.RenderMatrix;
             if (r.CastsShadow)
                 _shadows.Add(r, world);
             var (center, extents) = CameraMath.WorldBox(mesh.LocalBounds, world);
