@@ -9,7 +9,7 @@ public readonly record struct HandlingProfile(float Grip, float CorneringLimit, 
 {
     public static readonly HandlingProfile Racing = new(Grip: 10f, CorneringLimit: 22f, Scrub: 0.3f, YawBoost: 1f, SteerResponse: 5f);
     public static readonly HandlingProfile SemiArcade = new(Grip: 16f, CorneringLimit: 28f, Scrub: 0.2f, YawBoost: 1f, SteerResponse: 7f);
-    public static readonly HandlingProfile Drift = new(Grip: 1.6f, CorneringLimit: 24f, Scrub: 0.45f, YawBoost: 1.35f, SteerResponse: 6f);
+    public static readonly HandlingProfile Drift = new(Grip: 3f, CorneringLimit: 24f, Scrub: 0.35f, YawBoost: 1.2f, SteerResponse: 6f);
 
     public static HandlingProfile For(HandlingPreset preset) => preset switch
     {
