@@ -161,7 +161,9 @@ public sealed class AiCarController : Behaviour
         int n = _points.Length;
         float limit = ArcadeDrive.SpeedLimit(_car.TopSpeed, _car.BoostInput, _car.BoostTopSpeedShare);
         float braking = MathF.Max(_car.BrakeDeceleration * BrakingShare, 0.5f);
-        float lateral = _car.Handling.CorneringLimit * CorneringShare;
+        var handling = _car.Handling;
+        // A loose car runs wide: plan looser cars' corners slower.
+        float lateral = handling.CorneringLimit * CorneringShare * Math.Clamp(0.5f + handling.Grip / 12f, 0.5f, 1f);
         float best = limit;
         float along = 0f;
         var at = pos;
@@ -200,14 +202,20 @@ public sealed class AiCarController : Behaviour
         var pos = Flat(Transform.Position);
         var target = Flat(_quarry.Transform.Position);
         float speed = _car.Speed / ArcadeDrive.KmhPerMetrePerSecond;
-        float quarrySpeed = _quarry.GetComponent<Rigidbody>() is { } body ? Flat(body.Velocity).Length() : 0f;
         float gap = Vector3.Distance(pos, target);
+        // How fast the quarry runs away along the line between them.
+        var line = gap > 1e-3f ? (target - pos) / gap : Vector3.Zero;
+        float fleeing = _quarry.GetComponent<Rigidbody>() is { } body ? MathF.Max(0f, Vector3.Dot(Flat(body.Velocity), line)) : 0f;
         Steer(pos, target, speed);
         float limit = ArcadeDrive.SpeedLimit(_car.TopSpeed, _car.BoostInput, _car.BoostTopSpeedShare);
-        // Close in at full speed, then match the quarry's pace as the gap shrinks to the chase distance.
+        // Close in at full speed, brake in time to match the quarry's pace at the chase distance, and fall back
+        // inside it rather than shove the quarry along.
         float braking = MathF.Max(_car.BrakeDeceleration * BrakingShare, 0.5f);
-        float spare = MathF.Max(0f, gap - ChaseDistance);
-        Pedal(speed, MathF.Min(limit, MathF.Sqrt(quarrySpeed * quarrySpeed + 2f * braking * spare)));
+        float spare = gap - ChaseDistance;
+        float wanted = spare >= 0f
+            ? MathF.Sqrt(fleeing * fleeing + 2f * braking * spare)
+            : fleeing * Mathf.Clamp01(gap / MathF.Max(ChaseDistance, 1e-3f) - 0.5f);
+        Pedal(speed, MathF.Min(limit, wanted));
     }
 
     /// <summary>Pure pursuit: the steering whose turn meets <paramref name="target"/> on a circle.</summary>
@@ -243,11 +251,11 @@ public sealed class AiCarController : Behaviour
     private void Pedal(float speed, float target)
     {
         TargetSpeed = target * ArcadeDrive.KmhPerMetrePerSecond;
-        if (target < 0.5f && MathF.Abs(speed) < 1.5f)
+        if (target < 0.5f && speed > -0.5f)
         {
-            // Parked where it wants to be: roll to a stop rather than creep or back away.
+            // Stop where it wants to be, without backing away once stopped.
             _car.ThrottleInput = 0f;
-            _car.BrakeInput = 0f;
+            _car.BrakeInput = speed > 0.6f ? 1f : 0f;
         }
         else if (speed < target - 0.5f)
         {
@@ -257,7 +265,7 @@ public sealed class AiCarController : Behaviour
         else if (speed > target + 1.5f)
         {
             _car.ThrottleInput = 0f;
-            _car.BrakeInput = Math.Clamp((speed - target) / 5f, 0.2f, 1f);
+            _car.BrakeInput = Math.Clamp((speed - target) / 3f, 0.3f, 1f);
         }
         else
         {
