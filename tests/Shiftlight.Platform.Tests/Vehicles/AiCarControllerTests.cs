@@ -4,44 +4,6 @@ namespace Shiftlight.Platform.Tests;
 
 public class AiCarControllerTests
 {
-    /// <summary>
-    /// A closed chain round a 200 m by 100 m rectangle whose corners are cut at 45 degrees (an octagon with 30 m
-    /// cuts), every turn 45 degrees, waypoints at most 16 m apart, waypoint 0 mid-way along the first straight.
-    /// </summary>
-    private static List<Vector3> RoundedRectangle()
-    {
-        const float w = 100f, h = 50f, c = 30f;
-        Vector3[] corners =
-        [
-            new(w, 0f, -h + c), new(w, 0f, h - c), new(w - c, 0f, h), new(-w + c, 0f, h),
-            new(-w, 0f, h - c), new(-w, 0f, -h + c), new(-w + c, 0f, -h), new(w - c, 0f, -h),
-        ];
-        var points = new List<Vector3>();
-        for (int i = 0; i < corners.Length; i++)
-        {
-            var a = corners[i];
-            var b = corners[(i + 1) % corners.Length];
-            int parts = (int)MathF.Ceiling(Vector3.Distance(a, b) / 16f);
-            for (int k = 0; k < parts; k++)
-                points.Add(Vector3.Lerp(a, b, k / (float)parts));
-        }
-        // Start mid-way along the bottom straight, heading +X.
-        int start = points.FindIndex(p => p.Z == -h && p.X >= 0f);
-        return [.. points.Skip(start), .. points.Take(start)];
-    }
-
-    private static GameObject AddChain(World world, List<Vector3> points)
-    {
-        var container = world.CreateObject(AiCarController.WaypointContainerName);
-        for (int i = 0; i < points.Count; i++)
-        {
-            var wp = world.CreateObject("WP" + i, container.Transform);
-            wp.Transform.Position = points[i];
-            wp.Transform.Rotation = Transform.LookRotation(points[(i + 1) % points.Count] - points[i], Vector3.UnitY);
-        }
-        return container;
-    }
-
     private static float DistanceToChain(Vector3 p, List<Vector3> points)
     {
         float best = float.MaxValue;
@@ -55,8 +17,6 @@ public class AiCarControllerTests
         return best;
     }
 
-    private static float HeadingOf(Vector3 from, Vector3 to) => MathF.Atan2(to.X - from.X, to.Z - from.Z) * Mathf.Rad2Deg;
-
     [Theory]
     [InlineData(HandlingPreset.Racing)]
     [InlineData(HandlingPreset.SemiArcade)]
@@ -64,9 +24,9 @@ public class AiCarControllerTests
     public void The_ai_drives_a_whole_lap_of_a_closed_chain_and_keeps_to_the_road(HandlingPreset preset)
     {
         var world = VehicleRig.NewWorld(preset);
-        var points = RoundedRectangle();
-        AddChain(world, points);
-        var car = VehicleRig.AddCar(world, points[0], HeadingOf(points[0], points[1]));
+        var points = VehicleRig.RoundedRectangle();
+        VehicleRig.AddChain(world, points);
+        var car = VehicleRig.AddCar(world, points[0], VehicleRig.HeadingOf(points[0], points[1]));
         var ai = car.GameObject.AddComponent<AiCarController>();
         float widest = 0f, fastest = 0f;
         int steps = 0;
@@ -91,9 +51,9 @@ public class AiCarControllerTests
     public void The_ai_slows_for_a_corner_before_it_reaches_it()
     {
         var world = VehicleRig.NewWorld();
-        var points = RoundedRectangle();
-        AddChain(world, points);
-        var car = VehicleRig.AddCar(world, points[0], HeadingOf(points[0], points[1]));
+        var points = VehicleRig.RoundedRectangle();
+        VehicleRig.AddChain(world, points);
+        var car = VehicleRig.AddCar(world, points[0], VehicleRig.HeadingOf(points[0], points[1]));
         var ai = car.GameObject.AddComponent<AiCarController>();
         float straight = 0f;
         float atCorner = float.MaxValue;
@@ -141,9 +101,9 @@ public class AiCarControllerTests
         (Vector3, Vector3, Vector3) Race()
         {
             var world = VehicleRig.NewWorld();
-            var points = RoundedRectangle();
-            AddChain(world, points);
-            var racer = VehicleRig.AddCar(world, points[0], HeadingOf(points[0], points[1]), name: "Rival");
+            var points = VehicleRig.RoundedRectangle();
+            VehicleRig.AddChain(world, points);
+            var racer = VehicleRig.AddCar(world, points[0], VehicleRig.HeadingOf(points[0], points[1]), name: "Rival");
             racer.GameObject.AddComponent<AiCarController>();
             var player = VehicleRig.AddCar(world, points[0] + new Vector3(0f, 0f, -12f), 10f, name: "Player", tag: "Player");
             var chaser = VehicleRig.AddCar(world, new Vector3(0f, 0f, 60f), name: "Police");

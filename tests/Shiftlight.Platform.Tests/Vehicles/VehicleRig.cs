@@ -62,5 +62,46 @@ internal static class VehicleRig
         }
     }
 
+    /// <summary>
+    /// A closed chain round a 200 m by 100 m rectangle whose corners are cut at 45 degrees (an octagon with 30 m
+    /// cuts), every turn 45 degrees, waypoints at most 16 m apart, waypoint 0 mid-way along the first straight.
+    /// </summary>
+    public static List<Vector3> RoundedRectangle()
+    {
+        const float w = 100f, h = 50f, c = 30f;
+        Vector3[] corners =
+        [
+            new(w, 0f, -h + c), new(w, 0f, h - c), new(w - c, 0f, h), new(-w + c, 0f, h),
+            new(-w, 0f, h - c), new(-w, 0f, -h + c), new(-w + c, 0f, -h), new(w - c, 0f, -h),
+        ];
+        var points = new List<Vector3>();
+        for (int i = 0; i < corners.Length; i++)
+        {
+            var a = corners[i];
+            var b = corners[(i + 1) % corners.Length];
+            int parts = (int)MathF.Ceiling(Vector3.Distance(a, b) / 16f);
+            for (int k = 0; k < parts; k++)
+                points.Add(Vector3.Lerp(a, b, k / (float)parts));
+        }
+        // Start mid-way along the bottom straight, heading +X.
+        int start = points.FindIndex(p => p.Z == -h && p.X >= 0f);
+        return [.. points.Skip(start), .. points.Take(start)];
+    }
+
+    public static GameObject AddChain(World world, List<Vector3> points)
+    {
+        var container = world.CreateObject(AiCarController.WaypointContainerName);
+        for (int i = 0; i < points.Count; i++)
+        {
+            var wp = world.CreateObject("WP" + i, container.Transform);
+            wp.Transform.Position = points[i];
+            wp.Transform.Rotation = Transform.LookRotation(points[(i + 1) % points.Count] - points[i], Vector3.UnitY);
+        }
+        return container;
+    }
+
+    /// <summary>Heading in degrees (from +Z towards +X) of the way from one point to another.</summary>
+    public static float HeadingOf(Vector3 from, Vector3 to) => MathF.Atan2(to.X - from.X, to.Z - from.Z) * Mathf.Rad2Deg;
+
     public static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }
