@@ -39,9 +39,9 @@ public abstract class Collider : Behaviour
     /// <summary>The point of the shape nearest to <paramref name="point"/> (the point itself when inside).</summary>
     public Vector3 ClosestPoint(Vector3 point) => WorldShape.ClosestPoint(point);
 
-    internal override void Attach() => World.Physics.Colliders.Add(this);
+    internal override void Attach() => World.Physics.AddCollider(this);
 
-    internal override void Detach() => World.Physics.Colliders.Remove(this);
+    internal override void Detach() => World.Physics.RemoveCollider(this);
 }
 
 public sealed class BoxCollider : Collider

@@ -14,7 +14,9 @@ public sealed class PhysicsSystem
         public Rigidbody? Body;
         public bool Dynamic;
         public Shape Shape;
-        public Bounds Bounds;
+
+        /// <summary>The shape's axis-aligned box, kept with the shape.</summary>
+        public Bounds Box;
     }
 
     private struct Contact
@@ -38,6 +40,8 @@ public sealed class PhysicsSystem
     private readonly List<Contact> _started = [];
     private Entry[] _entries = new Entry[64];
     private int _count;
+    private int _colliderVersion;
+    private int _entriesVersion = -1;
 
     internal PhysicsSystem(World world) => _world = world;
 
@@ -69,6 +73,21 @@ public sealed class PhysicsSystem
 
     internal List<Collider> Colliders { get; } = [];
     internal List<Rigidbody> Bodies { get; } = [];
+
+    /// <summary>How far a collider may move between steps and still be found by rays through the last step's boxes.</summary>
+    private const float RayMargin = 2f;
+
+    internal void AddCollider(Collider c)
+    {
+        Colliders.Add(c);
+        _colliderVersion++;
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        Colliders.Remove(c);
+        _colliderVersion++;
+    }
 
     internal void Step(float dt)
     {
@@ -128,8 +147,11 @@ public sealed class PhysicsSystem
                 Array.Resize(ref _entries, _count * 2);
             var body = c.AttachedRigidbody;
             bool dynamic = body != null && body.IsActiveAndEnabled && body.IsDynamic;
-            _entries[_count++] = new Entry { Collider = c, Body = body, Dynamic = dynamic, Shape = c.WorldShape };
+            var shape = c.WorldShape;
+            _entries[_count++] = new Entry { Collider = c, Body = body, Dynamic = dynamic, Shape = shape, Box = shape.AabbGrown(0f) };
         }
+        // Stale until the step is over: rays fall back to testing every collider.
+        _entriesVersion = -1;
     }
 
     private void Integrate(float h)
@@ -154,7 +176,10 @@ public sealed class PhysicsSystem
         for (int i = 0; i < _count; i++)
         {
             if (_entries[i].Dynamic)
+            {
                 _entries[i].Shape = _entries[i].Collider.WorldShape;
+                _entries[i].Box = _entries[i].Shape.AabbGrown(0f);
+            }
         }
     }
 
@@ -165,21 +190,22 @@ public sealed class PhysicsSystem
         {
             if (!_entries[i].Dynamic || _entries[i].Collider.IsTrigger)
                 continue;
+            var reach = Grow(_entries[i].Box, skin);
             for (int j = 0; j < _count; j++)
             {
-                if (j == i || _entries[j].Collider.IsTrigger || _entries[j].Body == _entries[i].Body)
+                if (j == i || !reach.Intersects(_entries[j].Box) || _entries[j].Collider.IsTrigger || _entries[j].Body == _entries[i].Body)
                     continue;
                 // A pair of moving bodies is met once, from the lower index.
                 if (_entries[j].Dynamic && j < i)
                     continue;
                 ref var a = ref _entries[i];
                 ref var b = ref _entries[j];
-                if (!a.Shape.AabbGrown(skin).Intersects(b.Shape.AabbGrown(0f)))
-                    continue;
                 float depth = ShapeTests.Penetration(a.Shape, b.Shape, out var normal);
+                if (depth <= -skin)
+                    continue;
                 long key = PairKey(a.Collider, b.Collider);
                 bool known = _touching.ContainsKey(key) || _touchingBefore.ContainsKey(key);
-                if (depth <= 0f && !(known && depth > -skin))
+                if (depth <= 0f && !known)
                     continue;
                 var relative = a.Body!.Velocity - (b.Body?.Velocity ?? Vector3.Zero);
                 if (!_touching.ContainsKey(key))
@@ -195,10 +221,15 @@ public sealed class PhysicsSystem
                     };
                 }
                 if (depth > 0f)
+                {
                     Separate(ref a, ref b, depth, normal);
+                    reach = Grow(a.Box, skin);
+                }
             }
         }
     }
+
+    private static Bounds Grow(in Bounds b, float margin) => new(b.Min - new Vector3(margin), b.Max + new Vector3(margin));
 
     private void Separate(ref Entry a, ref Entry b, float depth, Vector3 normal)
     {
@@ -211,11 +242,13 @@ public sealed class PhysicsSystem
         var moveA = push * (invA / invSum);
         bodyA.Transform.Position += moveA;
         a.Shape.Center += moveA;
+        a.Box = new Bounds(a.Box.Min + moveA, a.Box.Max + moveA);
         if (bodyB != null)
         {
             var moveB = -push * (invB / invSum);
             bodyB.Transform.Position += moveB;
             b.Shape.Center += moveB;
+            b.Box = new Bounds(b.Box.Min + moveB, b.Box.Max + moveB);
         }
 
         var vB = b.Body?.Velocity ?? Vector3.Zero;
@@ -289,23 +322,24 @@ public sealed class PhysicsSystem
         _entered.Clear();
         _exited.Clear();
         for (int i = 0; i < _count; i++)
-            _entries[i].Bounds = _entries[i].Collider.WorldBounds;
-        for (int i = 0; i < _count; i++)
         {
             ref var t = ref _entries[i];
             if (!t.Collider.IsTrigger || !t.Collider.IsActiveAndEnabled)
                 continue;
             var trigger = t.Collider;
+            var near = Grow(t.Box, 1e-3f);
+            Bounds? triggerBounds = null;
             for (int j = 0; j < _count; j++)
             {
                 ref var o = ref _entries[j];
                 var other = o.Collider;
-                if (other == trigger || other.IsTrigger || !other.IsActiveAndEnabled)
+                if (!near.Intersects(o.Box) || other == trigger || other.IsTrigger || !other.IsActiveAndEnabled)
                     continue;
                 if (other.GameObject.Transform.Root == trigger.GameObject.Transform.Root)
                     continue;
-                // The bounds rule out most pairs; a turned shape is then tested as it stands.
-                if (!t.Bounds.Intersects(o.Bounds) || ShapeTests.Penetration(t.Shape, o.Shape, out _) < -1e-4f)
+                // The bounds keep the rule of unturned boxes exact; a turned shape is then tested as it stands.
+                triggerBounds ??= trigger.WorldBounds;
+                if (!triggerBounds.Value.Intersects(other.WorldBounds) || ShapeTests.Penetration(t.Shape, o.Shape, out _) < -1e-4f)
                     continue;
                 long key = ((long)trigger.ColliderId << 32) | (uint)other.ColliderId;
                 _overlaps.Add(key);
@@ -336,9 +370,8 @@ public sealed class PhysicsSystem
                 Dispatch(o.GameObject, t, enter: false);
             }
         }
-        // Drop references so destroyed objects are not kept alive by the table.
-        Array.Clear(_entries, 0, _count);
-        _count = 0;
+        // The step's boxes serve the rays until the next step, unless colliders come or go.
+        _entriesVersion = _colliderVersion;
     }
 
     private static void Dispatch(GameObject target, Collider other, bool enter)
@@ -394,21 +427,34 @@ public sealed class PhysicsSystem
                 found = true;
             }
         }
-        for (int i = 0; i < Colliders.Count; i++)
+        if (_entriesVersion == _colliderVersion)
         {
-            var c = Colliders[i];
-            if (!c.IsActiveAndEnabled || (c.IsTrigger && !hitTriggers))
-                continue;
-            var shape = c.WorldShape;
-            if (ShapeTests.Ray(shape, origin, dir, best, out float d, out var n) && d <= best)
+            // Through the last step's boxes: only colliders near the ray are worked out afresh.
+            var end = origin + dir * best;
+            var reach = Grow(new Bounds(Vector3.Min(origin, end), Vector3.Max(origin, end)), RayMargin);
+            for (int i = 0; i < _count; i++)
             {
-                if (ignore != null && c.AttachedRigidbody == ignore)
-                    continue;
-                best = d;
-                hit = new RaycastHit(origin + dir * d, n, d, c);
-                found = true;
+                if (reach.Intersects(_entries[i].Box))
+                    RayAgainst(_entries[i].Collider, origin, dir, ignore, hitTriggers, ref best, ref hit, ref found);
             }
+            return found;
         }
+        for (int i = 0; i < Colliders.Count; i++)
+            RayAgainst(Colliders[i], origin, dir, ignore, hitTriggers, ref best, ref hit, ref found);
         return found;
+    }
+
+    private static void RayAgainst(Collider c, Vector3 origin, Vector3 dir, Rigidbody? ignore, bool hitTriggers, ref float best, ref RaycastHit hit, ref bool found)
+    {
+        if (!c.IsActiveAndEnabled || (c.IsTrigger && !hitTriggers))
+            return;
+        if (ShapeTests.Ray(c.WorldShape, origin, dir, best, out float d, out var n) && d <= best)
+        {
+            if (ignore != null && c.AttachedRigidbody == ignore)
+                return;
+            best = d;
+            hit = new RaycastHit(origin + dir * d, n, d, c);
+            found = true;
+        }
     }
 }

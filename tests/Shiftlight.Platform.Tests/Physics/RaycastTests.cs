@@ -49,4 +49,24 @@ public class RaycastTests
         Assert.Null(h.Collider);
         Assert.Equal(3f, h.Distance, 4);
     }
+
+    [Fact]
+    public void A_ray_between_steps_sees_colliders_moved_added_or_switched_off_since_the_last_step()
+    {
+        var world = new World(new SeededRandom(1));
+        var near = VehicleRig.AddWall(world, new Vector3(0f, 0f, 10f), new Vector3(2f, 2f, 1f));
+        VehicleRig.AddWall(world, new Vector3(0f, 0f, 30f), new Vector3(2f, 2f, 1f));
+        world.RunFor(0.1f);
+
+        near.Transform.Position = new Vector3(0f, 0f, 9f);
+        Assert.True(world.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 50f, out var moved));
+        near.Enabled = false;
+        Assert.True(world.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 50f, out var past));
+        var added = VehicleRig.AddWall(world, new Vector3(0f, 0f, 5f), new Vector3(2f, 2f, 1f));
+        Assert.True(world.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 50f, out var fresh));
+
+        Assert.Equal(8.5f, moved.Distance, 3);
+        Assert.Equal(29.5f, past.Distance, 3);
+        Assert.Same(added, fresh.Collider);
+    }
 }
