@@ -13,6 +13,9 @@ public class CarController : Behaviour
     private Rigidbody _body = null!;
     private float _steer;
     private float _forwardSpeed;
+    private float _wheelRoll;
+    private Quaternion[] _frontRest = [];
+    private Quaternion[] _rearRest = [];
 
     /// <summary>Gas pedal, 0 to 1.</summary>
     public float ThrottleInput;
@@ -58,6 +61,16 @@ public class CarController : Behaviour
     /// <summary>Share of the boost above 1 by which the speed limit rises (2.2 and 0.15 give 18 % more).</summary>
     public float BoostTopSpeedShare = 0.15f;
 
+    /// <summary>Gears of the sound's gearbox: the speed range up to the limit is split evenly between them.</summary>
+    public int GearCount = 6;
+
+    /// <summary>Wheel models turned as the car rolls (and, at the front, steers); drawn only, they carry no physics.</summary>
+    public Transform[] FrontWheels = [];
+
+    public Transform[] RearWheels = [];
+
+    public float WheelRadius = 0.34f;
+
     /// <summary>Signed speed along the car's heading, km/h (negative when reversing).</summary>
     public float Speed => _forwardSpeed * ArcadeDrive.KmhPerMetrePerSecond;
 
@@ -65,6 +78,15 @@ public class CarController : Behaviour
     public float SlipAngle { get; private set; }
 
     public bool IsGrounded { get; private set; }
+
+    /// <summary>The tyres are sliding: a wide slip angle at speed (tyre squeal).</summary>
+    public bool IsSliding => IsGrounded && MathF.Abs(SlipAngle) > 8f && MathF.Abs(Speed) > 20f;
+
+    /// <summary>Gear for the engine sound: −1 reversing, 0 standing, 1 to <see cref="GearCount"/> moving.</summary>
+    public int Gear { get; private set; }
+
+    /// <summary>Engine revs for the sound, 0 (idle) to 1 (the top of the gear).</summary>
+    public float Revs { get; private set; }
 
     /// <summary>Set while an <see cref="AiCarController"/> drives this car.</summary>
     public bool DrivenByAi { get; internal set; }
@@ -86,11 +108,79 @@ public class CarController : Behaviour
     /// <summary>Holds the car: its inputs stop acting and it coasts. Also the scene message "DisableControls".</summary>
     public virtual void DisableControls() => CanControl = false;
 
+    /// <summary>
+    /// Puts the car at a new place (a reset): its speed is kept but pointed along the new heading, and the steering
+    /// is straightened, so the car carries on down the road rather than off it.
+    /// </summary>
+    public void PlaceAt(Vector3 position, Quaternion rotation)
+    {
+        Transform.Position = position;
+        Transform.Rotation = rotation;
+        _steer = 0f;
+        if (_body != null)
+        {
+            _body.Velocity = Transform.Forward * _forwardSpeed;
+            _body.AngularVelocity = Vector3.Zero;
+        }
+    }
+
     protected internal override void Awake()
     {
         _body = GetComponent<Rigidbody>() ?? GameObject.AddComponent<Rigidbody>();
         _body.AngularDrag = 0f;
         _body.Interpolate = true;
+    }
+
+    protected internal override void Start()
+    {
+        _frontRest = RestPoses(FrontWheels);
+        _rearRest = RestPoses(RearWheels);
+    }
+
+    private static Quaternion[] RestPoses(Transform[] wheels)
+    {
+        var poses = new Quaternion[wheels.Length];
+        for (int i = 0; i < wheels.Length; i++)
+            poses[i] = wheels[i] != null ? wheels[i].LocalRotation : Quaternion.Identity;
+        return poses;
+    }
+
+    protected internal override void LateUpdate()
+    {
+        var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitX, _wheelRoll);
+        var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _steer * MaxSteerAngle * Mathf.Deg2Rad);
+        for (int i = 0; i < FrontWheels.Length && i < _frontRest.Length; i++)
+        {
+            if (FrontWheels[i] != null)
+                FrontWheels[i].LocalRotation = steer * _frontRest[i] * spin;
+        }
+        for (int i = 0; i < RearWheels.Length && i < _rearRest.Length; i++)
+        {
+            if (RearWheels[i] != null)
+                RearWheels[i].LocalRotation = _rearRest[i] * spin;
+        }
+    }
+
+    private void UpdateGearbox()
+    {
+        float limit = ArcadeDrive.SpeedLimit(TopSpeed, 1f, 0f);
+        float v = MathF.Abs(_forwardSpeed);
+        if (v < 0.3f || limit <= 0f)
+        {
+            Gear = 0;
+            Revs = 0f;
+            return;
+        }
+        if (_forwardSpeed < 0f)
+        {
+            Gear = -1;
+            Revs = Mathf.Clamp01(v / (ReverseTopSpeed / ArcadeDrive.KmhPerMetrePerSecond));
+            return;
+        }
+        int gears = Math.Max(1, GearCount);
+        float position = Math.Min(v / limit, 1f) * gears;
+        Gear = Math.Min(gears, (int)position + 1);
+        Revs = Gear == gears && v >= limit ? 1f : 0.25f + 0.75f * (position - (Gear - 1));
     }
 
     protected internal override void FixedUpdate()
@@ -114,6 +204,7 @@ public class CarController : Behaviour
             _body.UseGravity = true;
             _body.AngularVelocity = Vector3.Zero;
             _forwardSpeed = along;
+            UpdateGearbox();
             return;
         }
         _body.UseGravity = false;
@@ -139,6 +230,8 @@ public class CarController : Behaviour
         across = kept;
 
         _forwardSpeed = along;
+        _wheelRoll = (_wheelRoll + along * dt / MathF.Max(WheelRadius, 0.05f)) % (2f * MathF.PI);
+        UpdateGearbox();
         SlipAngle = MathF.Abs(along) > 1f ? MathF.Atan2(across, MathF.Abs(along)) * Mathf.Rad2Deg : 0f;
         _body.Velocity = forward * along + right * across + Vector3.UnitY * up;
         _body.AngularVelocity = new Vector3(0f, yaw, 0f);

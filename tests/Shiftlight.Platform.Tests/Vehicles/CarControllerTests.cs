@@ -223,4 +223,80 @@ public class CarControllerTests
         Assert.True(standing.Speed > 40f && standing.Speed > hitter.Speed, $"shoved to {standing.Speed}, hitter at {hitter.Speed}");
         Assert.Equal(0f, standing.Transform.Position.X, 1);
     }
+
+    [Fact]
+    public void A_car_put_back_on_the_road_keeps_its_speed_pointed_along_its_new_heading()
+    {
+        var world = VehicleRig.NewWorld();
+        var car = VehicleRig.AddCar(world, Vector3.Zero);
+        VehicleRig.Run(world, 0.1f);
+        VehicleRig.Launch(car, 100f);
+        car.SteerInput = 1f;
+        VehicleRig.Run(world, 0.5f);
+        float before = car.Speed;
+
+        car.PlaceAt(new Vector3(50f, 0.45f, 50f), Mathf.Euler(0f, 90f, 0f));
+        car.SteerInput = 0f;
+        var after = car.Body.Velocity * 3.6f;
+        VehicleRig.Run(world, 1f);
+
+        Assert.Equal(before, after.X, 2);
+        Assert.Equal(0f, after.Z, 2);
+        Assert.True(car.Transform.Position.X > 70f, $"at {car.Transform.Position}");
+        Assert.Equal(50f, car.Transform.Position.Z, 1);
+    }
+
+    [Fact]
+    public void The_gear_for_the_engine_sound_climbs_one_at_a_time_and_the_revs_drop_at_each_change()
+    {
+        var world = VehicleRig.NewWorld();
+        var car = VehicleRig.AddCar(world, Vector3.Zero);
+        car.ThrottleInput = 1f;
+        var gears = new List<int>();
+        var revsAtChange = new List<(float Before, float After)>();
+        float lastRevs = 0f;
+
+        VehicleRig.Run(world, 40f, () =>
+        {
+            if (gears.Count == 0 || gears[^1] != car.Gear)
+            {
+                if (gears.Count > 0 && gears[^1] > 0)
+                    revsAtChange.Add((lastRevs, car.Revs));
+                gears.Add(car.Gear);
+            }
+            lastRevs = car.Revs;
+        });
+
+        Assert.Equal([0, 1, 2, 3, 4, 5, 6], gears.SkipWhile(g => g != 0).Take(7));
+        Assert.All(revsAtChange, r => Assert.True(r.After < r.Before - 0.5f, $"revs {r.Before} -> {r.After}"));
+        Assert.Equal(1f, car.Revs);
+    }
+
+    [Fact]
+    public void The_wheel_models_roll_with_the_car_and_only_the_front_ones_steer()
+    {
+        var world = VehicleRig.NewWorld();
+        var root = world.CreateObject("Car");
+        root.Transform.Position = new Vector3(0f, 0.45f, 0f);
+        var front = world.CreateObject("FrontLeft", root.Transform).Transform;
+        var rear = world.CreateObject("RearLeft", root.Transform).Transform;
+        root.AddComponent<Rigidbody>();
+        var car = root.AddComponent<CarController>();
+        car.FrontWheels = [front];
+        car.RearWheels = [rear];
+        car.CanControl = true;
+        car.ThrottleInput = 0.3f;
+        VehicleRig.Run(world, 1f);
+        car.SteerInput = 1f;
+
+        VehicleRig.Run(world, 0.5f);
+
+        // The axle (the wheel's X axis) turns with the steering; the rolling turns about it.
+        var frontAxle = Vector3.Transform(Vector3.UnitX, front.LocalRotation);
+        var rearAxle = Vector3.Transform(Vector3.UnitX, rear.LocalRotation);
+        var rearTop = Vector3.Transform(Vector3.UnitY, rear.LocalRotation);
+        Assert.True(frontAxle.Z < -0.3f, $"front axle along {frontAxle}");
+        Assert.True(Vector3.Distance(Vector3.UnitX, rearAxle) < 1e-4f, $"rear axle along {rearAxle}");
+        Assert.True(rearTop.Y < 0.99f, $"rear wheel did not roll: top at {rearTop}");
+    }
 }
