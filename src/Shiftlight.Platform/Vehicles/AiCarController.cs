@@ -22,6 +22,7 @@ public sealed class AiCarController : Behaviour
     private CarController _car = null!;
     private Vector3[] _points = [];
     private GameObject? _quarry;
+    private bool _chainRead;
 
     public AiMode Mode = AiMode.FollowWaypoints;
 
@@ -78,9 +79,13 @@ public sealed class AiCarController : Behaviour
             ReadChain();
     }
 
-    /// <summary>Takes the waypoint positions from the container's children, in order.</summary>
+    /// <summary>
+    /// Takes the waypoint positions from the container's children, in order, and makes the one nearest the car the
+    /// next to reach.
+    /// </summary>
     public void ReadChain()
     {
+        _chainRead = true;
         WaypointContainer ??= World.Find(WaypointContainerName);
         if (WaypointContainer == null)
         {
@@ -91,11 +96,19 @@ public sealed class AiCarController : Behaviour
         _points = new Vector3[t.ChildCount];
         for (int i = 0; i < _points.Length; i++)
             _points[i] = t.GetChild(i).Position;
+        var here = Flat(Transform.Position);
         CurrentWaypoint = 0;
+        for (int i = 1; i < _points.Length; i++)
+        {
+            if (Vector3.DistanceSquared(here, Flat(_points[i])) < Vector3.DistanceSquared(here, Flat(_points[CurrentWaypoint])))
+                CurrentWaypoint = i;
+        }
     }
 
     protected internal override void FixedUpdate()
     {
+        if (Mode == AiMode.FollowWaypoints && !_chainRead)
+            ReadChain();
         if (Mode == AiMode.ChasePlayer)
             Chase();
         else if (_points.Length >= 2)
@@ -104,7 +117,7 @@ public sealed class AiCarController : Behaviour
             _car.ThrottleInput = _car.BrakeInput = _car.SteerInput = 0f;
     }
 
-    private Vector3 Flat(Vector3 p) => new(p.X, 0f, p.Z);
+    private static Vector3 Flat(Vector3 p) => new(p.X, 0f, p.Z);
 
     private void FollowChain()
     {

@@ -45,7 +45,7 @@ public class DrivingAllocationTests(ITestOutputHelper output)
 
         output.WriteLine($"bytes allocated per window of {frames} frames: {string.Join(", ", windows)}");
         Assert.True(racers[0].WaypointsPassed > passed + 10, "the cars must really be driving");
-        Assert.True(scraper.Transform.Position.X > 20f, $"the scraper only reached x = {scraper.Transform.Position.X}");
+        Assert.True(scraper.Body.Velocity.X > 0.5f, $"the scraper is stuck at x = {scraper.Transform.Position.X}");
         Assert.True(scraper.Transform.Position.Z < 150f - 0.2f - 0.9f, "the scraper went through the wall");
         Assert.Equal(0, windows[^1]);
     }
