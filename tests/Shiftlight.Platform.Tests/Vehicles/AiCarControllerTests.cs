@@ -121,4 +121,22 @@ public class AiCarControllerTests
 
         Assert.Equal(Race(), Race());
     }
+
+    [Fact]
+    public void A_car_switched_to_the_chain_away_from_the_grid_drives_on_from_the_waypoint_nearest_to_it()
+    {
+        var world = VehicleRig.NewWorld();
+        var points = VehicleRig.RoundedRectangle();
+        VehicleRig.AddChain(world, points);
+        var car = VehicleRig.AddCar(world, points[12] + new Vector3(0f, 0f, 2f), VehicleRig.HeadingOf(points[12], points[13]));
+        var ai = car.GameObject.AddComponent<AiCarController>();
+        ai.Mode = AiMode.ChasePlayer;
+        VehicleRig.Run(world, 0.5f);
+
+        ai.Mode = AiMode.FollowWaypoints;
+        VehicleRig.Run(world, 5f);
+
+        Assert.InRange(ai.CurrentWaypoint, 14, 20);
+        Assert.Equal(ai.CurrentWaypoint - 12, ai.WaypointsPassed);
+    }
 }
