@@ -39,6 +39,8 @@ public abstract class Collider : Behaviour
     /// <summary>The point of the shape nearest to <paramref name="point"/> (the point itself when inside).</summary>
     public Vector3 ClosestPoint(Vector3 point) => WorldShape.ClosestPoint(point);
 
+    protected internal override void OnEnable() => World.Physics.ColliderSwitchedOn();
+
     internal override void Attach() => World.Physics.AddCollider(this);
 
     internal override void Detach() => World.Physics.RemoveCollider(this);

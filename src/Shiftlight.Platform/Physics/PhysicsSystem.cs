@@ -47,7 +47,7 @@ public sealed class PhysicsSystem
 
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 
-    /// <summary>Height of an endless flat floor that rays hit, or null for none.</summary>
+    /// <summary>Height of an endless flat, solid floor (rays hit it, bodies rest on it), or null for none.</summary>
     public float? FloorHeight { get; set; }
 
     /// <summary>Share of the closing speed given back when two solids meet (0: no bounce).</summary>
@@ -82,6 +82,9 @@ public sealed class PhysicsSystem
         Colliders.Add(c);
         _colliderVersion++;
     }
+
+    /// <summary>A collider came on: rays stop trusting the last step's list.</summary>
+    internal void ColliderSwitchedOn() => _colliderVersion++;
 
     internal void RemoveCollider(Collider c)
     {
@@ -226,7 +229,21 @@ public sealed class PhysicsSystem
                     reach = Grow(a.Box, skin);
                 }
             }
+            if (FloorHeight is float floor && _entries[i].Box.Min.Y < floor)
+                StandOnFloor(ref _entries[i], floor);
         }
+    }
+
+    /// <summary>The floor is solid: a body sunk into it is lifted out and stops falling.</summary>
+    private static void StandOnFloor(ref Entry e, float floor)
+    {
+        var lift = new Vector3(0f, floor - e.Box.Min.Y, 0f);
+        var body = e.Body!;
+        body.Transform.Position += lift;
+        e.Shape.Center += lift;
+        e.Box = new Bounds(e.Box.Min + lift, e.Box.Max + lift);
+        if (body.Velocity.Y < 0f)
+            body.Velocity = new Vector3(body.Velocity.X, 0f, body.Velocity.Z);
     }
 
     private static Bounds Grow(in Bounds b, float margin) => new(b.Min - new Vector3(margin), b.Max + new Vector3(margin));

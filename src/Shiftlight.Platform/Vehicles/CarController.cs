@@ -129,6 +129,19 @@ public class CarController : Behaviour
         _body = GetComponent<Rigidbody>() ?? GameObject.AddComponent<Rigidbody>();
         _body.AngularDrag = 0f;
         _body.Interpolate = true;
+        // Held where it was put until the controller first finds the ground under it.
+        _body.UseGravity = false;
+    }
+
+    /// <summary>A car whose controller is switched off stands where it is until it is switched on again.</summary>
+    protected internal override void OnDisable()
+    {
+        if (_body == null || _body.Destroyed)
+            return;
+        _body.UseGravity = false;
+        _body.Velocity = Vector3.Zero;
+        _body.AngularVelocity = Vector3.Zero;
+        _forwardSpeed = 0f;
     }
 
     protected internal override void Start()

@@ -128,4 +128,19 @@ public class ContactTests
         Assert.Empty(log.Hits);
         Assert.Equal(new Vector3(0.5f, 0f, 1f), b.Transform.Position);
     }
+
+    [Fact]
+    public void A_falling_body_comes_to_rest_on_the_floor()
+    {
+        var world = new World(new SeededRandom(1));
+        world.Physics.FloorHeight = 0.5f;
+        var block = AddBlock(world, new Vector3(0f, 10f, 0f), new Vector3(3f, 0f, 0f));
+        block.Body.UseGravity = true;
+
+        VehicleRig.Run(world, 3f);
+
+        Assert.Equal(1.5f, block.Body.Transform.Position.Y, 3);
+        Assert.Equal(0f, block.Body.Velocity.Y, 3);
+        Assert.Equal(9f, block.Body.Transform.Position.X, 1);
+    }
 }

@@ -51,7 +51,7 @@ public class RaycastTests
     }
 
     [Fact]
-    public void A_ray_between_steps_sees_colliders_moved_added_or_switched_off_since_the_last_step()
+    public void A_ray_between_steps_sees_colliders_moved_added_or_switched_off_or_on_since_the_last_step()
     {
         var world = new World(new SeededRandom(1));
         var near = VehicleRig.AddWall(world, new Vector3(0f, 0f, 10f), new Vector3(2f, 2f, 1f));
@@ -64,9 +64,14 @@ public class RaycastTests
         Assert.True(world.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 50f, out var past));
         var added = VehicleRig.AddWall(world, new Vector3(0f, 0f, 5f), new Vector3(2f, 2f, 1f));
         Assert.True(world.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 50f, out var fresh));
+        added.Enabled = false;
+        world.RunFor(0.1f);
+        added.Enabled = true;
+        Assert.True(world.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 50f, out var back));
 
         Assert.Equal(8.5f, moved.Distance, 3);
         Assert.Equal(29.5f, past.Distance, 3);
         Assert.Same(added, fresh.Collider);
+        Assert.Same(added, back.Collider);
     }
 }

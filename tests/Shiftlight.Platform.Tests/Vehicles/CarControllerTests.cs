@@ -299,4 +299,28 @@ public class CarControllerTests
         Assert.True(Vector3.Distance(Vector3.UnitX, rearAxle) < 1e-4f, $"rear axle along {rearAxle}");
         Assert.True(rearTop.Y < 0.99f, $"rear wheel did not roll: top at {rearTop}");
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_car_whose_controller_is_switched_off_stands_where_it_is(bool offFromTheStart)
+    {
+        var world = VehicleRig.NewWorld();
+        var car = VehicleRig.AddCar(world, new Vector3(0f, 0f, 0f));
+        car.ThrottleInput = 1f;
+        if (offFromTheStart)
+            car.Enabled = false;
+        else
+            VehicleRig.Run(world, 2f);
+        car.Enabled = false;
+        var parked = car.Transform.Position;
+
+        VehicleRig.Run(world, 3f);
+
+        Assert.Equal(parked, car.Transform.Position);
+        car.Enabled = true;
+        VehicleRig.Run(world, 2f);
+        Assert.True(car.Speed > 30f, $"{car.Speed} km/h once switched on");
+        Assert.Equal(0.45f, car.Transform.Position.Y, 3);
+    }
 }
