@@ -209,7 +209,7 @@ internal sealed class SceneRenderer : IDisposable
             if ((cam.CullingMask & (1 << r.GameObject.Layer)) == 0 || mesh.Vertices.Length == 0 || !QualityRules.Draws(preset, material))
                 continue;
 
-            var world = r.Transform.LocalToWorldMatrix;
+            var world = r.Transform.RenderMatrix;
             if (r.CastsShadow)
                 _shadows.Add(r, world, eye);
             var (center, extents) = CameraMath.WorldBox(mesh.LocalBounds, world);

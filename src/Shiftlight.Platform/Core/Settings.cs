@@ -12,6 +12,9 @@ public sealed class PlatformSettings
     /// <summary>Pause the game while its window has no focus.</summary>
     public bool PauseOnFocusLoss { get; set; } = true;
 
+    /// <summary>Handling preset, tilt steering and the on-screen driving buttons' rates.</summary>
+    public VehicleSettings Vehicles { get; } = new();
+
     /// <summary>Free-form named settings of the game (ad unit identifiers, the secret code).</summary>
     public Dictionary<string, string> Values { get; } = new(StringComparer.Ordinal);
 

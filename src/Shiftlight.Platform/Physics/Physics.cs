@@ -33,9 +33,17 @@ public abstract class Collider : Behaviour
     /// <summary>World-space bounds of the shape.</summary>
     public abstract Bounds WorldBounds { get; }
 
-    internal override void Attach() => World.Physics.Colliders.Add(this);
+    /// <summary>The shape as it stands in the world now.</summary>
+    internal abstract Shape WorldShape { get; }
 
-    internal override void Detach() => World.Physics.Colliders.Remove(this);
+    /// <summary>The point of the shape nearest to <paramref name="point"/> (the point itself when inside).</summary>
+    public Vector3 ClosestPoint(Vector3 point) => WorldShape.ClosestPoint(point);
+
+    protected internal override void OnEnable() => World.Physics.ColliderSwitchedOn();
+
+    internal override void Attach() => World.Physics.AddCollider(this);
+
+    internal override void Detach() => World.Physics.RemoveCollider(this);
 }
 
 public sealed class BoxCollider : Collider
@@ -60,6 +68,8 @@ public sealed class BoxCollider : Collider
             return new Bounds(min, max);
         }
     }
+
+    internal override Shape WorldShape => Shape.Box(Transform.LocalToWorldMatrix, Center, Size);
 }
 
 public sealed class SphereCollider : Collider
@@ -76,17 +86,34 @@ public sealed class SphereCollider : Collider
             return new Bounds(c - new Vector3(r), c + new Vector3(r));
         }
     }
+
+    internal override Shape WorldShape
+    {
+        get
+        {
+            var s = Transform.LossyScale;
+            float r = Radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+            return Shape.Sphere(Vector3.Transform(Center, Transform.LocalToWorldMatrix), r);
+        }
+    }
 }
 
 [Flags]
 public enum RigidbodyConstraints { None = 0, FreezePosition = 1, FreezeRotation = 2 }
 
 /// <summary>
-/// A body moved by the physics step: velocity integration with optional gravity and drag. A kinematic body is moved
-/// only by code (its transform), and still sets off triggers.
+/// A body moved by the physics step: velocity integration with optional gravity and drag, pushed out of the solid
+/// colliders it runs into. A kinematic body is moved only by code (its transform); it still sets off triggers and
+/// stands firm against the bodies that hit it.
 /// </summary>
 public sealed class Rigidbody : Behaviour
 {
+    private Vector3 _stepStartPosition;
+    private Quaternion _stepStartRotation = Quaternion.Identity;
+    private Vector3 _stepEndPosition;
+    private Quaternion _stepEndRotation = Quaternion.Identity;
+    private bool _posed;
+
     public Vector3 Velocity { get; set; }
     public Vector3 AngularVelocity { get; set; }
     public float Mass { get; set; } = 1f;
@@ -96,132 +123,58 @@ public sealed class Rigidbody : Behaviour
     public bool IsKinematic { get; set; }
     public RigidbodyConstraints Constraints { get; set; }
 
+    /// <summary>
+    /// Draw the body between the poses of the last two physics steps, so that its motion looks smooth at any frame
+    /// rate. Moving the transform by code shows the new pose at once.
+    /// </summary>
+    public bool Interpolate
+    {
+        get => Transform.InterpolatingBody == this;
+        set
+        {
+            Transform.InterpolatingBody = value ? this : Transform.InterpolatingBody == this ? null : Transform.InterpolatingBody;
+            _posed = false;
+        }
+    }
+
+    /// <summary>Whether the physics step moves this body and pushes it out of what it hits.</summary>
+    public bool IsDynamic => !IsKinematic && (Constraints & RigidbodyConstraints.FreezePosition) == 0;
+
     public void AddForce(Vector3 force) => Velocity += force / MathF.Max(Mass, 1e-4f) * World.Time.FixedDeltaTime;
+
+    /// <summary>The local pose to draw, <paramref name="fraction"/> of the way from the last step's start to its end.</summary>
+    internal void RenderPose(float fraction, out Vector3 position, out Quaternion rotation)
+    {
+        var t = Transform;
+        if (!_posed || t.LocalPosition != _stepEndPosition || t.LocalRotation != _stepEndRotation)
+        {
+            position = t.LocalPosition;
+            rotation = t.LocalRotation;
+            return;
+        }
+        position = Vector3.Lerp(_stepStartPosition, _stepEndPosition, fraction);
+        rotation = Quaternion.Slerp(_stepStartRotation, _stepEndRotation, fraction);
+    }
+
+    internal void BeginStep()
+    {
+        _stepStartPosition = Transform.LocalPosition;
+        _stepStartRotation = Transform.LocalRotation;
+    }
+
+    internal void EndStep()
+    {
+        _stepEndPosition = Transform.LocalPosition;
+        _stepEndRotation = Transform.LocalRotation;
+        _posed = true;
+    }
 
     internal override void Attach() => World.Physics.Bodies.Add(this);
 
-    internal override void Detach() => World.Physics.Bodies.Remove(this);
-}
-
-/// <summary>Moves rigid bodies and reports trigger entries, once per fixed step.</summary>
-public sealed class PhysicsSystem
-{
-    private readonly World _world;
-    private HashSet<long> _overlaps = [];
-    private HashSet<long> _previous = [];
-    private readonly List<(Collider Trigger, Collider Other)> _entered = [];
-    private readonly List<(Collider Trigger, Collider Other)> _exited = [];
-    private readonly Dictionary<long, (Collider, Collider)> _pairs = [];
-
-    internal PhysicsSystem(World world) => _world = world;
-
-    public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
-
-    internal List<Collider> Colliders { get; } = [];
-    internal List<Rigidbody> Bodies { get; } = [];
-
-    internal void Step(float dt)
+    internal override void Detach()
     {
-        for (int i = 0; i < Bodies.Count; i++)
-        {
-            var b = Bodies[i];
-            if (!b.IsActiveAndEnabled || b.IsKinematic)
-                continue;
-            var v = b.Velocity;
-            if (b.UseGravity)
-                v += Gravity * dt;
-            if (b.Drag > 0f)
-                v *= MathF.Max(0f, 1f - b.Drag * dt);
-            b.Velocity = v;
-            if ((b.Constraints & RigidbodyConstraints.FreezePosition) == 0)
-                b.Transform.Position += v * dt;
-            if ((b.Constraints & RigidbodyConstraints.FreezeRotation) == 0 && b.AngularVelocity != Vector3.Zero)
-            {
-                var w = b.AngularVelocity * dt;
-                b.Transform.Rotation = Quaternion.Normalize(Mathf.Euler(w * Mathf.Rad2Deg) * b.Transform.Rotation);
-                b.AngularVelocity *= MathF.Max(0f, 1f - b.AngularDrag * dt);
-            }
-        }
-        DetectTriggers();
-    }
-
-    private void DetectTriggers()
-    {
-        (_overlaps, _previous) = (_previous, _overlaps);
-        _overlaps.Clear();
-        _entered.Clear();
-        _exited.Clear();
-        for (int i = 0; i < Colliders.Count; i++)
-        {
-            var trigger = Colliders[i];
-            if (!trigger.IsTrigger || !trigger.IsActiveAndEnabled)
-                continue;
-            var tb = trigger.WorldBounds;
-            for (int j = 0; j < Colliders.Count; j++)
-            {
-                var other = Colliders[j];
-                if (other == trigger || other.IsTrigger || !other.IsActiveAndEnabled)
-                    continue;
-                if (other.GameObject.Transform.Root == trigger.GameObject.Transform.Root)
-                    continue;
-                if (!tb.Intersects(other.WorldBounds))
-                    continue;
-                long key = ((long)trigger.ColliderId << 32) | (uint)other.ColliderId;
-                _overlaps.Add(key);
-                if (!_previous.Contains(key))
-                {
-                    _entered.Add((trigger, other));
-                    _pairs[key] = (trigger, other);
-                }
-            }
-        }
-        foreach (var key in _previous)
-        {
-            if (!_overlaps.Contains(key) && _pairs.Remove(key, out var pair))
-                _exited.Add(pair);
-        }
-        for (int i = 0; i < _entered.Count; i++)
-        {
-            var (t, o) = _entered[i];
-            Dispatch(t.GameObject, o, enter: true);
-            Dispatch(o.GameObject, t, enter: true);
-        }
-        for (int i = 0; i < _exited.Count; i++)
-        {
-            var (t, o) = _exited[i];
-            if (!t.Destroyed && !o.Destroyed)
-            {
-                Dispatch(t.GameObject, o, enter: false);
-                Dispatch(o.GameObject, t, enter: false);
-            }
-        }
-    }
-
-    private static void Dispatch(GameObject target, Collider other, bool enter)
-    {
-        if (target.IsDestroyed || !target.ActiveInHierarchy)
-            return;
-        var comps = target.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var b = comps[i];
-            if (!b.IsActiveAndEnabled)
-                continue;
-            if (enter)
-                b.OnTriggerEnter(other);
-            else
-                b.OnTriggerExit(other);
-        }
-    }
-
-    /// <summary>Every enabled, non-trigger collider whose bounds contain the point.</summary>
-    public Collider? OverlapPoint(Vector3 point)
-    {
-        foreach (var c in Colliders)
-        {
-            if (c.IsActiveAndEnabled && !c.IsTrigger && c.WorldBounds.Contains(point))
-                return c;
-        }
-        return null;
+        World.Physics.Bodies.Remove(this);
+        if (Transform.InterpolatingBody == this)
+            Transform.InterpolatingBody = null;
     }
 }

@@ -67,6 +67,9 @@ public abstract class Behaviour
 
     protected internal virtual void OnTriggerExit(Collider other) { }
 
+    /// <summary>A solid collider of this object (or of the rigid body on it) started touching another one.</summary>
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+
     /// <summary>The widget on this object was tapped (pressed and released over it).</summary>
     protected internal virtual void OnClick() { }
 

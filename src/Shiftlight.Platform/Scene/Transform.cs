@@ -57,6 +57,46 @@ public sealed class Transform
     /// <summary>Local-to-world matrix (row-vector convention: p_world = p_local * M).</summary>
     public Matrix4x4 LocalToWorldMatrix => Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
 
+    /// <summary>The rigid body whose pose is drawn between physics steps (see <see cref="Rigidbody.Interpolate"/>).</summary>
+    internal Rigidbody? InterpolatingBody { get; set; }
+
+    /// <summary>
+    /// Local-to-world matrix to draw with: as <see cref="LocalToWorldMatrix"/>, except that interpolated rigid bodies
+    /// on the way up stand between their last two physics poses.
+    /// </summary>
+    public Matrix4x4 RenderMatrix
+    {
+        get
+        {
+            var local = LocalMatrix;
+            if (InterpolatingBody is { } body)
+            {
+                body.RenderPose(GameObject.World.Time.FixedStepFraction, out var p, out var r);
+                local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(r) * Matrix4x4.CreateTranslation(p);
+            }
+            return Parent == null ? local : local * Parent.RenderMatrix;
+        }
+    }
+
+    /// <summary>World position to draw with (see <see cref="RenderMatrix"/>).</summary>
+    public Vector3 RenderPosition => RenderMatrix.Translation;
+
+    /// <summary>World rotation to draw with (see <see cref="RenderMatrix"/>).</summary>
+    public Quaternion RenderRotation
+    {
+        get
+        {
+            var r = InterpolatingBody is { } body ? RenderLocalRotation(body) : _localRotation;
+            return Parent == null ? r : Quaternion.Normalize(Parent.RenderRotation * r);
+        }
+    }
+
+    private Quaternion RenderLocalRotation(Rigidbody body)
+    {
+        body.RenderPose(GameObject.World.Time.FixedStepFraction, out _, out var r);
+        return r;
+    }
+
     public Vector3 Position
     {
         get => Parent == null ? _localPosition : Vector3.Transform(_localPosition, Parent.LocalToWorldMatrix);

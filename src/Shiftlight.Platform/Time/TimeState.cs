@@ -28,6 +28,9 @@ public sealed class TimeState
 
     public bool InFixedStep { get; private set; }
 
+    /// <summary>How far game time has run past the last fixed step, as a share of a step (0 to 1): drawn poses use it.</summary>
+    public float FixedStepFraction => (float)Math.Clamp(_accumulator / FixedDeltaTime, 0.0, 1.0);
+
     /// <summary>Scaled seconds of this frame, or the fixed step length inside a fixed step.</summary>
     public float DeltaTime => InFixedStep ? FixedDeltaTime : _frameDelta;
 

@@ -107,4 +107,29 @@ public class TriggerTests
 
         Assert.Empty(t.CarLog.Entered);
     }
+
+    [Theory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(3.2f, 3.2f, false)]
+    [InlineData(2.2f, -2.2f, true)]
+    public void A_turned_trigger_reports_what_lies_in_its_turned_box_and_not_in_the_corners_of_its_bounds(float x, float z, bool enters)
+    {
+        var world = new World(new SeededRandom(1));
+        // A 10 m by 1 m strip turned 45 degrees: its bounds are a 7.8 m square, mostly empty.
+        var gate = world.CreateObject("Gate");
+        gate.Transform.Rotation = Mathf.Euler(0f, 45f, 0f);
+        var gateBox = gate.AddComponent<BoxCollider>();
+        gateBox.Size = new Vector3(10f, 4f, 1f);
+        gateBox.IsTrigger = true;
+        var log = gate.AddComponent<TriggerLog>();
+        var probe = world.CreateObject("Probe");
+        probe.Tag = "PlayerCar";
+        probe.Transform.Position = new Vector3(x, 0f, z);
+        probe.AddComponent<SphereCollider>().Radius = 0.3f;
+
+        world.RunFor(0.1f);
+
+        Assert.True(gateBox.WorldBounds.Contains(probe.Transform.Position));
+        Assert.Equal(enters ? ["PlayerCar"] : [], log.Entered);
+    }
 }
