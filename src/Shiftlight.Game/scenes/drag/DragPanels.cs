@@ -161,7 +161,7 @@ public static class DragPanels
 
     private static void BuildReward(Transform root, DragHud hud)
     {
-        var screen = Modal(root, "RewardScreen", 620, 470, out var card);
+        var screen = Modal(root, "RewardScreen", 620, 450, out var card);
         Kit.Sprite(card, "Trophy", "icon_trophy", size: (110, 110), anchor: UIAnchor.Top, margins: Top(26));
         Kit.Label(card, "Title", UiTexts.RaceWon, new TextLook(60, Palette.Success), (560, 66), UIAnchor.Top, Top(138));
         // What the race paid, chip by chip; the gold chip only shows when gold was won.
