@@ -142,8 +142,8 @@ public static class TunnelWorld
     }
 
     /// <summary>Where the finish gantry stands: posts on the walkways, the beam low enough for the arch.</summary>
-    public const float GantryPostX = 7.6f;
-    public const float GantryBeamY = 4.6f;
+    private const float GantryPostX = 7.6f;
+    private const float GantryBeamY = 4.6f;
 
     private static void Portals(StaticBatch batch, WorldPalette pal, float z0, float z1)
     {
