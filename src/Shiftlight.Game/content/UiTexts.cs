@@ -48,13 +48,24 @@ public static class UiTexts
         ("NITRO", "Tap NITRO (or {0}) for a burst of speed. You get one bottle per race, so pick your moment."),
     ];
     public const string ResultTime = "TIME";
+    public const string RivalTime = "RIVAL";
+    public const string MarginCaption = "MARGIN";
+    /// <summary>Shown for a time not yet taken (the rival still on its way).</summary>
+    public const string NoTime = "--:--:--";
+    public const string NoMargin = "--.--- s";
+    /// <summary>Filled with the sign and the gap in seconds: "+0.412 s" ahead, "-0.412 s" behind.</summary>
+    public const string Margin = "{0}{1:0.000} s";
     public const string RaceBonus = "RACE BONUS";
     public const string ShiftScore = "SHIFT SCORE";
     public const string ModPoints = "MOD POINTS";
     public const string GoldCaption = "GOLD";
-    public const string TotalCash = "TOTAL CASH";
-    public const string ModsEarned = "MOD POINTS EARNED";
+    public const string Total = "TOTAL";
     public const string Continue = "CONTINUE";
     public const string RaceWon = "RACE WON!";
     public const string Winnings = "Your winnings are in the bank.";
+    /// <summary>Reward lines, filled with the count and the car.</summary>
+    public const string BluePrintWon = "+{0} BLUEPRINT FOR THE {1}";
+    public const string BluePrintsWon = "+{0} BLUEPRINTS FOR THE {1}";
+    public const string SeasonPointsWon = "+{0} SEASON POINTS";
+    public const string RewardSeparator = "     ";
 }

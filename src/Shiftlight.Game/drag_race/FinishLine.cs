@@ -63,6 +63,9 @@ public sealed class FinishLine : Behaviour
     /// </summary>
     public RaceTimer? RaceClock;
 
+    /// <summary>What the confirmed result paid, for the reward screen to show; null until the result is confirmed.</summary>
+    public Payout? Paid;
+
     protected override void Start()
     {
         Player = World.FindWithTag(DragTags.Player);
@@ -218,6 +221,7 @@ public sealed class FinishLine : Behaviour
         var outcome = new RaceOutcome(win, myBonus, CopScore, DriftScore, GoldAmount);
         var payout = Settlement.Settle(FinishKind.Drag, brief, outcome, StoredProgress.Read(store, Prestige, brief.BPCarName), Random);
         Settlement.Apply(payout, store);
+        Paid = payout;
         HandOff.Return(payout);
         if (!payout.Won)
         {

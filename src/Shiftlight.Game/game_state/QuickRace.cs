@@ -25,6 +25,27 @@ public static class QuickRace
         return stored > 0 ? stored : entry.StockPR;
     }
 
+    /// <summary>
+    /// The plain-store key of our own under which the garage keeps the scene of the strip last raced, so the
+    /// garage opens on it again, after a restart too.
+    /// </summary>
+    public const string LastStripKey = "LastStrip";
+
+    /// <summary>The strip last raced, as an index into <see cref="Strips"/>; the first when none is kept or it is gone.</summary>
+    public static int LastStrip(IKeyValueStore plain)
+    {
+        ArgumentNullException.ThrowIfNull(plain);
+        string scene = plain.GetString(LastStripKey);
+        return Math.Max(0, Array.FindIndex(Strips, s => s.Scene == scene));
+    }
+
+    /// <summary>Keeps the strip about to be raced for the next visit to the garage.</summary>
+    public static void RememberStrip(IKeyValueStore plain, string scene)
+    {
+        ArgumentNullException.ThrowIfNull(plain);
+        plain.SetString(LastStripKey, scene);
+    }
+
     /// <summary>The car the player last chose, or the first.</summary>
     public static int SelectedCar(IKeyValueStore store) =>
         store.HasKey(StoreKeys.SelectedIndex) ? CarActivator.Resolve(store.GetInt(StoreKeys.SelectedIndex), Roster.Count) : 0;

@@ -35,7 +35,7 @@ public sealed class QuickRaceMenu : Behaviour
     protected override void Start()
     {
         _car = QuickRace.SelectedCar(Stores.Progress);
-        _strip = Math.Max(0, Array.FindIndex(Strips, s => s.Scene == LoadLevel.LevelName));
+        _strip = QuickRace.LastStrip(Stores.Plain);
         Refresh();
     }
 
@@ -97,6 +97,7 @@ public sealed class QuickRaceMenu : Behaviour
         var strip = Strips[_strip];
         QuickRace.Describe(Stores.Progress, Random, _car, strip.Scene, strip.Title);
         Stores.Progress.SetInt(StoreKeys.SelectedIndex, _car);
+        QuickRace.RememberStrip(Stores.Plain, strip.Scene);
         World.Log.Write($"Quick race: {Roster.Cars[_car].CarName} on {strip.Scene}");
         World.Scenes.LoadScene(SceneNames.Loading);
     }

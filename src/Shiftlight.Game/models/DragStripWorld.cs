@@ -49,7 +49,7 @@ public static class DragStripWorld
         }
         DistanceBoards(steel, batch[pal.Lamps], layout);
         Grandstands(batch[pal.Concrete], steel, batch[Crowd], layout);
-        FinishGantry(steel, layout);
+        WorldKit.FinishGantry(steel, layout.Length, 9.2f, 7f);
         TimingTower(batch[pal.Concrete], steel, batch[pal.Lamps], new Material(Shaders.Unlit, new Color(1f, 0.92f, 0.75f))
         {
             MainTexture = ProceduralTextures.Windows,
@@ -129,27 +129,6 @@ public static class DragStripWorld
     private const float SeatSpacing = 0.62f;
 
     private static readonly Material Crowd = new(Shaders.Lit, Color.White) { MainTexture = ProceduralTextures.Crowd };
-
-    private static void FinishGantry(MeshBuilder painted, DragStripLayout layout)
-    {
-        float z = layout.Length;
-        var steel = new Color(0.75f, 0.76f, 0.78f);
-        foreach (float x in (ReadOnlySpan<float>)[-9.2f, 9.2f])
-            painted.AddBox(new Vector3(x, 3.6f, z), new Vector3(0.6f, 7.2f, 0.6f), steel);
-        painted.AddBox(new Vector3(0f, 7f, z), new Vector3(19f, 0.9f, 0.7f), steel);
-        // Chequered banner under the beam, on both faces.
-        const int cols = 24, rows = 3;
-        const float sq = 16f / cols;
-        for (int r = 0; r < rows; r++)
-        {
-            for (int c = 0; c < cols; c++)
-            {
-                var col = (r + c) % 2 == 0 ? new Color(0.95f, 0.95f, 0.95f) : new Color(0.05f, 0.05f, 0.05f);
-                float x = -8f + c * sq, y = 6.55f - r * sq;
-                painted.AddBox(new Vector3(x + sq * 0.5f, y - sq * 0.5f, z), new Vector3(sq, sq, 0.05f), col);
-            }
-        }
-    }
 
     private static void TimingTower(MeshBuilder concrete, MeshBuilder painted, MeshBuilder lamps, Material windows, StaticBatch batch)
     {

@@ -65,6 +65,7 @@ public static class TunnelWorld
         Lamps(batch[pal.Lamps], batch[pal.Glow], batch[pal.Painted], z0, z1);
         Fittings(batch[pal.Painted], batch[pal.Lamps], z0, z1);
         Portals(batch, pal, z0, z1);
+        FinishGantry(batch[pal.Painted], batch[pal.Lamps], batch[pal.Glow], layout.Length);
         return batch.ToNode("Static");
     }
 
@@ -123,6 +124,26 @@ public static class TunnelWorld
             }
         }
     }
+
+    /// <summary>
+    /// The strip's finish gantry, brought down to fit under the arch: its posts stand on the walkways and its beam
+    /// clears the cars; a row of lamps on the beam lights the banner in the tunnel's gloom.
+    /// </summary>
+    private static void FinishGantry(MeshBuilder painted, MeshBuilder lamps, MeshBuilder glow, float z)
+    {
+        WorldKit.FinishGantry(painted, z, GantryPostX, GantryBeamY);
+        // Lamp strips on the beam's face towards the start, each with a halo.
+        for (int i = -3; i <= 3; i++)
+        {
+            var at = new Vector3(i * 1.9f, GantryBeamY, z - 0.37f);
+            lamps.AddBox(at, new Vector3(0.9f, 0.22f, 0.04f), LampColor);
+            WorldKit.GlowBall(glow, at - new Vector3(0f, 0f, 0.2f), 0.9f, LampColor * 0.3f);
+        }
+    }
+
+    /// <summary>Where the finish gantry stands: posts on the walkways, the beam low enough for the arch.</summary>
+    private const float GantryPostX = 7.6f;
+    private const float GantryBeamY = 4.6f;
 
     private static void Portals(StaticBatch batch, WorldPalette pal, float z0, float z1)
     {

@@ -152,6 +152,30 @@ internal static class WorldKit
         }
     }
 
+    /// <summary>
+    /// The finish gantry over the line at z: two steel posts at ±<paramref name="postX"/>, a beam across at
+    /// <paramref name="beamY"/>, and a chequered banner of three rows hung under the beam, seen from both sides.
+    /// </summary>
+    public static void FinishGantry(MeshBuilder painted, float z, float postX, float beamY)
+    {
+        var steel = new Color(0.75f, 0.76f, 0.78f);
+        float postHeight = beamY + 0.2f;
+        foreach (float x in (ReadOnlySpan<float>)[-postX, postX])
+            painted.AddBox(new Vector3(x, postHeight * 0.5f, z), new Vector3(0.6f, postHeight, 0.6f), steel);
+        painted.AddBox(new Vector3(0f, beamY, z), new Vector3(2f * postX + 0.6f, 0.9f, 0.7f), steel);
+        const int cols = 24, rows = 3;
+        float width = 2f * (postX - 1.2f), sq = width / cols;
+        for (int r = 0; r < rows; r++)
+        {
+            for (int c = 0; c < cols; c++)
+            {
+                var col = (r + c) % 2 == 0 ? new Color(0.95f, 0.95f, 0.95f) : new Color(0.05f, 0.05f, 0.05f);
+                float x = -width * 0.5f + c * sq, y = beamY - 0.45f - r * sq;
+                painted.AddBox(new Vector3(x + sq * 0.5f, y - sq * 0.5f, z), new Vector3(sq, sq, 0.05f), col);
+            }
+        }
+    }
+
     /// <summary>A concrete barrier along z at x, in sections.</summary>
     public static void Barrier(MeshBuilder concrete, float x, float z0, float z1, Color color)
     {

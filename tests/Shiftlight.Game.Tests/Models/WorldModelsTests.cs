@@ -120,6 +120,30 @@ public class WorldModelsTests(ITestOutputHelper output)
         Assert.Contains(paint, v => MathF.Abs(v.Z) < 0.2f && v.X >= 3f);
     }
 
+    [Theory]
+    [InlineData("DragTrack")]
+    [InlineData("Tunnel")]
+    public void A_chequered_finish_gantry_spans_both_lanes_over_the_line_clear_of_the_cars_and_the_roof(string name)
+    {
+        var layout = new DragStripLayout(Length: 500f);
+        var atLine = AllParts(Build(name, layout))
+            .SelectMany(p => p.Mesh.Vertices.Select((v, i) => (V: v, C: p.Mesh.Colors?[i] ?? p.Material.Color)))
+            .Where(x => MathF.Abs(x.V.Z - 500f) < 0.5f)
+            .ToList();
+        const float clearance = 2.4f;
+        var above = atLine.Where(x => x.V.Y > clearance).ToList();
+        Assert.Contains(above, x => x.V.X < -layout.LaneEdge);
+        Assert.Contains(above, x => x.V.X > layout.LaneEdge);
+        // Over the lanes hangs a banner of near-white and near-black squares.
+        var banner = above.Where(x => MathF.Abs(x.V.X) < layout.LaneEdge).ToList();
+        Assert.Contains(banner, x => x.C.R > 0.9f && x.C.G > 0.9f && x.C.B > 0.9f);
+        Assert.Contains(banner, x => x.C.R < 0.1f && x.C.G < 0.1f && x.C.B < 0.1f);
+        // Nothing reaches down into the lanes, where the cars and the chase camera pass.
+        Assert.DoesNotContain(atLine, x => MathF.Abs(x.V.X) < layout.LaneEdge && x.V.Y > 0.05f && x.V.Y <= clearance);
+        if (name == "Tunnel")
+            Assert.All(atLine, x => Assert.True(x.V.Y <= TunnelWorld.CeilingAt(x.V.X) + 0.01f, $"{x.V} pokes through the arch"));
+    }
+
     [Fact]
     public void The_tunnel_roofs_the_whole_strip_with_room_above_the_cars()
     {

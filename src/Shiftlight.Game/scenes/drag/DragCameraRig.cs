@@ -31,8 +31,30 @@ public static class DragCameraRig
     private static float EntryDistance => Tuning.EntryDistance;
     private static float EntrySeconds => Tuning.EntrySeconds;
 
-    /// <summary>The main camera with the intro, idle and race clips the start sequence plays on it.</summary>
-    public static GameObject MainCamera(World world, float lane)
+    /// <summary>
+    /// The first intro shot: down from high over the run-up to the line, passing the rival's lane. Under the
+    /// tunnel's arch it keeps below the crown and inside the walkway fences, so it never looks at the tunnel from
+    /// outside its walls.
+    /// </summary>
+    private static Shot[] OpeningShots(float lane, bool roofed) => roofed
+        ?
+        [
+            new Shot(0f, new Vector3(5.6f, 5.2f, 30f), new Vector3(0f, 0.5f, -EntryDistance)),
+            new Shot(0.6f, new Vector3(6.2f, 3.4f, 12f), new Vector3(0f, 0.6f, -30f)),
+            new Shot(1.25f, new Vector3(5.5f, 1.3f, 3f), new Vector3(-lane * 0.5f, 0.6f, -7f)),
+        ]
+        :
+        [
+            new Shot(0f, new Vector3(9f, 7f, 30f), new Vector3(0f, 0.5f, -EntryDistance)),
+            new Shot(0.6f, new Vector3(8f, 3.6f, 12f), new Vector3(0f, 0.6f, -30f)),
+            new Shot(1.25f, new Vector3(5.5f, 1.3f, 3f), new Vector3(-lane * 0.5f, 0.6f, -7f)),
+        ];
+
+    /// <summary>
+    /// The main camera with the intro, idle and race clips the start sequence plays on it; <paramref name="roofed"/>
+    /// keeps the intro under a roof (the tunnel).
+    /// </summary>
+    public static GameObject MainCamera(World world, float lane, bool roofed = false)
     {
         var cam = world.CreateObject("Main Camera");
         cam.Tag = "MainCamera";
@@ -42,14 +64,13 @@ public static class DragCameraRig
         cam.AddComponent<AudioListener>();
         var idlePos = new Vector3(-lane * 0.45f, 2.6f, -10.5f);
         var idleLook = new Vector3(0f, 0.9f, 22f);
-        cam.Transform.LocalPosition = new Vector3(9f, 7f, 30f);
-        cam.Transform.LocalEulerAngles = LookEuler(cam.Transform.LocalPosition, new Vector3(0, 0.5f, -EntryDistance));
+        // Behind the pre-race card the camera already stands where the intro begins.
+        var opening = OpeningShots(lane, roofed);
+        cam.Transform.LocalPosition = opening[0].Position;
+        cam.Transform.LocalEulerAngles = LookEuler(opening[0].Position, opening[0].LookAt);
 
         var anim = cam.AddComponent<Animation>();
-        anim.AddClip(Camera(new AnimationClip(CutSceneCam1, 1.25f), "",
-            new Shot(0f, new Vector3(9f, 7f, 30f), new Vector3(0f, 0.5f, -EntryDistance)),
-            new Shot(0.6f, new Vector3(8f, 3.6f, 12f), new Vector3(0f, 0.6f, -30f)),
-            new Shot(1.25f, new Vector3(5.5f, 1.3f, 3f), new Vector3(-lane * 0.5f, 0.6f, -7f))));
+        anim.AddClip(Camera(new AnimationClip(CutSceneCam1, 1.25f), "", opening));
         anim.AddClip(Camera(new AnimationClip(CutSceneCam2, 1.5f), "",
             new Shot(0f, new Vector3(-lane - 4.2f, 0.45f, -13f), new Vector3(-lane, 0.7f, -6f)),
             new Shot(0.8f, new Vector3(-lane - 3.6f, 0.6f, -4f), new Vector3(-lane, 0.6f, -1.5f), -2f),

@@ -50,6 +50,7 @@ public sealed class DragHud
     public UILabel RaceDetail = null!;
     public UILabel PlayerCarLabel = null!;
     public UILabel PlayerPRLabel = null!;
+    public UILabel RivalCarLabel = null!;
     public UILabel RivalPRLabel = null!;
     public UILabel PrizeLabel = null!;
     public UILabel GoldPrizeLabel = null!;
@@ -66,10 +67,13 @@ public sealed class DragHud
     public UILabel ModsLabel = null!;
     public UILabel GoldLabel = null!;
     public UILabel TimeLabel = null!;
+    public UILabel RivalTimeLabel = null!;
+    public UILabel MarginLabel = null!;
     public UIButton FinishConfirm = null!;
 
     public GameObject RewardScreen = null!;
     public UIButton RewardContinue = null!;
+    public RewardSummary RewardSummary = null!;
 
     /// <summary>The band colours: early, perfect, late.</summary>
     public static readonly Color[] FillColors = [Palette.Early, Palette.Perfect, Palette.Late];

@@ -7,7 +7,7 @@ using Shiftlight.Platform;
 
 namespace Shiftlight.Game.Scenes.Drag;
 
-/// <summary>Fills the pre-race card from the hand-off record: the race, the two ratings and the prize.</summary>
+/// <summary>Fills the pre-race card from the hand-off record: the race, both cars with their ratings, and the prize.</summary>
 public sealed class PreRaceDetails : Behaviour
 {
     public DragHud? Hud;
@@ -23,12 +23,15 @@ public sealed class PreRaceDetails : Behaviour
         Hud.PlayerCarLabel.Text = Roster.Cars[index].DisplayName.ToUpperInvariant();
         var car = index < PlayerCars.Length ? PlayerCars[index].GetComponent<Kv_DragCarController>() : null;
         Hud.PlayerPRLabel.Text = "PR " + (car?.CarPR ?? Roster.Cars[index].StockPR).ToString(CultureInfo.InvariantCulture);
+        int rival = CarActivator.Resolve(CarActivator.EnemyIndex, Roster.Count);
+        Hud.RivalCarLabel.Text = Roster.Cars[rival].DisplayName.ToUpperInvariant();
         Hud.RivalPRLabel.Text = "PR " + GameManager.EnemyPR.ToString(CultureInfo.InvariantCulture);
-        Hud.PrizeLabel.Text = GameManager.myBonus.ToString("N0", CultureInfo.InvariantCulture);
+        // Money reads the same everywhere: a plain decimal, as the wallet shows it.
+        Hud.PrizeLabel.SetNumber(GameManager.myBonus);
         bool gold = GameManager.isGold && !GameManager.AlreadyPlayed && GameManager.GoldAmount > 0;
         Hud.GoldPrize.SetActive(gold);
         if (gold)
-            Hud.GoldPrizeLabel.Text = GameManager.GoldAmount.ToString(CultureInfo.InvariantCulture);
+            Hud.GoldPrizeLabel.SetNumber(GameManager.GoldAmount);
     }
 }
 

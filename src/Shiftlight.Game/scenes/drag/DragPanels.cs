@@ -42,10 +42,12 @@ public static class DragPanels
         Kit.Label(left, "You", UiTexts.You, side, (200, 24));
         hud.PlayerCarLabel = Kit.Label(left, "PlayerCar", "", new TextLook(28, Palette.Text, Align: TextAlignment.Left), (300, 34));
         hud.PlayerPRLabel = Kit.Label(left, "PlayerPR", "", Look.Small with { Bold = false, Align = TextAlignment.Left }, (300, 26));
-        var right = Kit.Column(vs, "RivalSide", (300, 63), spacing: 5, crossAlign: UIAlign.End, anchor: UIAnchor.Right,
-            margins: new UIMargins(0, 0, 40, 0), offset: (0, -2.5f)).Transform;
+        // The rival's side mirrors the player's: who, which car, what rating.
+        var right = Kit.Column(vs, "RivalSide", (300, 84), spacing: 0, crossAlign: UIAlign.End, anchor: UIAnchor.Right,
+            margins: new UIMargins(0, 0, 40, 0), offset: (0, 8)).Transform;
         Kit.Label(right, "Rival", UiTexts.Rival, side with { Color = Palette.Cyan, Align = TextAlignment.Right }, (200, 24));
-        hud.RivalPRLabel = Kit.Label(right, "RivalPR", "", new TextLook(28, Palette.Text, Align: TextAlignment.Right), (300, 34));
+        hud.RivalCarLabel = Kit.Label(right, "RivalCar", "", new TextLook(28, Palette.Text, Align: TextAlignment.Right), (300, 34));
+        hud.RivalPRLabel = Kit.Label(right, "RivalPR", "", Look.Small with { Bold = false, Align = TextAlignment.Right }, (300, 26));
         Kit.Label(vs, "Vs", UiTexts.Vs, new TextLook(40, Palette.Accent), (80, 50));
 
         Kit.Label(card, "PrizeCaption", UiTexts.Prize, new TextLook(18, Palette.TextDim, Align: TextAlignment.Left), (160, 24), UIAnchor.Left,
@@ -103,21 +105,31 @@ public static class DragPanels
         title.GameObject.SetActive(false);
         hud.TitleMain = title.GameObject;
 
-        var totals = Kit.Group(card, "Totalbase", (560, 300), offset: (0, 15)).Transform;
-        var rows = Kit.Column(totals, "Rows", (520, 5 * 36 + 4 * 8), spacing: 8, anchor: UIAnchor.Top, margins: Top(12)).Transform;
-        hud.TimeLabel = Row(rows, UiTexts.ResultTime, Palette.Text, "");
+        var totals = Kit.Group(card, "Totalbase", (560, 330), UIAnchor.Top, Top(128)).Transform;
+        // The race in three times: the player's, the rival's, and the gap between them.
+        var times = Kit.Panel(totals, "Times", (520, 70), Palette.PanelLight, UIAnchor.Top).Transform;
+        var clocks = Kit.Row(times, "Clocks", (500, 62), spacing: 0, anchor: UIAnchor.Stretch).Transform;
+        hud.TimeLabel = TimeCell(clocks, "Player", UiTexts.ResultTime, Palette.Text);
+        hud.RivalTimeLabel = TimeCell(clocks, "Rival", UiTexts.RivalTime, Palette.Cyan);
+        hud.MarginLabel = TimeCell(clocks, "Margin", UiTexts.MarginCaption, Palette.TextDim);
+        hud.RivalTimeLabel.Text = UiTexts.NoTime;
+        hud.MarginLabel.Text = UiTexts.NoMargin;
+
+        var rows = Kit.Column(totals, "Rows", (520, 4 * 34 + 3 * 6), spacing: 6, anchor: UIAnchor.Top, margins: Top(84)).Transform;
         hud.BonusLabel = Row(rows, UiTexts.RaceBonus, Palette.Cash, "icon_cash");
         hud.CopsLabel = Row(rows, UiTexts.ShiftScore, Palette.Cash, "icon_cash");
-        hud.DriftLabel = Row(rows, UiTexts.ModPoints, Palette.Mod, "icon_mod");
         hud.GoldLabel = Row(rows, UiTexts.GoldCaption, Palette.Gold, "icon_gold");
         hud.GoldLabel.Text = "0";
-        Kit.Sprite(totals, "Rule", Look.WhiteSprite, Palette.TextDim.WithAlpha(0.4f), (520, 3), UIAnchor.Top, Top(236.5f));
-        var total = Kit.Group(totals, "TotalRow", (520, 46), offset: (0, 116)).Transform;
-        Kit.Label(total, "TotalCaption", UiTexts.TotalCash, Look.Body with { Bold = true, Align = TextAlignment.Left }, (240, 40), UIAnchor.Left);
-        hud.TotalLabel = Kit.Label(total, "TotalLabel", "0", new TextLook(Look.SizeHeading, Palette.Cash, Align: TextAlignment.Right), (240, 46), UIAnchor.Right);
-        var mods = Kit.Group(totals, "ModsTotal", (520, 30), offset: (0, 150)).Transform;
-        Kit.Label(mods, "ModsCaption", UiTexts.ModsEarned, new TextLook(18, Palette.TextDim, Align: TextAlignment.Left), (240, 26), UIAnchor.Left);
-        hud.ModsLabel = Kit.Label(mods, "ModsLabel", "0", new TextLook(24, Palette.Mod, Align: TextAlignment.Right), (240, 28), UIAnchor.Right);
+        // Mod points are captioned here only; the total line repeats the amount under its icon.
+        hud.DriftLabel = Row(rows, UiTexts.ModPoints, Palette.Mod, "icon_mod");
+        Kit.Sprite(totals, "Rule", Look.WhiteSprite, Palette.TextDim.WithAlpha(0.4f), (520, 3), UIAnchor.Top, Top(262));
+        var total = Kit.Group(totals, "TotalRow", (520, 46), UIAnchor.Top, Top(276)).Transform;
+        Kit.Label(total, "TotalCaption", UiTexts.Total, Look.Body with { Bold = true, Align = TextAlignment.Left }, (160, 40), UIAnchor.Left);
+        var sums = Kit.Row(total, "Sums", (360, 46), spacing: 6, align: UIAlign.End, anchor: UIAnchor.Right).Transform;
+        Kit.Sprite(sums, "CashIcon", "icon_cash", size: (34, 34));
+        hud.TotalLabel = Kit.Label(sums, "TotalLabel", "0", new TextLook(Look.SizeHeading, Palette.Cash, Align: TextAlignment.Left), (130, 46));
+        Kit.Sprite(sums, "ModsIcon", "icon_mod", size: (30, 30));
+        hud.ModsLabel = Kit.Label(sums, "ModsLabel", "0", new TextLook(Look.SizeLarge, Palette.Mod, Align: TextAlignment.Left), (100, 40));
         Opening(totals.GameObject, "TotalsOpen");
         totals.GameObject.SetActive(false);
         hud.Totalbase = totals.GameObject;
@@ -129,27 +141,56 @@ public static class DragPanels
         hud.FinishMenu = menu;
     }
 
+    /// <summary>One of the result's three times: a small caption over the value.</summary>
+    private static UILabel TimeCell(Transform row, string name, string caption, Color color)
+    {
+        var cell = Kit.Column(row, name + "Cell", (500f / 3f, 62), spacing: 0).Transform;
+        Kit.Label(cell, name + "Caption", caption, Look.Caption, (150, 22));
+        return Kit.Label(cell, name + "Time", "", new TextLook(Look.SizeLarge, color), (160, 38));
+    }
+
     /// <summary>One result line: caption on the left, an optional currency icon, the value on the right.</summary>
     private static UILabel Row(Transform rows, string caption, Color color, string icon)
     {
-        var row = Kit.Group(rows, caption + "Row", (520, 36)).Transform;
-        Kit.Label(row, caption, caption, new TextLook(24, Palette.TextDim, Align: TextAlignment.Left), (300, 34), UIAnchor.Left);
+        var row = Kit.Group(rows, caption + "Row", (520, 34)).Transform;
+        Kit.Label(row, caption, caption, new TextLook(24, Palette.TextDim, Align: TextAlignment.Left), (300, 32), UIAnchor.Left);
         if (icon.Length > 0)
             Kit.Sprite(row, caption + "Icon", icon, size: (30, 30), anchor: UIAnchor.Left, margins: new UIMargins(345, 0, 0, 0));
-        return Kit.Label(row, caption + "Value", "0", new TextLook(Look.SizeLarge, color, Align: TextAlignment.Right), (220, 36), UIAnchor.Right);
+        return Kit.Label(row, caption + "Value", "0", new TextLook(Look.SizeLarge, color, Align: TextAlignment.Right), (220, 34), UIAnchor.Right);
     }
 
     private static void BuildReward(Transform root, DragHud hud)
     {
-        var screen = Modal(root, "RewardScreen", 620, 400, out var card);
-        Kit.Sprite(card, "Trophy", "icon_trophy", size: (150, 150), anchor: UIAnchor.Top, margins: Top(35));
-        Kit.Label(card, "Title", UiTexts.RaceWon, new TextLook(60, Palette.Success), (560, 70), UIAnchor.Top, Top(185));
-        Kit.Label(card, "Detail", UiTexts.Winnings, Look.Body, (560, 34), UIAnchor.Top, Top(257));
-        hud.RewardContinue = Kit.Button(card, "Continue", UiTexts.Continue, Look.Primary, (300, 76), UIAnchor.Bottom, new UIMargins(0, 0, 0, 12),
+        var screen = Modal(root, "RewardScreen", 620, 450, out var card);
+        Kit.Sprite(card, "Trophy", "icon_trophy", size: (110, 110), anchor: UIAnchor.Top, margins: Top(26));
+        Kit.Label(card, "Title", UiTexts.RaceWon, new TextLook(60, Palette.Success), (560, 66), UIAnchor.Top, Top(138));
+        // What the race paid, chip by chip; the gold chip only shows when gold was won.
+        var chips = Kit.Row(card, "Winnings", (560, 56), spacing: 12, align: UIAlign.Center, anchor: UIAnchor.Top, margins: Top(212)).Transform;
+        var summary = screen.AddComponent<RewardSummary>();
+        summary.CashLabel = Chip(chips, "Cash", "icon_cash", Palette.Cash, out _);
+        summary.ModsLabel = Chip(chips, "Mods", "icon_mod", Palette.Mod, out _);
+        summary.GoldLabel = Chip(chips, "Gold", "icon_gold", Palette.Gold, out var gold);
+        summary.GoldChip = gold;
+        // With no blueprints or season points the extras line hides and the note below closes up.
+        var lines = Kit.Column(card, "Lines", (580, 66), spacing: 6, align: UIAlign.Center, anchor: UIAnchor.Top, margins: Top(278)).Transform;
+        summary.ExtrasLabel = Kit.Label(lines, "Extras", "", Look.Small with { Color = Palette.Accent }, (580, 28));
+        Kit.Label(lines, "Detail", UiTexts.Winnings, Look.BodyDim, (560, 32));
+        hud.RewardContinue = Kit.Button(card, "Continue", UiTexts.Continue, Look.Primary, (300, 76), UIAnchor.Bottom, new UIMargins(0, 0, 0, 14),
             action: InputAction.Confirm);
+        hud.RewardSummary = summary;
         Opening(screen, "RewardOpen");
         screen.SetActive(false);
         hud.RewardScreen = screen;
+    }
+
+    /// <summary>A currency chip of the reward screen: icon and amount on a light back.</summary>
+    private static UILabel Chip(Transform row, string name, string icon, Color color, out GameObject chip)
+    {
+        var back = Kit.Panel(row, name + "Chip", (170, 56), Palette.PanelLight).Transform;
+        Kit.Sprite(back, "Icon", icon, size: (36, 36), anchor: UIAnchor.Left, margins: new UIMargins(10, 0, 0, 0));
+        chip = back.GameObject;
+        return Kit.Label(back, "Amount", "0", new TextLook(Look.SizeLarge, color, Align: TextAlignment.Left), (112, 40), UIAnchor.Left,
+            new UIMargins(52, 0, 0, 0));
     }
 }
 

@@ -88,7 +88,7 @@ public sealed class DragRaceScene(DragVenue venue) : ISceneBuilder
         enemyMeter.GasFill = hud.EnemyGasFill;
         enemyMeter.Needle = hud.EnemyNeedle;
 
-        var cam = DragCameraRig.MainCamera(world, lane);
+        var cam = DragCameraRig.MainCamera(world, lane, roofed: venue == DragVenue.Tunnel);
         var pivot = DragCameraRig.Pivot(world);
         var finishCam = DragCameraRig.FinishCamera(world, lane, Layout.Length);
 
@@ -150,6 +150,11 @@ public sealed class DragRaceScene(DragVenue venue) : ISceneBuilder
         Finish(world, "FinishCamTrigger", Layout.Length - Tuning.FinishCameraLead, hud, meter, enemyMeter, keeper, timer, cam, finishCam, sounds, true);
         var finish = Finish(world, "FinishLine", Layout.Length, hud, meter, enemyMeter, keeper, timer, cam, finishCam, sounds, false);
         hud.FinishConfirm.OnClickActions.Add(finish.SaveScore);
+        var times = finish.GameObject.AddComponent<FinishTimes>();
+        times.Clock = timer;
+        times.RivalTimeLabel = hud.RivalTimeLabel;
+        times.MarginLabel = hud.MarginLabel;
+        hud.RewardSummary.Finish = finish;
         hud.RewardContinue.OnClickActions.Add(() =>
         {
             LoadLevel.LevelName = SceneNames.Garage;
