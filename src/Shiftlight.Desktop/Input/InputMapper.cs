@@ -61,6 +61,12 @@ internal sealed class InputMapper
     // Index by raylib key code: which game key a queued press belongs to.
     private static readonly Key[] ByCode = BuildByCode();
 
+    // The Enter of an Alt+Enter stays the window's until it comes up.
+    private bool _enterIsFullscreen;
+
+    /// <summary>F11 or Alt+Enter went down since the host last looked (it toggles fullscreen and clears this).</summary>
+    public bool FullscreenAsked { get; set; }
+
     public void Apply(InputState input, in CanvasTransform canvas)
     {
         var pointer = canvas.ToCanvas(Raylib.GetMousePosition());
@@ -69,14 +75,28 @@ internal sealed class InputMapper
         input.SetPointer(pointer, Raylib.IsMouseButtonDown(MouseButton.Left));
         input.AddMouseWheel(Raylib.GetMouseWheelMove());
 
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        bool enterDown = Raylib.IsKeyDown(KeyboardKey.Enter) || Raylib.IsKeyDown(KeyboardKey.KpEnter);
+        if (!enterDown)
+            _enterIsFullscreen = false;
         int code;
         while ((code = (int)Raylib.GetKeyPressed()) != 0)
         {
-            if ((uint)code < (uint)ByCode.Length && ByCode[code] != Key.None)
-                input.AddKeyPress(ByCode[code]);
+            var game = (uint)code < (uint)ByCode.Length ? ByCode[code] : Key.None;
+            // F11 and Alt+Enter belong to the window; that Enter confirms nothing in the game.
+            if (code == (int)KeyboardKey.F11 || (game == Key.Enter && alt))
+            {
+                FullscreenAsked = true;
+                _enterIsFullscreen |= game == Key.Enter;
+                continue;
+            }
+            if (game != Key.None)
+                input.AddKeyPress(game);
         }
         foreach (var (key, first, second) in Keys)
             input.SetKey(key, Raylib.IsKeyDown(first) || (second != KeyboardKey.Null && Raylib.IsKeyDown(second)));
+        if (_enterIsFullscreen)
+            input.SetKey(Key.Enter, false);
 
         bool pad = Raylib.IsGamepadAvailable(Pad);
         foreach (var (button, raw) in PadButtons)
@@ -98,7 +118,7 @@ internal sealed class InputMapper
         }
         if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
             input.AddTypedChar('\b');
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))
+        if (!_enterIsFullscreen && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)))
             input.AddTypedChar('\n');
 
         float h = Axis(KeyboardKey.Right, KeyboardKey.D) - Axis(KeyboardKey.Left, KeyboardKey.A);

@@ -57,4 +57,15 @@ public static class UiTexts
     public const string Continue = "CONTINUE";
     public const string RaceWon = "RACE WON!";
     public const string Winnings = "Your winnings are in the bank.";
+
+    // Esc layer: the race's pause menu, the card's way back, the garage's quit question.
+    public const string Paused = "PAUSED";
+    public const string PausedDetail = "The race clock is stopped.";
+    public const string Resume = "RESUME";
+    public const string Restart = "RESTART";
+    public const string ToGarage = "GARAGE";
+    public const string QuitTitle = "QUIT SHIFTLIGHT?";
+    public const string QuitDetail = "Your progress is saved.";
+    public const string Quit = "QUIT";
+    public const string Stay = "STAY";
 }

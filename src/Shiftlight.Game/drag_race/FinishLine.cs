@@ -63,6 +63,12 @@ public sealed class FinishLine : Behaviour
     /// </summary>
     public RaceTimer? RaceClock;
 
+    /// <summary>The player has crossed the line: the result is up (a close from now on settles the race).</summary>
+    public bool PlayerFinished { get; private set; }
+
+    /// <summary>This race has been paid; it is paid once, whether by the confirm or by a close.</summary>
+    public bool Settled { get; private set; }
+
     protected override void Start()
     {
         Player = World.FindWithTag(DragTags.Player);
@@ -103,6 +109,7 @@ public sealed class FinishLine : Behaviour
 
     private void PlayerCrossed()
     {
+        PlayerFinished = true;
         Player?.GetComponent<Kv_DragCarController>()?.StopCar();
         if (myMeter != null)
         {
@@ -212,6 +219,33 @@ public sealed class FinishLine : Behaviour
     /// <summary>The player confirms the result (bound to the finish menu's confirm button).</summary>
     public void SaveScore()
     {
+        if (!Settle())
+            return;
+        if (!win)
+        {
+            World.Scenes.LoadScene(SceneNames.Loading);
+            return;
+        }
+        SceneObjects.SetActive(RewardScreen, true);
+        SceneObjects.SetActive(FinishMenu, false);
+    }
+
+    /// <summary>
+    /// Closing the game with the result up pays what the confirm would have paid; before the player's finish there
+    /// is nothing to pay, and after the confirm nothing more.
+    /// </summary>
+    protected override void OnApplicationQuit()
+    {
+        if (PlayerFinished && !camTrigger)
+            Settle();
+    }
+
+    /// <summary>Pays the race and hands its result back, once; false when it was paid already.</summary>
+    private bool Settle()
+    {
+        if (Settled)
+            return false;
+        Settled = true;
         var store = Stores.Progress;
         // The gold terms are the ones this finish took when the race started.
         var brief = RaceBrief.FromHandOff() with { isGold = isGold, AlreadyPlayed = AlreadyPlayed };
@@ -219,12 +253,6 @@ public sealed class FinishLine : Behaviour
         var payout = Settlement.Settle(FinishKind.Drag, brief, outcome, StoredProgress.Read(store, Prestige, brief.BPCarName), Random);
         Settlement.Apply(payout, store);
         HandOff.Return(payout);
-        if (!payout.Won)
-        {
-            World.Scenes.LoadScene(SceneNames.Loading);
-            return;
-        }
-        SceneObjects.SetActive(RewardScreen, true);
-        SceneObjects.SetActive(FinishMenu, false);
+        return true;
     }
 }

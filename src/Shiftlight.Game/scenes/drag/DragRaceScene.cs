@@ -150,6 +150,7 @@ public sealed class DragRaceScene(DragVenue venue) : ISceneBuilder
         Finish(world, "FinishCamTrigger", Layout.Length - Tuning.FinishCameraLead, hud, meter, enemyMeter, keeper, timer, cam, finishCam, sounds, true);
         var finish = Finish(world, "FinishLine", Layout.Length, hud, meter, enemyMeter, keeper, timer, cam, finishCam, sounds, false);
         hud.FinishConfirm.OnClickActions.Add(finish.SaveScore);
+        RacePauseBuilder.Build(world, hud, finish);
         hud.RewardContinue.OnClickActions.Add(() =>
         {
             LoadLevel.LevelName = SceneNames.Garage;
