@@ -64,6 +64,7 @@ public static class UiTexts
     public const string Resume = "RESUME";
     public const string Restart = "RESTART";
     public const string ToGarage = "GARAGE";
+    public const string BackToGarage = "\u2190  GARAGE";
     public const string QuitTitle = "QUIT SHIFTLIGHT?";
     public const string QuitDetail = "Your progress is saved.";
     public const string Quit = "QUIT";

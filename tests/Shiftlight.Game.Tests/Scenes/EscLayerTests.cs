@@ -104,6 +104,7 @@ public class EscLayerTests
             ? cap.FindDeep("Key")!.GameObject.GetComponent<UILabel>()!.Text : "";
         Assert.Equal("ESC", Cap("Resume"));
         Assert.Equal("R", Cap("Restart"));
+        Assert.Equal("G", Cap("Garage"));
         Assert.Equal("Resume", world.Ui.Focus.Focused?.GameObject.Name);
 
         // Enter on the focused button resumes too.
@@ -173,14 +174,19 @@ public class EscLayerTests
         Assert.True(world.Find("PreRacePanel")!.ActiveInHierarchy);
     }
 
-    [Fact]
-    public void Garage_from_the_menu_leaves_for_the_garage_with_time_running()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Garage_from_the_menu_leaves_for_the_garage_with_time_running(bool byKey)
     {
         var world = Racing();
         Press(world, Key.Escape);
         var garage = Menu(world).Transform.FindDeep("Garage")!.GameObject;
 
-        world.Tap(garage);
+        if (byKey)
+            Press(world, Key.G);
+        else
+            world.Tap(garage);
 
         Assert.Equal("Garage", LoadLevel.LevelName);
         Assert.Equal(1f, world.Time.TimeScale);

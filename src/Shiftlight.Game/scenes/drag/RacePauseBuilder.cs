@@ -5,8 +5,7 @@ using Shiftlight.Platform;
 namespace Shiftlight.Game.Scenes.Drag;
 
 /// <summary>
-/// The drag race's Esc layer on screen: the pause menu (RESUME on back, RESTART on reset, GARAGE on confirm when
-/// focused) and the pre-race card's way back to the garage, wired to a <see cref="RacePause"/>.
+/// The drag race's Esc layer on screen: the pause menu (RESUME on back, RESTART on reset, GARAGE on home) and the pre-race card's way back to the garage, wired to a <see cref="RacePause"/>.
 /// </summary>
 public static class RacePauseBuilder
 {
@@ -20,8 +19,8 @@ public static class RacePauseBuilder
         pause.PauseMenu = Menu(hud.Root.Transform, pause);
         hud.PreRaceContinue.OnClickActions.Add(pause.CardConfirmed);
         // Beside the card, not on it: the card's own content is laid out edge to edge.
-        Kit.Button(hud.PreRacePanel.Transform, "BackToGarage", UiTexts.ToGarage, Look.Flat, (220, 60), UIAnchor.TopLeft,
-            new UIMargins(Look.Edge, Look.Edge, 0, 0), onClick: pause.BackFromCard, action: InputAction.Back, icon: null);
+        Kit.Button(hud.PreRacePanel.Transform, "BackToGarage", UiTexts.BackToGarage, Look.Flat, (240, 60), UIAnchor.TopLeft,
+            new UIMargins(Look.Edge, Look.Edge, 0, 0), onClick: pause.BackFromCard, action: InputAction.Back);
         return pause;
     }
 
@@ -38,7 +37,7 @@ public static class RacePauseBuilder
         Kit.Button(column, "Restart", UiTexts.Restart, Look.Flat with { Caption = Look.Primary.Caption }, (ButtonWidth, ButtonHeight),
             onClick: pause.Restart, action: InputAction.Reset);
         Kit.Button(column, "Garage", UiTexts.ToGarage, Look.Flat with { Caption = Look.Primary.Caption }, (ButtonWidth, ButtonHeight),
-            onClick: pause.ToGarage);
+            onClick: pause.ToGarage, action: InputAction.Home);
         return menu;
     }
 }
