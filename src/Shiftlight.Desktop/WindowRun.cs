@@ -87,9 +87,9 @@ internal sealed class WindowRun : IDisposable
             if (focused && _options.Autoplay == null)
             {
                 _input.Apply(_world.Input, FrameDrawer.Canvas);
-                if (_input.FullscreenAsked)
+                if (_input.Fullscreen.Asked)
                 {
-                    _input.FullscreenAsked = false;
+                    _input.Fullscreen.Asked = false;
                     Window.ToggleFullscreen();
                 }
             }

@@ -61,11 +61,8 @@ internal sealed class InputMapper
     // Index by raylib key code: which game key a queued press belongs to.
     private static readonly Key[] ByCode = BuildByCode();
 
-    // The Enter of an Alt+Enter stays the window's until it comes up.
-    private bool _enterIsFullscreen;
-
-    /// <summary>F11 or Alt+Enter went down since the host last looked (it toggles fullscreen and clears this).</summary>
-    public bool FullscreenAsked { get; set; }
+    /// <summary>F11 and Alt+Enter, which the host turns into fullscreen on and off.</summary>
+    public FullscreenKeys Fullscreen { get; } = new();
 
     public void Apply(InputState input, in CanvasTransform canvas)
     {
@@ -76,26 +73,17 @@ internal sealed class InputMapper
         input.AddMouseWheel(Raylib.GetMouseWheelMove());
 
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        bool enterDown = Raylib.IsKeyDown(KeyboardKey.Enter) || Raylib.IsKeyDown(KeyboardKey.KpEnter);
-        if (!enterDown)
-            _enterIsFullscreen = false;
+        Fullscreen.BeginFrame(Raylib.IsKeyDown(KeyboardKey.Enter) || Raylib.IsKeyDown(KeyboardKey.KpEnter));
         int code;
         while ((code = (int)Raylib.GetKeyPressed()) != 0)
         {
             var game = (uint)code < (uint)ByCode.Length ? ByCode[code] : Key.None;
-            // F11 and Alt+Enter belong to the window; that Enter confirms nothing in the game.
-            if (code == (int)KeyboardKey.F11 || (game == Key.Enter && alt))
-            {
-                FullscreenAsked = true;
-                _enterIsFullscreen |= game == Key.Enter;
-                continue;
-            }
-            if (game != Key.None)
+            if (!Fullscreen.TakesPress(code == (int)KeyboardKey.F11, game, alt) && game != Key.None)
                 input.AddKeyPress(game);
         }
         foreach (var (key, first, second) in Keys)
             input.SetKey(key, Raylib.IsKeyDown(first) || (second != KeyboardKey.Null && Raylib.IsKeyDown(second)));
-        if (_enterIsFullscreen)
+        if (Fullscreen.HidesEnter)
             input.SetKey(Key.Enter, false);
 
         bool pad = Raylib.IsGamepadAvailable(Pad);
@@ -118,7 +106,7 @@ internal sealed class InputMapper
         }
         if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
             input.AddTypedChar('\b');
-        if (!_enterIsFullscreen && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)))
+        if (!Fullscreen.HidesEnter && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)))
             input.AddTypedChar('\n');
 
         float h = Axis(KeyboardKey.Right, KeyboardKey.D) - Axis(KeyboardKey.Left, KeyboardKey.A);

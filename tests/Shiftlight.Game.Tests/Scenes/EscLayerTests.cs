@@ -63,16 +63,28 @@ public class EscLayerTests
 
     private static GameObject Menu(World world) => Named(world, "PauseMenu");
 
+    private static void Press(World world, Key key, PadButton pad)
+    {
+        world.Input.SetKey(key, true);
+        world.Input.SetPadButton(pad, true);
+        world.Step(TestWorld.Frame);
+        world.Input.SetKey(key, false);
+        world.Input.SetPadButton(pad, false);
+        world.Step(TestWorld.Frame);
+    }
+
     [Theory]
-    [InlineData(Key.Escape)]
-    [InlineData(Key.P)]
-    public void A_pause_stops_the_race_clock_game_time_and_audio_and_a_second_press_resumes_where_it_stood(Key key)
+    [InlineData(Key.Escape, PadButton.None)]
+    [InlineData(Key.P, PadButton.None)]
+    [InlineData(Key.None, PadButton.B)]
+    [InlineData(Key.None, PadButton.Start)]
+    public void A_pause_stops_the_race_clock_game_time_and_audio_and_a_second_press_resumes_where_it_stood(Key key, PadButton pad)
     {
         var world = Racing();
         var clock = Clock(world);
         var car = world.FindWithTag("Player")!.Transform;
 
-        Press(world, key);
+        Press(world, key, pad);
         float clockAt = clock.timecount, timeAt = world.Time.GameTime;
         var carAt = car.Position;
         Frames(world, 120);
@@ -84,7 +96,7 @@ public class EscLayerTests
         Assert.Equal(timeAt, world.Time.GameTime);
         Assert.Equal(carAt, car.Position);
 
-        Press(world, key);
+        Press(world, key, pad);
         Assert.False(Menu(world).ActiveInHierarchy);
         Assert.Equal(1f, world.Time.TimeScale);
         Assert.False(world.Audio.Paused);
