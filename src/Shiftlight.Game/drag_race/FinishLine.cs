@@ -10,8 +10,8 @@ namespace Shiftlight.Game.DragRace;
 /// The drag strip's finish trigger and result screens. The first car in wins. When the player's car crosses, both
 /// cars and gauges are stopped, the HUD hides, the result panel is filled from the score keeper, the result sound
 /// plays and the finish menu shows (with a full-page ad on Android). Confirming the result pays the earnings and
-/// returns to the garage (a loss) or opens the reward screen (a win). An instance with <see cref="camTrigger"/> set
-/// only switches to the finish camera.
+/// returns to the garage (a loss) or opens the reward screen (a win); closing the game while the result is up pays
+/// the same, once. An instance with <see cref="camTrigger"/> set only switches to the finish camera.
 /// </summary>
 public sealed class FinishLine : Behaviour
 {
