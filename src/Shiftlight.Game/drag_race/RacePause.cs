@@ -15,6 +15,11 @@ public sealed class RacePause : Behaviour
     public GameObject? PauseMenu;
     public FinishLine? Finish;
 
+    /// <summary>Cards the menu stands in for while it is open (the tutorial's); one that was up comes back on resume.</summary>
+    public GameObject?[] Covered = [];
+
+    private GameObject? _hidden;
+
     /// <summary>The pre-race card was confirmed: the race is under way.</summary>
     public bool RaceStarted { get; private set; }
 
@@ -51,6 +56,15 @@ public sealed class RacePause : Behaviour
         _audioBefore = World.Audio.Paused;
         Time.TimeScale = 0f;
         World.Audio.Paused = true;
+        _hidden = null;
+        foreach (var card in Covered)
+        {
+            if (card is { ActiveSelf: true })
+            {
+                _hidden = card;
+                card.SetActive(false);
+            }
+        }
         SceneObjects.SetActive(PauseMenu, true);
     }
 
@@ -60,6 +74,8 @@ public sealed class RacePause : Behaviour
             return;
         IsOpen = false;
         SceneObjects.SetActive(PauseMenu, false);
+        SceneObjects.SetActive(_hidden, true);
+        _hidden = null;
         Time.TimeScale = _scaleBefore;
         World.Audio.Paused = _audioBefore;
     }

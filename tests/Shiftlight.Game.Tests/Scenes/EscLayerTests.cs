@@ -136,6 +136,8 @@ public class EscLayerTests
 
         Press(world, Key.Escape);
         Assert.True(Menu(world).ActiveInHierarchy);
+        // The menu stands in for the card while it is up.
+        Assert.False(card.ActiveSelf);
         Assert.Equal("Resume", world.Ui.Focus.Focused?.GameObject.Name);
         Press(world, Key.Escape);
 

@@ -16,6 +16,7 @@ public static class RacePauseBuilder
     {
         var pause = world.CreateObject("RacePause").AddComponent<RacePause>();
         pause.Finish = finish;
+        pause.Covered = hud.TutorialCards;
         pause.PauseMenu = Menu(hud.Root.Transform, pause);
         hud.PreRaceContinue.OnClickActions.Add(pause.CardConfirmed);
         // Beside the card, not on it: the card's own content is laid out edge to edge.
