@@ -16,7 +16,7 @@ internal sealed record HostOptions
     public bool Json { get; init; }
     public bool Bench { get; init; }
 
-    /// <summary>The bot's play style for the race ("perfect", "early" or "late"), or null for a human player.</summary>
+    /// <summary>The bot's play style for the race ("perfect", "early", "late", or "pause": perfect with a pause mid-race), or null for a human player.</summary>
     public string? Autoplay { get; init; }
 
     public ulong? Seed { get; init; }
@@ -35,7 +35,7 @@ internal sealed record ParsedCommandLine(HostOptions? Options, bool Help, string
 /// <summary>Reads the host's command line. Every problem is reported as one line that names it.</summary>
 internal static class CommandLine
 {
-    public static readonly string[] AutoplayModes = ["perfect", "early", "late"];
+    public static readonly string[] AutoplayModes = ["perfect", "early", "late", "pause"];
 
     public static ParsedCommandLine Parse(IReadOnlyList<string> args, IReadOnlyCollection<string> sceneNames)
     {

@@ -37,9 +37,10 @@ internal static class Program
         }
 
         var stores = OpenStores(options.DataDir);
+        World? world = null;
         try
         {
-            var world = GameBoot.CreateWorld(stores, new GameOptions { StartScene = options.Scene, Seed = options.Seed, IsAndroid = options.Android, StartAsQuickRace = true });
+            world = GameBoot.CreateWorld(stores, new GameOptions { StartScene = options.Scene, Seed = options.Seed, IsAndroid = options.Android, StartAsQuickRace = true });
             world.Log.Sink = static line => Console.Error.WriteLine(MessageText.Message(line));
             // raylib may give up on the window from inside its own call; the saves are committed first.
             Window.BeforeGivingUp = stores.Dispose;
@@ -59,8 +60,22 @@ internal static class Program
         }
         finally
         {
-            // Disposing the stores commits the last writes.
+            // However the run ended, the game hears it first (a race whose result is up is paid), then disposing
+            // the stores commits the last writes.
+            EndGame(world);
             stores.Dispose();
+        }
+    }
+
+    private static void EndGame(World? world)
+    {
+        try
+        {
+            world?.Shutdown();
+        }
+        catch (Exception ex)
+        {
+            Console.Error.WriteLine($"Shiftlight could not finish cleanly: {ex.Message}");
         }
     }
 
@@ -78,7 +93,7 @@ internal static class Program
         return stores;
     }
 
-    /// <summary>Hands --autoplay (perfect, early or late) to the game's race bot, which then owns the world's input.</summary>
+    /// <summary>Hands --autoplay (perfect, early, late, or pause: perfect with a pause mid-race) to the game's race bot, which then owns the world's input.</summary>
     internal static void HandAutoplayToGame(World world, string mode)
     {
         if (!AutoplayModes.TryParse(mode, out var parsed))

@@ -177,5 +177,11 @@ internal static class Window
         return Raylib.IsWindowReady();
     }
 
+    /// <summary>
+    /// Fullscreen on and off (F11, Alt+Enter). Borderless at the desktop's own size: no mode switch, so the monitor
+    /// does not flicker, and the canvas letterboxes into whatever size that is.
+    /// </summary>
+    public static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
     public static void Close() => Raylib.CloseWindow();
 }

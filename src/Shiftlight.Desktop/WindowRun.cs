@@ -85,7 +85,14 @@ internal sealed class WindowRun : IDisposable
         {
             // With --autoplay the bot owns the input.
             if (focused && _options.Autoplay == null)
+            {
                 _input.Apply(_world.Input, FrameDrawer.Canvas);
+                if (_input.Fullscreen.Asked)
+                {
+                    _input.Fullscreen.Asked = false;
+                    Window.ToggleFullscreen();
+                }
+            }
             _world.Step(dt);
             Frames++;
         }

@@ -61,6 +61,9 @@ internal sealed class InputMapper
     // Index by raylib key code: which game key a queued press belongs to.
     private static readonly Key[] ByCode = BuildByCode();
 
+    /// <summary>F11 and Alt+Enter, which the host turns into fullscreen on and off.</summary>
+    public FullscreenKeys Fullscreen { get; } = new();
+
     public void Apply(InputState input, in CanvasTransform canvas)
     {
         var pointer = canvas.ToCanvas(Raylib.GetMousePosition());
@@ -69,14 +72,19 @@ internal sealed class InputMapper
         input.SetPointer(pointer, Raylib.IsMouseButtonDown(MouseButton.Left));
         input.AddMouseWheel(Raylib.GetMouseWheelMove());
 
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        Fullscreen.BeginFrame(Raylib.IsKeyDown(KeyboardKey.Enter) || Raylib.IsKeyDown(KeyboardKey.KpEnter));
         int code;
         while ((code = (int)Raylib.GetKeyPressed()) != 0)
         {
-            if ((uint)code < (uint)ByCode.Length && ByCode[code] != Key.None)
-                input.AddKeyPress(ByCode[code]);
+            var game = (uint)code < (uint)ByCode.Length ? ByCode[code] : Key.None;
+            if (!Fullscreen.TakesPress(code == (int)KeyboardKey.F11, game, alt) && game != Key.None)
+                input.AddKeyPress(game);
         }
         foreach (var (key, first, second) in Keys)
             input.SetKey(key, Raylib.IsKeyDown(first) || (second != KeyboardKey.Null && Raylib.IsKeyDown(second)));
+        if (Fullscreen.HidesEnter)
+            input.SetKey(Key.Enter, false);
 
         bool pad = Raylib.IsGamepadAvailable(Pad);
         foreach (var (button, raw) in PadButtons)
@@ -98,7 +106,7 @@ internal sealed class InputMapper
         }
         if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
             input.AddTypedChar('\b');
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))
+        if (!Fullscreen.HidesEnter && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)))
             input.AddTypedChar('\n');
 
         float h = Axis(KeyboardKey.Right, KeyboardKey.D) - Axis(KeyboardKey.Left, KeyboardKey.A);

@@ -179,6 +179,8 @@ public sealed class AutoplayDriver : Behaviour
             _phase = Phase.Result;
             return;
         }
+        if (Record.Pause != null && _launchTime >= 0f && Record.Pause.Tick(World, Time.GameTime - _launchTime))
+            return;
         if (_gasFill == null || _player == null || !_player.move)
             return;
         CheckLastTap();
@@ -306,6 +308,8 @@ public sealed class AutoplayDriver : Behaviour
         world.DontDestroyOnLoad(go);
         var driver = go.AddComponent<AutoplayDriver>();
         driver.Mode = mode;
+        if (mode == AutoplayMode.Pause)
+            driver.Record.Pause = new PauseStep();
         return driver;
     }
 }

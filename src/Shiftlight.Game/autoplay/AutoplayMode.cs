@@ -1,7 +1,10 @@
 namespace Shiftlight.Game.Autoplay;
 
-/// <summary>Which band the bot aims for at the launch and at every shift.</summary>
-public enum AutoplayMode { Perfect, Early, Late }
+/// <summary>
+/// Which band the bot aims for at the launch and at every shift; <see cref="AutoplayMode.Pause"/> drives as
+/// <see cref="AutoplayMode.Perfect"/> and pauses and resumes once in the middle of the race.
+/// </summary>
+public enum AutoplayMode { Perfect, Early, Late, Pause }
 
 public static class AutoplayModes
 {
@@ -17,6 +20,9 @@ public static class AutoplayModes
                 return true;
             case "late":
                 mode = AutoplayMode.Late;
+                return true;
+            case "pause":
+                mode = AutoplayMode.Pause;
                 return true;
             default:
                 mode = AutoplayMode.Perfect;

@@ -18,6 +18,9 @@ public sealed class RaceRecord
     public (int Money, int ModPoints, int Gold) After { get; set; }
     public bool Paid { get; set; }
 
+    /// <summary>The pause the bot made mid-race, when it made one.</summary>
+    public PauseStep? Pause { get; set; }
+
     /// <summary>Writes the race's fields into the run summary.</summary>
     public void WriteJson(Utf8JsonWriter w)
     {
@@ -40,6 +43,8 @@ public sealed class RaceRecord
         Purse(w, "before", Before);
         Purse(w, "after", Paid ? After : Before);
         w.WriteBoolean("paid", Paid);
+        if (Pause is { Started: true } pause)
+            pause.WriteJson(w);
     }
 
     private static void Seconds(Utf8JsonWriter w, string name, float seconds)

@@ -68,4 +68,16 @@ public static class UiTexts
     public const string BluePrintsWon = "+{0} BLUEPRINTS FOR THE {1}";
     public const string SeasonPointsWon = "+{0} SEASON POINTS";
     public const string RewardSeparator = "     ";
+
+    // Esc layer: the race's pause menu, the card's way back, the garage's quit question.
+    public const string Paused = "PAUSED";
+    public const string PausedDetail = "The race clock is stopped.";
+    public const string Resume = "RESUME";
+    public const string Restart = "RESTART";
+    public const string ToGarage = "GARAGE";
+    public const string BackToGarage = "\u2190  GARAGE";
+    public const string QuitTitle = "QUIT SHIFTLIGHT?";
+    public const string QuitDetail = "Your progress is saved.";
+    public const string Quit = "QUIT";
+    public const string Stay = "STAY";
 }

@@ -10,8 +10,8 @@ namespace Shiftlight.Game.DragRace;
 /// The drag strip's finish trigger and result screens. The first car in wins. When the player's car crosses, both
 /// cars and gauges are stopped, the HUD hides, the result panel is filled from the score keeper, the result sound
 /// plays and the finish menu shows (with a full-page ad on Android). Confirming the result pays the earnings and
-/// returns to the garage (a loss) or opens the reward screen (a win). An instance with <see cref="camTrigger"/> set
-/// only switches to the finish camera.
+/// returns to the garage (a loss) or opens the reward screen (a win); closing the game while the result is up pays
+/// the same, once. An instance with <see cref="camTrigger"/> set only switches to the finish camera.
 /// </summary>
 public sealed class FinishLine : Behaviour
 {
@@ -66,6 +66,12 @@ public sealed class FinishLine : Behaviour
     /// <summary>What the confirmed result paid, for the reward screen to show; null until the result is confirmed.</summary>
     public Payout? Paid;
 
+    /// <summary>The player has crossed the line: the result is up (a close from now on settles the race).</summary>
+    public bool PlayerFinished { get; private set; }
+
+    /// <summary>This race has been paid; it is paid once, whether by the confirm or by a close.</summary>
+    public bool Settled { get; private set; }
+
     protected override void Start()
     {
         Player = World.FindWithTag(DragTags.Player);
@@ -106,6 +112,7 @@ public sealed class FinishLine : Behaviour
 
     private void PlayerCrossed()
     {
+        PlayerFinished = true;
         Player?.GetComponent<Kv_DragCarController>()?.StopCar();
         if (myMeter != null)
         {
@@ -215,6 +222,33 @@ public sealed class FinishLine : Behaviour
     /// <summary>The player confirms the result (bound to the finish menu's confirm button).</summary>
     public void SaveScore()
     {
+        if (!Settle())
+            return;
+        if (!win)
+        {
+            World.Scenes.LoadScene(SceneNames.Loading);
+            return;
+        }
+        SceneObjects.SetActive(RewardScreen, true);
+        SceneObjects.SetActive(FinishMenu, false);
+    }
+
+    /// <summary>
+    /// Closing the game with the result up pays what the confirm would have paid; before the player's finish there
+    /// is nothing to pay, and after the confirm nothing more.
+    /// </summary>
+    protected override void OnApplicationQuit()
+    {
+        if (PlayerFinished && !camTrigger)
+            Settle();
+    }
+
+    /// <summary>Pays the race and hands its result back, once; false when it was paid already.</summary>
+    private bool Settle()
+    {
+        if (Settled)
+            return false;
+        Settled = true;
         var store = Stores.Progress;
         // The gold terms are the ones this finish took when the race started.
         var brief = RaceBrief.FromHandOff() with { isGold = isGold, AlreadyPlayed = AlreadyPlayed };
@@ -223,12 +257,6 @@ public sealed class FinishLine : Behaviour
         Settlement.Apply(payout, store);
         Paid = payout;
         HandOff.Return(payout);
-        if (!payout.Won)
-        {
-            World.Scenes.LoadScene(SceneNames.Loading);
-            return;
-        }
-        SceneObjects.SetActive(RewardScreen, true);
-        SceneObjects.SetActive(FinishMenu, false);
+        return true;
     }
 }

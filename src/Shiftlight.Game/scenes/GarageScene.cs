@@ -44,6 +44,7 @@ public sealed class GarageScene : ISceneBuilder
         };
         CarPanel(ui, menu);
         StripPanel(ui, menu);
+        QuitPanel.Build(ui);
     }
 
     private static void TopBar(Transform ui)

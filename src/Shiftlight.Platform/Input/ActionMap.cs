@@ -4,7 +4,11 @@ namespace Shiftlight.Platform;
 public enum InputAction
 {
     Confirm, Back, Gas, Shift, Nitro, SteerLeft, SteerRight, Brake, Pause, Reset,
-    Up, Down, Left, Right, Next, Previous, Count,
+    Up, Down, Left, Right, Next, Previous,
+
+    /// <summary>Leave for the home screen (the pause menu's way back to the garage).</summary>
+    Home,
+    Count,
 }
 
 /// <summary>A key, optionally with a modifier that must be held with it ("Shift+Tab").</summary>

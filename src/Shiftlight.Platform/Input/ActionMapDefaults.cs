@@ -22,6 +22,7 @@ public sealed partial class ActionMap
         InputAction.Right => new(Key.Right, Key.D, PadButton.DPadRight),
         InputAction.Next => new(Key.Tab, default, PadButton.RightShoulder),
         InputAction.Previous => new(new KeyChord(Key.Tab, Key.Shift), default, PadButton.LeftShoulder),
+        InputAction.Home => new(Key.G, default, PadButton.Select),
         _ => default,
     };
 

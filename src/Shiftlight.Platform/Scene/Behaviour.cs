@@ -76,6 +76,9 @@ public abstract class Behaviour
     /// <summary>The widget on this object was pressed (true) or released (false).</summary>
     protected internal virtual void OnPress(bool pressed) { }
 
+    /// <summary>The application is ending (the window closed, or the game quit): the last chance to write to the stores.</summary>
+    protected internal virtual void OnApplicationQuit() { }
+
     /// <summary>Joins the engine systems that need to know of this kind of component (renderers, cameras, widgets).</summary>
     internal virtual void Attach() { }
 

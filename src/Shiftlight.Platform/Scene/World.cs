@@ -335,6 +335,28 @@ public sealed class World
         Input.EndFrame();
     }
 
+    /// <summary>The application is ending: <see cref="Shutdown"/> has run.</summary>
+    public bool IsShutDown { get; private set; }
+
+    /// <summary>
+    /// Ends the running game once, however it ends (window closed, quit asked for, interrupted): every active
+    /// component hears <see cref="Behaviour.OnApplicationQuit"/>, then what they wrote is committed.
+    /// </summary>
+    public void Shutdown()
+    {
+        if (IsShutDown)
+            return;
+        IsShutDown = true;
+        int count = _behaviours.Count;
+        for (int i = 0; i < count && i < _behaviours.Count; i++)
+        {
+            var b = _behaviours[i];
+            if (b.IsActiveAndEnabled)
+                b.OnApplicationQuit();
+        }
+        Stores.CommitFrame(Notices);
+    }
+
     private static void RunList(List<Behaviour> list, int which)
     {
         int count = list.Count;

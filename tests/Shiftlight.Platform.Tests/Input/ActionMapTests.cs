@@ -32,6 +32,7 @@ public class ActionMapTests
     [InlineData(InputAction.Left, Key.Left, Key.A, PadButton.DPadLeft)]
     [InlineData(InputAction.Right, Key.Right, Key.D, PadButton.DPadRight)]
     [InlineData(InputAction.Next, Key.Tab, Key.None, PadButton.RightShoulder)]
+    [InlineData(InputAction.Home, Key.G, Key.None, PadButton.Select)]
     public void Each_action_is_held_by_its_default_keys_and_pad_button(InputAction action, Key key, Key alt, PadButton pad)
     {
         Assert.True(Held(key).Actions.Held(action));

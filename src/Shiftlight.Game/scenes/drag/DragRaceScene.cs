@@ -155,6 +155,7 @@ public sealed class DragRaceScene(DragVenue venue) : ISceneBuilder
         times.RivalTimeLabel = hud.RivalTimeLabel;
         times.MarginLabel = hud.MarginLabel;
         hud.RewardSummary.Finish = finish;
+        RacePauseBuilder.Build(world, hud, finish);
         hud.RewardContinue.OnClickActions.Add(() =>
         {
             LoadLevel.LevelName = SceneNames.Garage;
