@@ -135,7 +135,7 @@ internal static class CommandLine
                     var quality = Value();
                     int q = 0;
                     if (error == null && (!int.TryParse(quality, NumberStyles.None, CultureInfo.InvariantCulture, out q) || q >= QualityPresets.Count))
-                        error = $"--quality takes a preset from 0 to {QualityPresets.Count - 1}, not '{quality}'.";
+                        error = $"--quality takes a preset from 0 to {QualityPresets.Count - 1}, not '{MessageText.Value(quality)}'.";
                     o = o with { Quality = q };
                     break;
                 case "--android":
