@@ -1,0 +1,133 @@
+using System.Numerics;
+using Shiftlight.Game.DragRace;
+using Shiftlight.Game.Models;
+using Shiftlight.Platform;
+
+namespace Shiftlight.Game.Scenes.Drag;
+
+/// <summary>
+/// A drag car's launch, seen: smoke from the rear tyres through the first gear's hold (the wheels spin before the
+/// car bites), a burst of flame from the exhaust, and for the player a punch of the camera's view angle. An effect
+/// object of its own: the car puts its nitro flames out every step it is not burning nitro.
+/// </summary>
+public sealed class LaunchEffects : Behaviour
+{
+    public const string CameraPunch = "CamLaunch";
+
+    public GameObject? Smoke;
+    public GameObject? Flames;
+    public Material? SmokeMaterial;
+    public float SmokeSeconds = 1.5f;
+    public float FlameSeconds = 0.5f;
+
+    /// <summary>The main camera that gets the punch; none on the rival's cars.</summary>
+    [OptionalReference]
+    public GameObject? Camera;
+
+    private Kv_DragCarController? _player;
+    private Kv_DragAIController? _rival;
+    private bool _launched;
+    private float _since;
+
+    protected override void Start()
+    {
+        _player = GetComponent<Kv_DragCarController>();
+        _rival = GetComponent<Kv_DragAIController>();
+    }
+
+    private bool Driving => _player?.move ?? _rival?.move ?? false;
+
+    protected override void FixedUpdate()
+    {
+        if (!_launched)
+        {
+            if (!Driving)
+                return;
+            _launched = true;
+            SceneObjects.SetActive(Smoke, true);
+            SceneObjects.SetActive(Flames, true);
+            Clips.Play(Camera, CameraPunch, 1f, layer: 1);
+        }
+        float dt = Time.DeltaTime;
+        _since += dt;
+        if (_since >= FlameSeconds)
+            SceneObjects.SetActive(Flames, false);
+        float life = Math.Clamp(_since / SmokeSeconds, 0f, 1f);
+        if (Smoke != null)
+        {
+            // The cloud grows and drifts back off the tyres as it thins.
+            Smoke.Transform.LocalScale = new Vector3(0.6f + 1.6f * life);
+            Smoke.Transform.LocalPosition = new Vector3(0f, 0.1f + 0.4f * life, -0.6f - 2.5f * life);
+        }
+        if (SmokeMaterial != null)
+            SmokeMaterial.Color = SmokeMaterial.Color.WithAlpha(0.6f * (1f - life));
+        if (_since >= SmokeSeconds)
+        {
+            SceneObjects.SetActive(Smoke, false);
+            Enabled = false;
+        }
+    }
+
+    /// <summary>
+    /// Puts the launch effects on a car: a smoke cloud at each rear wheel and a flame at each exhaust tip of the
+    /// fitted variant, both off until the launch.
+    /// </summary>
+    public static LaunchEffects Attach(World world, CarRig car, GameObject? camera)
+    {
+        var fx = car.Root.AddComponent<LaunchEffects>();
+        fx.Camera = camera;
+        fx.SmokeMaterial = new Material(Shaders.Glass, new Color(0.86f, 0.86f, 0.88f, 0.6f)) { DoubleSided = true };
+        var smoke = world.CreateObject("LaunchSmoke", car.Root.Transform);
+        foreach (var wheel in car.Wheels)
+        {
+            var p = wheel.Transform.LocalPosition;
+            if (p.Z > 0f)
+                continue;
+            var puff = world.CreateObject("Puff", smoke.Transform);
+            puff.Transform.LocalPosition = new Vector3(p.X, 0.35f, p.Z);
+            var r = puff.AddComponent<MeshRenderer>();
+            r.Mesh = PuffMesh;
+            r.Material = fx.SmokeMaterial;
+        }
+        smoke.SetActive(false);
+        fx.Smoke = smoke;
+
+        var flames = world.CreateObject("LaunchFlames", car.Suspension.Transform);
+        for (int i = 0; i < car.Flames.Length; i++)
+        {
+            var source = car.Flames[i].GetComponentInChildren<MeshRenderer>();
+            if (source?.Mesh == null || !car.Exhausts[i].ActiveSelf)
+                continue;
+            var flame = world.CreateObject("Flame" + i, flames.Transform);
+            var from = car.Flames[i].Transform;
+            flame.Transform.LocalPosition = from.LocalPosition;
+            flame.Transform.LocalRotation = from.LocalRotation;
+            flame.Transform.LocalScale = from.LocalScale;
+            var r = flame.AddComponent<MeshRenderer>();
+            r.Mesh = source.Mesh;
+            r.Material = new Material(Shaders.Additive, LaunchFlameColor) { DoubleSided = true };
+        }
+        flames.SetActive(false);
+        fx.Flames = flames;
+        return fx;
+    }
+
+    /// <summary>Launch flames burn orange; the nitro's are blue-white.</summary>
+    public static readonly Color LaunchFlameColor = Color.Hex("FF8A2A");
+
+    private static readonly Lazy<Mesh> Puff = new(() =>
+    {
+        var b = new MeshBuilder();
+        var profile = new Vector2[9];
+        for (int i = 0; i < profile.Length; i++)
+        {
+            float a = MathF.PI * i / (profile.Length - 1);
+            profile[i] = new Vector2(0.55f * MathF.Sin(a), -0.45f * MathF.Cos(a));
+        }
+        b.AddLathe(profile, 10, Color.White);
+        b.AddLathe(profile, 10, Color.White, Matrix4x4.CreateScale(0.8f) * Matrix4x4.CreateTranslation(0.25f, 0.15f, -0.45f));
+        return b.ToMesh("LaunchPuff");
+    });
+
+    private static Mesh PuffMesh => Puff.Value;
+}
