@@ -27,6 +27,7 @@ public sealed class EngineLoudness : Behaviour
     public float RestFill = ShiftBands.Rest;
 
     /// <summary>Plays the limiter's crackle; none for an engine with no limiter of its own on show.</summary>
+    [OptionalReference]
     public AudioSource? LimiterSource;
 
     private float _cut;
