@@ -46,6 +46,7 @@ public sealed class LaunchEffects : Behaviour
             _launched = true;
             SceneObjects.SetActive(Smoke, true);
             SceneObjects.SetActive(Flames, true);
+            ShowFittedFlames();
             Clips.Play(Camera, CameraPunch, 1f, layer: 1);
         }
         float dt = Time.DeltaTime;
@@ -68,6 +69,18 @@ public sealed class LaunchEffects : Behaviour
         }
     }
 
+    /// <summary>Every exhaust variant has its launch flame; only the fitted one's burns.</summary>
+    private void ShowFittedFlames()
+    {
+        if (Flames == null)
+            return;
+        for (int i = 0; i < Flames.Transform.ChildCount && i < Exhausts.Length; i++)
+            Flames.Transform.GetChild(i).GameObject.SetActive(Exhausts[i] is { ActiveSelf: true });
+    }
+
+    /// <summary>The car's exhaust variants, in the order of the launch flames.</summary>
+    public GameObject?[] Exhausts = [];
+
     /// <summary>
     /// Puts the launch effects on a car: a smoke cloud at each rear wheel and a flame at each exhaust tip of the
     /// fitted variant, both off until the launch.
@@ -76,6 +89,7 @@ public sealed class LaunchEffects : Behaviour
     {
         var fx = car.Root.AddComponent<LaunchEffects>();
         fx.Camera = camera;
+        fx.Exhausts = car.Exhausts;
         fx.SmokeMaterial = new Material(Shaders.Glass, new Color(0.86f, 0.86f, 0.88f, 0.6f)) { DoubleSided = true };
         var smoke = world.CreateObject("LaunchSmoke", car.Root.Transform);
         foreach (var wheel in car.Wheels)
@@ -95,8 +109,8 @@ public sealed class LaunchEffects : Behaviour
         var flames = world.CreateObject("LaunchFlames", car.Suspension.Transform);
         for (int i = 0; i < car.Flames.Length; i++)
         {
-            var source = car.Flames[i].GetComponentInChildren<MeshRenderer>();
-            if (source?.Mesh == null || !car.Exhausts[i].ActiveSelf)
+            var source = car.Flames[i].GetComponent<MeshRenderer>();
+            if (source?.Mesh == null)
                 continue;
             var flame = world.CreateObject("Flame" + i, flames.Transform);
             var from = car.Flames[i].Transform;

@@ -75,7 +75,8 @@ public sealed class NitroSound : Behaviour
 
     protected override void Start() => Car ??= GetComponent<Kv_DragCarController>();
 
-    protected override void FixedUpdate()
+    // After the frame's physics steps, so the roar ends in the frame the burn does.
+    protected override void Update()
     {
         if (Source == null || Car == null)
             return;
