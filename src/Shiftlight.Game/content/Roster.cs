@@ -68,7 +68,7 @@ public static class Roster
         new()
         {
             CarName = "Supra", DisplayName = "Supra", StockPR = 180,
-            GearSpeed = [16, 19, 22, 24, 26], NosMultiplier = [9.2f, 12.2f, 15.2f],
+            GearSpeed = [15, 19, 22, 24, 26], NosMultiplier = [9.2f, 12.2f, 15.2f],
             BrakePower = 19f, MaxSpeed = 140, MeterUp = 30, RmpMultiplier = 2f,
             TopSpeed = 243, Accel = 50, Nitro = 42, Stars = 2,
             TotalBluePrints = 10, BluePrintPrice = 4000, PricedInGold = false,
@@ -76,7 +76,7 @@ public static class Roster
         new()
         {
             CarName = "Ronin", DisplayName = "Ronin RS", StockPR = 210,
-            GearSpeed = [16, 19, 22, 25, 27], NosMultiplier = [9.3f, 12.3f, 15.3f],
+            GearSpeed = [15, 19, 22, 25, 27], NosMultiplier = [9.3f, 12.3f, 15.3f],
             BrakePower = 19f, MaxSpeed = 142, MeterUp = 30, RmpMultiplier = 2f,
             TopSpeed = 262, Accel = 55, Nitro = 45, Stars = 2,
             TotalBluePrints = 12, BluePrintPrice = 6000, PricedInGold = false,
@@ -84,7 +84,7 @@ public static class Roster
         new()
         {
             CarName = "Mako", DisplayName = "Mako Sprint", StockPR = 245,
-            GearSpeed = [17, 20, 23, 25, 27], NosMultiplier = [9.4f, 12.4f, 15.4f],
+            GearSpeed = [15, 19, 23, 25, 27], NosMultiplier = [9.4f, 12.4f, 15.4f],
             BrakePower = 20f, MaxSpeed = 145, MeterUp = 31, RmpMultiplier = 2f,
             TopSpeed = 262, Accel = 58, Nitro = 50, Stars = 2,
             TotalBluePrints = 14, BluePrintPrice = 8500, PricedInGold = false,
@@ -92,7 +92,7 @@ public static class Roster
         new()
         {
             CarName = "Brute", DisplayName = "Brute V8", StockPR = 280,
-            GearSpeed = [17, 20, 23, 26, 28], NosMultiplier = [9.5f, 12.5f, 15.5f],
+            GearSpeed = [15, 19, 23, 26, 28], NosMultiplier = [9.5f, 12.5f, 15.5f],
             BrakePower = 20f, MaxSpeed = 148, MeterUp = 31, RmpMultiplier = 2f,
             TopSpeed = 282, Accel = 62, Nitro = 52, Stars = 3,
             TotalBluePrints = 16, BluePrintPrice = 12000, PricedInGold = false,
@@ -100,48 +100,48 @@ public static class Roster
         new()
         {
             CarName = "Zephyr", DisplayName = "Zephyr Roadster", StockPR = 315,
-            GearSpeed = [18, 21, 24, 26, 28], NosMultiplier = [9.6f, 12.6f, 15.6f],
-            BrakePower = 21f, MaxSpeed = 150, MeterUp = 31, RmpMultiplier = 2f,
+            GearSpeed = [15, 20, 23, 26, 28], NosMultiplier = [9.6f, 12.6f, 15.6f],
+            BrakePower = 21f, MaxSpeed = 150, MeterUp = 34, RmpMultiplier = 2f,
             TopSpeed = 282, Accel = 66, Nitro = 56, Stars = 3,
             TotalBluePrints = 18, BluePrintPrice = 40, PricedInGold = true,
         },
         new()
         {
             CarName = "Tempest", DisplayName = "Tempest GTR", StockPR = 350,
-            GearSpeed = [18, 21, 24, 27, 29], NosMultiplier = [9.7f, 12.7f, 15.7f],
-            BrakePower = 21f, MaxSpeed = 152, MeterUp = 32, RmpMultiplier = 2f,
+            GearSpeed = [15, 20, 24, 27, 29], NosMultiplier = [9.7f, 12.7f, 15.7f],
+            BrakePower = 21f, MaxSpeed = 152, MeterUp = 35, RmpMultiplier = 2f,
             TopSpeed = 303, Accel = 70, Nitro = 60, Stars = 3,
             TotalBluePrints = 20, BluePrintPrice = 55, PricedInGold = true,
         },
         new()
         {
             CarName = "Onyx", DisplayName = "Onyx Coupe", StockPR = 390,
-            GearSpeed = [19, 22, 25, 27, 29], NosMultiplier = [9.8f, 12.8f, 15.8f],
-            BrakePower = 22f, MaxSpeed = 155, MeterUp = 32, RmpMultiplier = 2f,
+            GearSpeed = [15, 20, 23, 27, 29], NosMultiplier = [9.8f, 12.8f, 15.8f],
+            BrakePower = 22f, MaxSpeed = 155, MeterUp = 36, RmpMultiplier = 2f,
             TopSpeed = 303, Accel = 74, Nitro = 64, Stars = 4,
             TotalBluePrints = 22, BluePrintPrice = 70, PricedInGold = true,
         },
         new()
         {
             CarName = "Apex", DisplayName = "Apex RS", StockPR = 430,
-            GearSpeed = [19, 22, 25, 28, 30], NosMultiplier = [9.9f, 12.9f, 15.9f],
-            BrakePower = 22f, MaxSpeed = 158, MeterUp = 32, RmpMultiplier = 2f,
+            GearSpeed = [15, 20, 24, 27, 30], NosMultiplier = [9.9f, 12.9f, 15.9f],
+            BrakePower = 22f, MaxSpeed = 158, MeterUp = 37, RmpMultiplier = 2f,
             TopSpeed = 324, Accel = 79, Nitro = 68, Stars = 4,
             TotalBluePrints = 24, BluePrintPrice = 90, PricedInGold = true,
         },
         new()
         {
             CarName = "Striker", DisplayName = "Striker X", StockPR = 475,
-            GearSpeed = [19, 22, 25, 28, 31], NosMultiplier = [10.0f, 13.0f, 16.0f],
-            BrakePower = 23f, MaxSpeed = 160, MeterUp = 33, RmpMultiplier = 2f,
+            GearSpeed = [15, 20, 24, 28, 31], NosMultiplier = [10.0f, 13.0f, 16.0f],
+            BrakePower = 23f, MaxSpeed = 160, MeterUp = 40, RmpMultiplier = 2f,
             TopSpeed = 346, Accel = 84, Nitro = 74, Stars = 4,
             TotalBluePrints = 27, BluePrintPrice = 110, PricedInGold = true,
         },
         new()
         {
             CarName = "Halcyon", DisplayName = "Halcyon H1", StockPR = 520,
-            GearSpeed = [20, 23, 26, 29, 31], NosMultiplier = [10.1f, 13.1f, 16.1f],
-            BrakePower = 24f, MaxSpeed = 165, MeterUp = 33, RmpMultiplier = 2f,
+            GearSpeed = [15, 21, 25, 28, 31], NosMultiplier = [10.1f, 13.1f, 16.1f],
+            BrakePower = 24f, MaxSpeed = 165, MeterUp = 42, RmpMultiplier = 2f,
             TopSpeed = 346, Accel = 90, Nitro = 80, Stars = 5,
             TotalBluePrints = 30, BluePrintPrice = 140, PricedInGold = true,
         },

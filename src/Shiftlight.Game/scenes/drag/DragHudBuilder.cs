@@ -158,8 +158,9 @@ public static class DragHudBuilder
 
     private static void BuildControls(Transform root, DragHud hud)
     {
-        // Placed by hand: it starts off screen and its clip slides it in when the intro ends. It takes the right
-        // side, where the shift and nitro buttons appear once it has gone, and leaves the dial the left.
+        // Placed by hand: it starts off screen and its clip slides it in when the intro ends. It stands above the
+        // dial and away from where the shift and nitro buttons appear at the launch: a pedal let go at "GO!" must
+        // never land as a tap on a button that has just appeared under the finger.
         var pedal = Kit.Sprite(root, "GasPedal", "pedal", size: (170, 255), at: (PedalOut, PedalY));
         Kit.Tappable(pedal);
         Kit.BindAction(pedal, InputAction.Gas);
@@ -190,7 +191,7 @@ public static class DragHudBuilder
         hud.GearButton = shift.GameObject;
     }
 
-    private const float PedalOut = 1400f, PedalIn = 1120f, PedalY = 520f;
+    private const float PedalOut = -120f, PedalIn = 150f, PedalY = 288f;
 
     /// <summary>A key hint on a dark plate, so it reads over bright asphalt as well as dark.</summary>
     private static void HintPlate(Transform control, float width, float below, string format, InputAction action)

@@ -56,12 +56,19 @@ public sealed class LaunchEffects : Behaviour
         float life = Math.Clamp(_since / SmokeSeconds, 0f, 1f);
         if (Smoke != null)
         {
-            // The cloud grows and drifts back off the tyres as it thins.
-            Smoke.Transform.LocalScale = new Vector3(0.6f + 1.6f * life);
-            Smoke.Transform.LocalPosition = new Vector3(0f, 0.1f + 0.4f * life, -0.6f - 2.5f * life);
+            // Each puff grows and drifts back off its tyre as the cloud thins.
+            var t = Smoke.Transform;
+            for (int i = 0; i < t.ChildCount; i++)
+            {
+                var puff = t.GetChild(i);
+                puff.LocalScale = new Vector3(0.5f + 1.1f * life);
+                var p = puff.LocalPosition;
+                puff.LocalPosition = new Vector3(p.X, 0.25f + 0.3f * life, -0.4f - 2.2f * life);
+            }
+            t.LocalPosition = new Vector3(0f, 0f, RearAxle);
         }
         if (SmokeMaterial != null)
-            SmokeMaterial.Color = SmokeMaterial.Color.WithAlpha(0.6f * (1f - life));
+            SmokeMaterial.Color = SmokeTint * (1f - life);
         if (_since >= SmokeSeconds)
         {
             SceneObjects.SetActive(Smoke, false);
@@ -90,15 +97,17 @@ public sealed class LaunchEffects : Behaviour
         var fx = car.Root.AddComponent<LaunchEffects>();
         fx.Camera = camera;
         fx.Exhausts = car.Exhausts;
-        fx.SmokeMaterial = new Material(Shaders.Glass, new Color(0.86f, 0.86f, 0.88f, 0.6f)) { DoubleSided = true };
+        // Added onto the picture, a dim grey reads as a haze of smoke over the asphalt and fades by darkening.
+        fx.SmokeMaterial = new Material(Shaders.Additive, SmokeTint) { DoubleSided = true };
         var smoke = world.CreateObject("LaunchSmoke", car.Root.Transform);
         foreach (var wheel in car.Wheels)
         {
             var p = wheel.Transform.LocalPosition;
             if (p.Z > 0f)
                 continue;
+            fx.RearAxle = p.Z;
             var puff = world.CreateObject("Puff", smoke.Transform);
-            puff.Transform.LocalPosition = new Vector3(p.X, 0.35f, p.Z);
+            puff.Transform.LocalPosition = new Vector3(p.X, 0.25f, 0f);
             var r = puff.AddComponent<MeshRenderer>();
             r.Mesh = PuffMesh;
             r.Material = fx.SmokeMaterial;
@@ -126,6 +135,11 @@ public sealed class LaunchEffects : Behaviour
         return fx;
     }
 
+    private static readonly Color SmokeTint = new(0.34f, 0.34f, 0.36f, 1f);
+
+    /// <summary>Where the rear wheels sit along the car, where the smoke comes from.</summary>
+    public float RearAxle;
+
     /// <summary>Launch flames burn orange; the nitro's are blue-white.</summary>
     public static readonly Color LaunchFlameColor = Color.Hex("FF8A2A");
 
@@ -136,10 +150,10 @@ public sealed class LaunchEffects : Behaviour
         for (int i = 0; i < profile.Length; i++)
         {
             float a = MathF.PI * i / (profile.Length - 1);
-            profile[i] = new Vector2(0.55f * MathF.Sin(a), -0.45f * MathF.Cos(a));
+            profile[i] = new Vector2(0.32f * MathF.Sin(a), -0.26f * MathF.Cos(a));
         }
         b.AddLathe(profile, 10, Color.White);
-        b.AddLathe(profile, 10, Color.White, Matrix4x4.CreateScale(0.8f) * Matrix4x4.CreateTranslation(0.25f, 0.15f, -0.45f));
+        b.AddLathe(profile, 10, Color.White, Matrix4x4.CreateScale(0.8f) * Matrix4x4.CreateTranslation(0.15f, 0.1f, -0.3f));
         return b.ToMesh("LaunchPuff");
     });
 
