@@ -125,7 +125,8 @@ public sealed class LaunchEffects : Behaviour
             var from = car.Flames[i].Transform;
             flame.Transform.LocalPosition = from.LocalPosition;
             flame.Transform.LocalRotation = from.LocalRotation;
-            flame.Transform.LocalScale = from.LocalScale;
+            // A longer tongue of flame than the nitro's steady burn.
+            flame.Transform.LocalScale = from.LocalScale * 1.35f;
             var r = flame.AddComponent<MeshRenderer>();
             r.Mesh = source.Mesh;
             r.Material = new Material(Shaders.Additive, LaunchFlameColor) { DoubleSided = true };
@@ -140,8 +141,11 @@ public sealed class LaunchEffects : Behaviour
     /// <summary>Where the rear wheels sit along the car, where the smoke comes from.</summary>
     public float RearAxle;
 
-    /// <summary>Launch flames burn orange; the nitro's are blue-white.</summary>
-    public static readonly Color LaunchFlameColor = Color.Hex("FF8A2A");
+    /// <summary>
+    /// Launch flames burn warmer than the nitro's blue-white; the tint multiplies the flame mesh's own colours, so
+    /// it only leans them toward orange and keeps them bright.
+    /// </summary>
+    public static readonly Color LaunchFlameColor = new(1f, 0.92f, 0.8f, 1f);
 
     private static readonly Lazy<Mesh> Puff = new(() =>
     {
