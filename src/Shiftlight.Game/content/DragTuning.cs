@@ -37,6 +37,13 @@ public sealed record DragTuning
     public float RivalEngineVolume { get; init; } = 0.4f;
     public float ShiftVolume { get; init; } = 0.8f;
     public float ScreechVolume { get; init; } = 0.7f;
+    public float NitroVolume { get; init; } = 0.7f;
+    public float LimiterVolume { get; init; } = 0.6f;
+    public float RollInVolume { get; init; } = 0.45f;
+
+    /// <summary>The strip's ambience alone on the intro, and under the race once the engines are heard.</summary>
+    public float AmbienceIntroVolume { get; init; } = 0.3f;
+    public float AmbienceRaceVolume { get; init; } = 0.08f;
 
     /// <summary>A rival in the player's own model wears one of these, chosen by the car's roster index.</summary>
     public ImmutableArray<Color> RivalPaints { get; init; } =
@@ -59,7 +66,8 @@ public sealed record DragTuning
             report.Require(t.FinishCameraLead > 0f, nameof(FinishCameraLead), "must be > 0");
             report.Require(t.FinishTriggerSize is { X: > 0f, Y: > 0f, Z: > 0f }, nameof(FinishTriggerSize), "must be > 0 on every axis");
             report.Require(t.CarColliderSize is { X: > 0f, Y: > 0f, Z: > 0f }, nameof(CarColliderSize), "must be > 0 on every axis");
-            report.Require(Volume(t.PlayerEngineVolume) && Volume(t.RivalEngineVolume) && Volume(t.ShiftVolume) && Volume(t.ScreechVolume),
+            report.Require(Volume(t.PlayerEngineVolume) && Volume(t.RivalEngineVolume) && Volume(t.ShiftVolume) && Volume(t.ScreechVolume)
+                && Volume(t.NitroVolume) && Volume(t.LimiterVolume) && Volume(t.RollInVolume) && Volume(t.AmbienceIntroVolume) && Volume(t.AmbienceRaceVolume),
                 "volumes", "every volume must be 0 to 1");
             report.Require(!t.RivalPaints.IsDefaultOrEmpty, nameof(RivalPaints), "needs at least one paint");
             var c = t.Camera;

@@ -180,6 +180,57 @@ internal static class OneShotSounds
         return OneShot(SoundNames.Cash, x, 0.7f, 0.002f, 0.1f);
     }
 
+    // The nitro burning: a steady roar of rushing gas over a low rumble, made to loop for as long as a burn lasts.
+    public static AudioClip NitroBurn(NoiseSource noise)
+    {
+        var x = new float[Samples(1f + LoopOverlap)];
+        AddBand(x, noise, _ => 1400f, 0.8f, _ => 0.9f);
+        AddBand(x, noise, _ => 5200f, 0.9f, _ => 0.35f);
+        AddBand(x, noise, _ => 95f, 1.2f, _ => 1.1f);
+        return Loop(SoundNames.NitroBurn, x, 0.7f);
+    }
+
+    // Far off round the strip: wind over open ground and a crowd murmuring, for the quiet before the engines.
+    public static AudioClip Ambience(NoiseSource noise)
+    {
+        var x = new float[Samples(4f + LoopOverlap)];
+        var gust = Wobble(noise, x.Length, 0.4f);
+        AddBand(x, noise, _ => 320f, 0.6f, t => 0.8f + 0.3f * gust[Math.Min(Samples(t), gust.Length - 1)]);
+        for (int v = 0; v < 14; v++)
+        {
+            float f1 = noise.Range(450f, 1000f), f2 = noise.Range(1600f, 2600f), at = noise.Range(0f, 4f), swell = noise.Range(0.6f, 1.4f);
+            float gain = noise.Range(0.05f, 0.12f);
+            float Voice(float t) => gain * MathF.Exp(-MathF.Pow((t - at) / swell, 2f));
+            AddBand(x, noise, _ => f1, 5f, Voice);
+            AddBand(x, noise, _ => f2, 6f, t => 0.5f * Voice(t));
+        }
+        return Loop(SoundNames.Ambience, x, 0.6f);
+    }
+
+    private const float LoopOverlap = 0.25f;
+
+    /// <summary>
+    /// Makes a loop from a render that runs <see cref="LoopOverlap"/> past the loop's length: the extra tail is
+    /// faded into the head, so the last sample flows into the first with no click.
+    /// </summary>
+    private static AudioClip Loop(string name, float[] x, float peak)
+    {
+        var hp = Biquad.HighPass(25f);
+        for (int i = 0; i < x.Length; i++)
+            x[i] = hp.Process(x[i]);
+        int overlap = Samples(LoopOverlap);
+        int length = x.Length - overlap;
+        var loop = new float[length];
+        Array.Copy(x, loop, length);
+        for (int i = 0; i < overlap; i++)
+        {
+            float w = 0.5f - 0.5f * MathF.Cos(MathF.PI * i / overlap);
+            loop[i] = w * loop[i] + (1f - w) * x[length + i];
+        }
+        Normalize(loop, peak);
+        return new AudioClip(name, loop, Rate);
+    }
+
     // The rev limiter cutting the spark: a short falling thump and a crackle.
     public static AudioClip Limiter(NoiseSource noise)
     {

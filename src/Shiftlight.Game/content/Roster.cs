@@ -1,4 +1,5 @@
 using System.Collections.Immutable;
+using Shiftlight.Game.DragRace;
 
 namespace Shiftlight.Game.Content;
 
@@ -43,12 +44,15 @@ public static class Roster
     public const int Gears = 5;
     public const int NitroLevels = 3;
 
+    /// <summary>How far the shown top speed may be from the top gear's speed in the race (a share of it).</summary>
+    public const float TopSpeedTolerance = 0.01f;
+
     public static readonly IReadOnlyList<CarSpec> Cars = Numbered(ContentReport.Loaded<CarSpec>(
     [
         new()
         {
             CarName = "BRZ", DisplayName = "Subaru BRZ", StockPR = 120,
-            GearSpeed = [9, 14, 19, 24, 29], NosMultiplier = [3.0f, 3.7f, 4.4f],
+            GearSpeed = [15, 18, 21, 23, 25], NosMultiplier = [9.0f, 12.0f, 15.0f],
             BrakePower = 18f, MaxSpeed = 135, MeterUp = 30, RmpMultiplier = 2f,
             TopSpeed = 226, Accel = 42, Nitro = 35, Stars = 1,
             TotalBluePrints = 3, BluePrintPrice = 1500, PricedInGold = false,
@@ -56,89 +60,89 @@ public static class Roster
         new()
         {
             CarName = "Kestrel", DisplayName = "Kestrel GT", StockPR = 150,
-            GearSpeed = [9, 14, 20, 25, 30], NosMultiplier = [3.1f, 3.8f, 4.5f],
+            GearSpeed = [15, 18, 21, 24, 26], NosMultiplier = [9.1f, 12.1f, 15.1f],
             BrakePower = 18f, MaxSpeed = 138, MeterUp = 30, RmpMultiplier = 2f,
-            TopSpeed = 238, Accel = 46, Nitro = 38, Stars = 1,
+            TopSpeed = 243, Accel = 46, Nitro = 38, Stars = 1,
             TotalBluePrints = 8, BluePrintPrice = 2500, PricedInGold = false,
         },
         new()
         {
             CarName = "Supra", DisplayName = "Supra", StockPR = 180,
-            GearSpeed = [10, 15, 20, 25, 30], NosMultiplier = [3.2f, 3.9f, 4.6f],
+            GearSpeed = [15, 19, 22, 24, 26], NosMultiplier = [9.2f, 12.2f, 15.2f],
             BrakePower = 19f, MaxSpeed = 140, MeterUp = 30, RmpMultiplier = 2f,
-            TopSpeed = 250, Accel = 50, Nitro = 42, Stars = 2,
+            TopSpeed = 243, Accel = 50, Nitro = 42, Stars = 2,
             TotalBluePrints = 10, BluePrintPrice = 4000, PricedInGold = false,
         },
         new()
         {
             CarName = "Ronin", DisplayName = "Ronin RS", StockPR = 210,
-            GearSpeed = [10, 15, 21, 26, 31], NosMultiplier = [3.2f, 4.0f, 4.8f],
+            GearSpeed = [15, 19, 22, 25, 27], NosMultiplier = [9.3f, 12.3f, 15.3f],
             BrakePower = 19f, MaxSpeed = 142, MeterUp = 30, RmpMultiplier = 2f,
-            TopSpeed = 256, Accel = 55, Nitro = 45, Stars = 2,
+            TopSpeed = 262, Accel = 55, Nitro = 45, Stars = 2,
             TotalBluePrints = 12, BluePrintPrice = 6000, PricedInGold = false,
         },
         new()
         {
             CarName = "Mako", DisplayName = "Mako Sprint", StockPR = 245,
-            GearSpeed = [10, 16, 21, 27, 32], NosMultiplier = [3.3f, 4.1f, 4.9f],
+            GearSpeed = [15, 19, 23, 25, 27], NosMultiplier = [9.4f, 12.4f, 15.4f],
             BrakePower = 20f, MaxSpeed = 145, MeterUp = 31, RmpMultiplier = 2f,
-            TopSpeed = 268, Accel = 58, Nitro = 50, Stars = 2,
+            TopSpeed = 262, Accel = 58, Nitro = 50, Stars = 2,
             TotalBluePrints = 14, BluePrintPrice = 8500, PricedInGold = false,
         },
         new()
         {
             CarName = "Brute", DisplayName = "Brute V8", StockPR = 280,
-            GearSpeed = [11, 16, 22, 27, 33], NosMultiplier = [3.4f, 4.2f, 5.0f],
+            GearSpeed = [15, 19, 23, 26, 28], NosMultiplier = [9.5f, 12.5f, 15.5f],
             BrakePower = 20f, MaxSpeed = 148, MeterUp = 31, RmpMultiplier = 2f,
-            TopSpeed = 280, Accel = 62, Nitro = 52, Stars = 3,
+            TopSpeed = 282, Accel = 62, Nitro = 52, Stars = 3,
             TotalBluePrints = 16, BluePrintPrice = 12000, PricedInGold = false,
         },
         new()
         {
             CarName = "Zephyr", DisplayName = "Zephyr Roadster", StockPR = 315,
-            GearSpeed = [11, 17, 22, 28, 33], NosMultiplier = [3.4f, 4.3f, 5.1f],
-            BrakePower = 21f, MaxSpeed = 150, MeterUp = 31, RmpMultiplier = 2f,
-            TopSpeed = 290, Accel = 66, Nitro = 56, Stars = 3,
+            GearSpeed = [15, 20, 23, 26, 28], NosMultiplier = [9.6f, 12.6f, 15.6f],
+            BrakePower = 21f, MaxSpeed = 150, MeterUp = 34, RmpMultiplier = 2f,
+            TopSpeed = 282, Accel = 66, Nitro = 56, Stars = 3,
             TotalBluePrints = 18, BluePrintPrice = 40, PricedInGold = true,
         },
         new()
         {
             CarName = "Tempest", DisplayName = "Tempest GTR", StockPR = 350,
-            GearSpeed = [11, 17, 23, 29, 34], NosMultiplier = [3.5f, 4.4f, 5.2f],
-            BrakePower = 21f, MaxSpeed = 152, MeterUp = 32, RmpMultiplier = 2f,
-            TopSpeed = 302, Accel = 70, Nitro = 60, Stars = 3,
+            GearSpeed = [15, 20, 24, 27, 29], NosMultiplier = [9.7f, 12.7f, 15.7f],
+            BrakePower = 21f, MaxSpeed = 152, MeterUp = 35, RmpMultiplier = 2f,
+            TopSpeed = 303, Accel = 70, Nitro = 60, Stars = 3,
             TotalBluePrints = 20, BluePrintPrice = 55, PricedInGold = true,
         },
         new()
         {
             CarName = "Onyx", DisplayName = "Onyx Coupe", StockPR = 390,
-            GearSpeed = [12, 18, 23, 29, 35], NosMultiplier = [3.6f, 4.5f, 5.4f],
-            BrakePower = 22f, MaxSpeed = 155, MeterUp = 32, RmpMultiplier = 2f,
-            TopSpeed = 312, Accel = 74, Nitro = 64, Stars = 4,
+            GearSpeed = [15, 20, 23, 27, 29], NosMultiplier = [9.8f, 12.8f, 15.8f],
+            BrakePower = 22f, MaxSpeed = 155, MeterUp = 36, RmpMultiplier = 2f,
+            TopSpeed = 303, Accel = 74, Nitro = 64, Stars = 4,
             TotalBluePrints = 22, BluePrintPrice = 70, PricedInGold = true,
         },
         new()
         {
             CarName = "Apex", DisplayName = "Apex RS", StockPR = 430,
-            GearSpeed = [12, 18, 24, 30, 35], NosMultiplier = [3.6f, 4.6f, 5.5f],
-            BrakePower = 22f, MaxSpeed = 158, MeterUp = 32, RmpMultiplier = 2f,
+            GearSpeed = [15, 20, 24, 27, 30], NosMultiplier = [9.9f, 12.9f, 15.9f],
+            BrakePower = 22f, MaxSpeed = 158, MeterUp = 37, RmpMultiplier = 2f,
             TopSpeed = 324, Accel = 79, Nitro = 68, Stars = 4,
             TotalBluePrints = 24, BluePrintPrice = 90, PricedInGold = true,
         },
         new()
         {
             CarName = "Striker", DisplayName = "Striker X", StockPR = 475,
-            GearSpeed = [12, 18, 24, 30, 36], NosMultiplier = [3.7f, 4.7f, 5.7f],
-            BrakePower = 23f, MaxSpeed = 160, MeterUp = 33, RmpMultiplier = 2f,
-            TopSpeed = 338, Accel = 84, Nitro = 74, Stars = 4,
+            GearSpeed = [15, 20, 24, 28, 31], NosMultiplier = [10.0f, 13.0f, 16.0f],
+            BrakePower = 23f, MaxSpeed = 160, MeterUp = 40, RmpMultiplier = 2f,
+            TopSpeed = 346, Accel = 84, Nitro = 74, Stars = 4,
             TotalBluePrints = 27, BluePrintPrice = 110, PricedInGold = true,
         },
         new()
         {
             CarName = "Halcyon", DisplayName = "Halcyon H1", StockPR = 520,
-            GearSpeed = [13, 19, 25, 31, 37], NosMultiplier = [3.8f, 4.8f, 5.8f],
-            BrakePower = 24f, MaxSpeed = 165, MeterUp = 33, RmpMultiplier = 2f,
-            TopSpeed = 352, Accel = 90, Nitro = 80, Stars = 5,
+            GearSpeed = [15, 21, 25, 28, 31], NosMultiplier = [10.1f, 13.1f, 16.1f],
+            BrakePower = 24f, MaxSpeed = 165, MeterUp = 42, RmpMultiplier = 2f,
+            TopSpeed = 346, Accel = 90, Nitro = 80, Stars = 5,
             TotalBluePrints = 30, BluePrintPrice = 140, PricedInGold = true,
         },
     ], Check));
@@ -173,7 +177,7 @@ public static class Roster
             report.Require(c.CarName.Trim() == c.CarName, entry, "CarName must not start or end with a space");
             report.Require(!string.IsNullOrWhiteSpace(c.DisplayName), entry, "DisplayName must not be empty");
             report.Require(c.StockPR > 0, entry, "StockPR must be > 0");
-            CheckGears(report, entry, c.GearSpeed);
+            bool gearsGood = CheckGears(report, entry, c.GearSpeed);
             if (c.NosMultiplier.IsDefault || c.NosMultiplier.Length != NitroLevels)
                 report.Add(entry, $"NosMultiplier needs {NitroLevels} entries, one per nitro level");
             else
@@ -186,6 +190,13 @@ public static class Roster
             report.Require(c.MeterUp > 0, entry, "MeterUp must be > 0");
             report.Require(c.RmpMultiplier > 0f, entry, "RmpMultiplier must be > 0");
             report.Require(c.TopSpeed > 0 && c.Accel > 0 && c.Nitro > 0, entry, "TopSpeed, Accel and Nitro must be > 0");
+            // The garage's top speed is a promise the race keeps: a stock car tops out at its last gear's cap.
+            if (gearsGood && c.TopSpeed > 0)
+            {
+                float reached = DragLaw.TopSpeedKmh(c.GearSpeed[Gears - 1]);
+                report.Require(MathF.Abs(reached - c.TopSpeed) <= TopSpeedTolerance * c.TopSpeed, entry,
+                    $"TopSpeed must be the top gear's speed in the race ({reached:0} km/h)");
+            }
             report.Require(c.Stars is >= 0 and <= 5, entry, "Stars must be 0 to 5");
             report.Require(c.TotalBluePrints > 0, entry, "TotalBluePrints must be > 0");
             report.Require(c.BluePrintPrice > 0, entry, "BluePrintPrice must be > 0");
@@ -193,21 +204,22 @@ public static class Roster
         return report.Problems;
     }
 
-    private static void CheckGears(ContentReport report, string entry, ImmutableArray<int> gears)
+    private static bool CheckGears(ContentReport report, string entry, ImmutableArray<int> gears)
     {
         if (gears.IsDefault || gears.Length != Gears)
         {
             report.Add(entry, $"GearSpeed needs {Gears} entries");
-            return;
+            return false;
         }
         for (int g = 0; g < gears.Length; g++)
         {
             if (gears[g] <= 0 || (g > 0 && gears[g] <= gears[g - 1]))
             {
                 report.Add(entry, "GearSpeed entries must be > 0 and rise");
-                return;
+                return false;
             }
         }
+        return true;
     }
 
     private static CarSpec[] Numbered(IReadOnlyList<CarSpec> cars)

@@ -19,8 +19,12 @@ public static class SoundNames
     public const string Cash = "Cash";
     public const string Limiter = "Limiter";
 
+    /// <summary>Loops: the nitro's roar while a burn lasts, and the strip's quiet before the engines.</summary>
+    public const string NitroBurn = "NitroBurn";
+    public const string Ambience = "Ambience";
+
     public static readonly IReadOnlyList<string> All =
-        [TireScreech, Shift, Nitro, CountBeep, GoBeep, Crossing, Win, Lose, Click, Whoosh, Cash, Limiter];
+        [TireScreech, Shift, Nitro, CountBeep, GoBeep, Crossing, Win, Lose, Click, Whoosh, Cash, Limiter, NitroBurn, Ambience];
 }
 
 /// <summary>
@@ -99,5 +103,7 @@ public sealed class SoundBank
         new(SoundNames.Whoosh, OneShotSounds.Whoosh),
         new(SoundNames.Cash, OneShotSounds.Cash),
         new(SoundNames.Limiter, OneShotSounds.Limiter),
+        new(SoundNames.NitroBurn, OneShotSounds.NitroBurn),
+        new(SoundNames.Ambience, OneShotSounds.Ambience),
     ];
 }

@@ -47,6 +47,13 @@ public static class DragLaw
     /// <summary>Metres per second along the car's forward axis.</summary>
     public static float GroundSpeed(int gearEntry, float speed) => gearEntry * speed / 10f;
 
+    public const float KmhPerMetrePerSecond = 3.6f;
+
+    /// <summary>
+    /// A car's top speed in km/h: the ground speed once the speed value has climbed to the top gear's entry.
+    /// </summary>
+    public static float TopSpeedKmh(int topGearEntry) => GroundSpeed(topGearEntry, topGearEntry) * KmhPerMetrePerSecond;
+
     /// <summary>Wheel playback speed after one braking step.</summary>
     public static float RunOutWheels(float wheelSpeed, float dt) =>
         wheelSpeed > WheelsStillAt ? wheelSpeed - WheelRunOut * dt : wheelSpeed;

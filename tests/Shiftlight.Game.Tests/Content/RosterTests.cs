@@ -15,6 +15,8 @@ public class RosterTests
         { "BRZ", c => c with { Stars = 6 }, "Roster entry 'BRZ': Stars must be 0 to 5" },
         { "BRZ", c => c with { GearSpeed = [9, 14, 19, 24] }, "Roster entry 'BRZ': GearSpeed needs 5 entries" },
         { "BRZ", c => c with { GearSpeed = [9, 14, 14, 24, 29] }, "Roster entry 'BRZ': GearSpeed entries must be > 0 and rise" },
+        { "BRZ", c => c with { GearSpeed = [15, 18, 21, 23, 29] }, "Roster entry 'BRZ': TopSpeed must be the top gear's speed in the race (303 km/h)" },
+        { "BRZ", c => c with { TopSpeed = 240 }, "Roster entry 'BRZ': TopSpeed must be the top gear's speed in the race (225 km/h)" },
         { "BRZ", c => c with { NosMultiplier = [3f, 3.7f] }, "Roster entry 'BRZ': NosMultiplier needs 3 entries, one per nitro level" },
         { "BRZ", c => c with { NosMultiplier = [3f, 2f, 4f] }, "Roster entry 'BRZ': NosMultiplier must be > 0 and never fall with the level" },
         { "BRZ", c => c with { RmpMultiplier = 0f }, "Roster entry 'BRZ': RmpMultiplier must be > 0" },

@@ -70,6 +70,29 @@ public class SoundBankTests
         Assert.True(MathF.Abs(x[0] - 2 * x[^1] + x[^2]) <= typicalBend, "the seam breaks the curve");
     }
 
+    [Theory]
+    [InlineData(SoundNames.NitroBurn, 1f)]
+    [InlineData(SoundNames.Ambience, 4f)]
+    public void A_looped_sound_flows_from_its_last_sample_into_its_first_and_never_falls_silent(string name, float seconds)
+    {
+        var x = Bank.Get(name).Samples;
+        Assert.Equal(seconds, x.Length / 44100f, 2);
+        var steps = new float[x.Length - 1];
+        for (int i = 0; i + 1 < x.Length; i++)
+            steps[i] = MathF.Abs(x[i + 1] - x[i]);
+        Array.Sort(steps);
+        Assert.True(MathF.Abs(x[0] - x[^1]) <= steps[(int)(steps.Length * 0.99)], $"seam jump {MathF.Abs(x[0] - x[^1])}");
+        // Unlike a one-shot it is not faded at its ends: every tenth of a second carries sound.
+        int tenth = x.Length / (int)(seconds * 10);
+        for (int start = 0; start + tenth <= x.Length; start += tenth)
+        {
+            float energy = 0f;
+            for (int i = start; i < start + tenth; i++)
+                energy += x[i] * x[i];
+            Assert.True(MathF.Sqrt(energy / tenth) > 0.01f, $"quiet at {start / 44100f:0.0} s");
+        }
+    }
+
     // The loop is a whole number of engine cycles, so over one loop the spectrum is made of whole-Hertz lines;
     // a pulse train stands far above the noise between the lines of the engine's cycle rate.
     [Theory]

@@ -1,3 +1,4 @@
+using Shiftlight.Game.Content;
 using System.Numerics;
 using Shiftlight.Game.DragRace;
 using Shiftlight.Game.GameState;
@@ -35,7 +36,7 @@ public class DragCarTests
             },
         });
 
-        Assert.Equal([9 + gearAdd, 14 + gearAdd, 19 + gearAdd, 24 + gearAdd, 29 + gearAdd], rig.Car.GearSpeed);
+        Assert.Equal(Roster.Cars[0].GearSpeed.Select(g => g + gearAdd), rig.Car.GearSpeed);
         Assert.Equal(8f + perfectAdd, rig.Car.Perfect_multiplier, 4);
         Assert.Equal(1.5f + earlyAdd, rig.Car.Early_multiplier, 4);
         Assert.Equal(0.5f, rig.Car.late_multiplier);
@@ -181,7 +182,8 @@ public class DragCarTests
         rig.Car.EnableControls();
         // The flames of the car's fitted exhaust burn; the others stay out.
         int fitted = rig.Car.SelectedNos;
-        Assert.True(rig.Car.Nos_Multiplier[0] == 3f && rig.CarNosFx.Length > fitted);
+        float strength = Roster.Cars[0].NosMultiplier[0];
+        Assert.True(rig.Car.Nos_Multiplier[0] == strength && rig.CarNosFx.Length > fitted);
         rig.Car.NosStarted = true;
 
         float burning = 0f;
@@ -196,7 +198,7 @@ public class DragCarTests
                 Assert.True(rig.Car.NosValue > 1f);
             }
         }
-        Assert.InRange(burning, (3f - 1f) / 3.2f - 0.02f, (3f - 1f) / 3.2f + 0.02f);
+        Assert.InRange(burning, (strength - 1f) / 3.2f - 0.02f, (strength - 1f) / 3.2f + 0.02f);
         Assert.True(rig.Car.Nos_Multiplier[0] <= 1f);
         Assert.False(rig.CarNosFx[fitted].ActiveSelf);
 

@@ -1,3 +1,4 @@
+using Shiftlight.Game.Content;
 using Shiftlight.Game.DragRace;
 using Shiftlight.Game.GameState;
 using Shiftlight.Game.Tests.Support;
@@ -63,7 +64,7 @@ public class OpponentTests
         rig.Step(0f);
 
         Assert.Equal(favoured, rig.Ai.isWin);
-        Assert.Equal([9 + gearDelta, 14 + gearDelta, 19 + gearDelta, 24 + gearDelta, 29 + gearDelta], rig.Ai.GearSpeed);
+        Assert.Equal(Roster.Cars[0].GearSpeed.Select(g => g + gearDelta), rig.Ai.GearSpeed);
         Assert.Equal(early, rig.Ai.Early_multiplier, 4);
         Assert.Equal(perfect, rig.Ai.Perfect_multiplier, 4);
         Assert.Equal(late, rig.Ai.late_multiplier, 4);
@@ -136,7 +137,7 @@ public class OpponentTests
     {
         var rig = DragRig.Build(new DragRigOptions { OpponentGears = [1, 1, 1, 1, 1, 40, 45] });
         rig.Step(0f);
-        Assert.Equal([8, 13, 18, 23, 28, 40, 45], rig.Ai.GearSpeed);
+        Assert.Equal([.. Roster.Cars[0].GearSpeed.Select(g => g - 1), 40, 45], rig.Ai.GearSpeed);
     }
 
     [Fact]

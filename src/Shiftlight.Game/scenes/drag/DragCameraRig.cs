@@ -79,6 +79,10 @@ public static class DragCameraRig
         var fov = new AnimationClip(CamStartFOV, 0.5f);
         fov.Add("", AnimatedProperty.FieldOfView, (0f, BaseFov), (0.18f, BaseFov - 6f), (0.5f, BaseFov));
         anim.AddClip(fov).Layer = 1;
+        // The launch throws the view wide for a moment and lets it settle: the car leaps away from the camera.
+        var punch = new AnimationClip(LaunchEffects.CameraPunch, 1.4f);
+        punch.Add("", AnimatedProperty.FieldOfView, (0f, BaseFov), (0.22f, BaseFov + 9f), (1.4f, BaseFov));
+        anim.AddClip(punch).Layer = 1;
         var launchPos = new Vector3(-lane, 1.4f, -7f);
         anim.AddClip(Camera(new AnimationClip(CamLookAt, 1f), "",
             new Shot(0f, idlePos, idleLook),

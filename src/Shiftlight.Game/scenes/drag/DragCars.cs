@@ -9,12 +9,20 @@ namespace Shiftlight.Game.Scenes.Drag;
 public static class DragCars
 {
     /// <summary>The player's list: one car per roster entry, the one the hand-off names switched on at start.</summary>
-    public static GameObject[] Players(World world, float lane, DragHud hud, Transform finish, SoundBank sounds, int playerIndex, out Transform camTarget)
+    public static GameObject[] Players(World world, float lane, DragHud hud, Transform finish, SoundBank sounds, int playerIndex, GameObject camera,
+        out Transform camTarget)
     {
         var rig = world.CreateObject(DragTags.PlayerCarEntry);
         rig.Tag = DragTags.PlayerCarEntry;
         DragCameraRig.EntryRig(rig, -lane);
         rig.AddComponent<EntryWheels>();
+        var rollIn = rig.AddComponent<AudioSource>();
+        rollIn.Clip = sounds.Engine(playerIndex);
+        rollIn.Loop = true;
+        rollIn.Volume = 0f;
+        var burble = rig.AddComponent<RollInSound>();
+        burble.Source = rollIn;
+        burble.FullVolume = Tuning.RollInVolume;
         var cars = new GameObject[Roster.Count];
         camTarget = null!;
         for (int i = 0; i < cars.Length; i++)
@@ -33,6 +41,12 @@ public static class DragCars
             var screech = world.CreateObject("TireScreech", go.Transform).AddComponent<AudioSource>();
             screech.Clip = sounds.Get(SoundNames.TireScreech);
             screech.Volume = Tuning.ScreechVolume;
+            var roar = world.CreateObject("NitroRoar", go.Transform).AddComponent<AudioSource>();
+            roar.Clip = sounds.Get(SoundNames.NitroBurn);
+            roar.Loop = true;
+            roar.Volume = Tuning.NitroVolume;
+            go.AddComponent<NitroSound>().Source = roar;
+            LaunchEffects.Attach(world, car, camera);
 
             var c = go.AddComponent<Kv_DragCarController>();
             c.CarName = entry.CarName;
@@ -79,6 +93,7 @@ public static class DragCars
             var go = car.Root;
             go.Tag = DragTags.Enemy;
             Collider(world, go, DragTags.EnemyCar);
+            LaunchEffects.Attach(world, car, null);
             var ai = go.AddComponent<Kv_DragAIController>();
             ai.BrakePower = entry.BrakePower;
             ai.GearSpeed = [.. entry.GearSpeed];

@@ -53,10 +53,15 @@ public static class DragHudBuilder
         return Kit.Bar(parent, name, color, (400, 16), anchor: UIAnchor.Left, margins: new UIMargins(100, 0, 0, 0), offset: (0, y)).Foreground!;
     }
 
+    /// <summary>The rev dial's size; it sits in the bottom-left corner, clear of the car in the chase view.</summary>
+    public const float GaugeSize = 250f;
+
     private static void BuildGauge(Transform root, DragHud hud)
     {
-        const float size = 300f;
-        var g = Kit.Group(root, "RevGauge", (size, size), UIAnchor.Bottom, new UIMargins(0, 0, 0, 4)).Transform;
+        const float size = GaugeSize;
+        // Numbers inside the dial were placed for a 300 px dial; they scale with it.
+        const float k = size / 300f;
+        var g = Kit.Group(root, "RevGauge", (size, size), UIAnchor.BottomLeft, new UIMargins(36, 0, 0, 10)).Transform;
         Kit.Sprite(g, "Shadow", Look.GlowSprite, Color.Black.WithAlpha(0.7f), (size + 60, size + 60), offset: (0, 10));
         hud.TopGlow = Kit.Sprite(g, "Top_Glow", Look.GlowSprite, Palette.Perfect.WithAlpha(0.55f), (size + 90, size + 90));
         hud.TopGlow.GameObject.SetActive(false);
@@ -68,16 +73,16 @@ public static class DragHudBuilder
         hud.EndZone = Bands(g, "End_Zone", GaugeGeometry.RaceBands, size);
         hud.EndZone.SetActive(false);
 
-        for (int k = 0; k <= 8; k++)
+        for (int t = 0; t <= 8; t++)
         {
-            float a = (GaugeGeometry.RestAngle + k * GaugeGeometry.ScaleSweep / 8f) * Mathf.Deg2Rad;
+            float a = (GaugeGeometry.RestAngle + t * GaugeGeometry.ScaleSweep / 8f) * Mathf.Deg2Rad;
             float r = size * 0.33f;
-            Kit.Label(g, "Tick" + k, k.ToString(CultureInfo.InvariantCulture), new TextLook(22, k >= 7 ? Palette.Late : Palette.Text), (40, 28),
+            Kit.Label(g, "Tick" + t, t.ToString(CultureInfo.InvariantCulture), new TextLook(22 * k, t >= 7 ? Palette.Late : Palette.Text), (40, 28),
                 offset: (MathF.Sin(a) * r, -MathF.Cos(a) * r));
         }
-        Kit.Label(g, "Rpm", UiTexts.RpmUnit, Look.Tiny, (120, 20), offset: (0, 56));
-        hud.SpeedLabel = Kit.Label(g, "SpeedLabel", "0", new TextLook(36, Palette.Text), (140, 40), offset: (0, 92));
-        Kit.Label(g, "SpeedUnit", UiTexts.SpeedUnit, Look.Tiny with { Size = 14 }, (100, 18), offset: (0, 120));
+        Kit.Label(g, "Rpm", UiTexts.RpmUnit, Look.Tiny, (120, 20), offset: (0, 56 * k));
+        hud.SpeedLabel = Kit.Label(g, "SpeedLabel", "0", new TextLook(36 * k, Palette.Text), (140, 40), offset: (0, 90 * k));
+        Kit.Label(g, "SpeedUnit", UiTexts.SpeedUnit, Look.Tiny with { Size = 13 }, (100, 18), offset: (0, 114 * k));
 
         // The shift light: its halo behind the lamp.
         var shiftLight = Kit.Group(g, "HandbrakeGlow", (56, 56), offset: (0, -size * 0.27f)).Transform;
@@ -86,9 +91,9 @@ public static class DragHudBuilder
         shiftLight.GameObject.SetActive(false);
         hud.HandbrakeGlow = shiftLight.GameObject;
 
-        hud.Needle = DialNeedle(g, size, 96, Color.Hex("FF5A2A"));
-        hud.GearLabel = Kit.Label(g, "GearLabel", UiTexts.Neutral, new TextLook(52, Palette.Text), (80, 60), offset: (0, -2));
-        Kit.Label(g, "GearCaption", UiTexts.Gear, Look.Tiny, (80, 18), offset: (0, 36));
+        hud.Needle = DialNeedle(g, size, 96 * k, Color.Hex("FF5A2A"));
+        hud.GearLabel = Kit.Label(g, "GearLabel", UiTexts.Neutral, new TextLook(52 * k, Palette.Text), (80, 60), offset: (0, -2));
+        Kit.Label(g, "GearCaption", UiTexts.Gear, Look.Tiny, (80, 18), offset: (0, 36 * k));
         hud.Gauge = g.GameObject;
     }
 
@@ -153,13 +158,15 @@ public static class DragHudBuilder
 
     private static void BuildControls(Transform root, DragHud hud)
     {
-        // Placed by hand: it starts off screen and its clip slides it in when the intro ends.
-        var pedal = Kit.Sprite(root, "GasPedal", "pedal", size: (170, 255), at: (-120, 545));
+        // Placed by hand: it starts off screen and its clip slides it in when the intro ends. It stands above the
+        // dial and away from where the shift and nitro buttons appear at the launch: a pedal let go at "GO!" must
+        // never land as a tap on a button that has just appeared under the finger.
+        var pedal = Kit.Sprite(root, "GasPedal", "pedal", size: (170, 255), at: (PedalOut, PedalY));
         Kit.Tappable(pedal);
         Kit.BindAction(pedal, InputAction.Gas);
         Kit.Label(pedal.Transform, "Caption", UiTexts.HoldToRev, Look.Small with { Color = Palette.Text }, (200, 30), offset: (0, -150));
-        Kit.Hint(Kit.Label(pedal.Transform, "Hint", "", Look.Hint, (200, 24), offset: (0, 150)), UiTexts.PedalHint, InputAction.Gas);
-        ClipKit.Animated(pedal.GameObject, ClipKit.Move("PedalIn", 0.4f, new Vector3(-120, 545, 0), Vector3.Zero, new Vector3(150, 545, 0), Vector3.Zero));
+        HintPlate(pedal.Transform, 200, 150, UiTexts.PedalHint, InputAction.Gas);
+        ClipKit.Animated(pedal.GameObject, ClipKit.Move("PedalIn", 0.4f, new Vector3(PedalOut, PedalY, 0), Vector3.Zero, new Vector3(PedalIn, PedalY, 0), Vector3.Zero));
         hud.GasPedal = pedal.GameObject;
 
         var nos = Kit.Sprite(root, "NosButton", "nos_button", Palette.Cyan, (138, 138), UIAnchor.BottomRight, new UIMargins(0, 0, 256, 51));
@@ -170,7 +177,7 @@ public static class DragHudBuilder
         ring.FillAmount = 1f;
         hud.NosFillbar = ring;
         Kit.Label(nos.Transform, "Label", UiTexts.Nitro, Look.Small with { Color = Palette.Text }, (120, 26), offset: (0, 28));
-        Kit.Hint(Kit.Label(nos.Transform, "Hint", "", Look.Hint, (120, 24), offset: (0, 96)), UiTexts.NitroHint, InputAction.Nitro);
+        HintPlate(nos.Transform, 120, 96, UiTexts.NitroHint, InputAction.Nitro);
         var click = nos.GameObject.AddComponent<Animation>();
         click.AddClip(ClipKit.Pop("NosClick", 0.4f, 1.15f));
         nos.GameObject.AddComponent<AudioSource>().Volume = 0.9f;
@@ -180,8 +187,17 @@ public static class DragHudBuilder
         Kit.Tappable(shift);
         Kit.BindAction(shift, InputAction.Shift);
         Kit.Label(shift.Transform, "Label", UiTexts.Shift, new TextLook(28, Palette.Text), (160, 34), offset: (0, 44));
-        Kit.Hint(Kit.Label(shift.Transform, "Hint", "", Look.Hint, (200, 24), offset: (0, 122)), UiTexts.ShiftHint, InputAction.Shift);
+        HintPlate(shift.Transform, 160, 118, UiTexts.ShiftHint, InputAction.Shift);
         hud.GearButton = shift.GameObject;
+    }
+
+    private const float PedalOut = -120f, PedalIn = 150f, PedalY = 288f;
+
+    /// <summary>A key hint on a dark plate, so it reads over bright asphalt as well as dark.</summary>
+    private static void HintPlate(Transform control, float width, float below, string format, InputAction action)
+    {
+        var plate = Kit.Panel(control, "HintPlate", (width, 30), Palette.PanelSolid, offset: (0, below));
+        Kit.Hint(Kit.Label(plate.Transform, "Hint", "", Look.Hint with { Color = Palette.Text }, (width - 12, 24)), format, action);
     }
 
     private static void BuildEffects(Transform root, DragHud hud)
@@ -203,13 +219,17 @@ public static class DragHudBuilder
         hud.NosEffect = nosFx.GameObject;
     }
 
+    // The launch badge shows while "GO!" is up: the badge takes the band under the progress panel, the countdown
+    // the room below it, above the cars at the line.
+    private const float BadgeTop = 102f, CountTop = 190f;
+
     /// <summary>The shift judgements and the countdown, over the HUD.</summary>
     private static void BuildCallouts(Transform root, DragHud hud)
     {
         hud.ShiftBadges = new GameObject[UiTexts.ShiftBadges.Length];
         for (int i = 0; i < hud.ShiftBadges.Length; i++)
         {
-            var badge = Kit.Sprite(root, "ShiftUI" + i, Look.BadgeSprite, DragHud.FillColors[i], (400, 76), UIAnchor.Top, new UIMargins(0, 130, 0, 0), sliced: true);
+            var badge = Kit.Sprite(root, "ShiftUI" + i, Look.BadgeSprite, DragHud.FillColors[i], (400, 76), UIAnchor.Top, new UIMargins(0, BadgeTop, 0, 0), sliced: true);
             Kit.Label(badge.Transform, "Label", UiTexts.ShiftBadges[i], Look.Heading with { Color = Palette.Ink }, (380, 60));
             Popping(badge.GameObject, "BadgePop");
             badge.GameObject.SetActive(false);
@@ -220,8 +240,8 @@ public static class DragHudBuilder
         hud.CountdownLabels = new GameObject[counts.Length];
         for (int i = 0; i < counts.Length; i++)
         {
-            var look = new TextLook(i == 0 ? 170 : 190, i == 0 ? Palette.Perfect : Palette.Text, Effect: TextEffect.Outline);
-            var label = Kit.Label(root, "Count" + i, counts[i], look, (500, 220), UIAnchor.Top, new UIMargins(0, 140, 0, 0));
+            var look = new TextLook(i == 0 ? 150 : 170, i == 0 ? Palette.Perfect : Palette.Text, Effect: TextEffect.Outline);
+            var label = Kit.Label(root, "Count" + i, counts[i], look, (500, 200), UIAnchor.Top, new UIMargins(0, CountTop, 0, 0));
             Popping(label.GameObject, "CountPop");
             var beep = label.GameObject.AddComponent<AudioSource>();
             beep.PlayOnAwake = true;

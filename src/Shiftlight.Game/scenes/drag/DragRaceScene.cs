@@ -94,11 +94,16 @@ public sealed class DragRaceScene(DragVenue venue) : ISceneBuilder
 
         int playerIndex = CarActivator.Resolve(CarActivator.PlayerIndex, Roster.Count);
         int enemyIndex = CarActivator.Resolve(CarActivator.EnemyIndex, Roster.Count);
-        var playerCars = DragCars.Players(world, lane, hud, finishMarker.Transform, sounds, playerIndex, out var camTarget);
+        var playerCars = DragCars.Players(world, lane, hud, finishMarker.Transform, sounds, playerIndex, cam, out var camTarget);
         DragCars.Opponents(world, lane, hud, finishMarker.Transform, enemyMeter, enemyIndex, playerIndex, strip.OpponentDifficulty);
 
-        Engine(world, DragTags.EngineAudio, sounds.Engine(playerIndex), Tuning.PlayerEngineVolume, hud.GasFill);
-        Engine(world, DragTags.EnemyAudio, sounds.Engine(enemyIndex), Tuning.RivalEngineVolume, hud.EnemyGasFill);
+        var engine = Engine(world, DragTags.EngineAudio, sounds.Engine(playerIndex), Tuning.PlayerEngineVolume, hud.GasFill, ShiftBands.Rest);
+        var limiter = engine.GameObject.AddComponent<AudioSource>();
+        limiter.Clip = sounds.Get(SoundNames.Limiter);
+        limiter.Volume = Tuning.LimiterVolume;
+        engine.LimiterSource = limiter;
+        Engine(world, DragTags.EnemyAudio, sounds.Engine(enemyIndex), Tuning.RivalEngineVolume, hud.EnemyGasFill, EnemyMeterScript.Rest);
+        Ambience(world, sounds, engine.Source!);
 
         // Each countdown number beeps as it shows; the start label has the higher go tone.
         for (int i = 0; i < hud.CountdownLabels.Length; i++)
@@ -185,7 +190,22 @@ public sealed class DragRaceScene(DragVenue venue) : ISceneBuilder
         return mats;
     }
 
-    private static void Engine(World world, string tag, AudioClip clip, float volume, UISprite gauge)
+    private static void Ambience(World world, SoundBank sounds, AudioSource engine)
+    {
+        var go = world.CreateObject("Ambience");
+        var source = go.AddComponent<AudioSource>();
+        source.Clip = sounds.Get(SoundNames.Ambience);
+        source.Loop = true;
+        source.Volume = Tuning.AmbienceIntroVolume;
+        source.PlayOnAwake = true;
+        var fade = go.AddComponent<IntroAmbience>();
+        fade.Source = source;
+        fade.Engine = engine;
+        fade.IntroVolume = Tuning.AmbienceIntroVolume;
+        fade.RaceVolume = Tuning.AmbienceRaceVolume;
+    }
+
+    private static EngineLoudness Engine(World world, string tag, AudioClip clip, float volume, UISprite gauge, float restFill)
     {
         var go = world.CreateObject(tag);
         go.Tag = tag;
@@ -198,6 +218,12 @@ public sealed class DragRaceScene(DragVenue venue) : ISceneBuilder
         var pitch = go.AddComponent<Kv_CarAudio>();
         pitch.EngineSource = source;
         pitch.GasFill = gauge;
+        var loudness = go.AddComponent<EngineLoudness>();
+        loudness.Source = source;
+        loudness.GasFill = gauge;
+        loudness.FullVolume = volume;
+        loudness.RestFill = restFill;
+        return loudness;
     }
 
     private static FinishLine Finish(World world, string name, float z, DragHud hud, MeterScript meter, EnemyMeterScript enemyMeter,
