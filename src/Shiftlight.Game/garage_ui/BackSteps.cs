@@ -66,8 +66,8 @@ public static class BackSteps
     private static BackAction Cam(string message) => new(BackOp.CameraMessage, Name: message);
     private static BackAction CamBack(string clip) => new(BackOp.ReverseCamera, Name: clip);
     private static BackAction ToLobby(string message) => new(BackOp.Message, BackPanel.MultiplayerSetup, message);
-    private static readonly BackAction Zoom = new(BackOp.ZoomOut);
-    private static readonly BackAction ReRead = new(BackOp.ReReadCar);
+    private static BackAction Zoom => new(BackOp.ZoomOut);
+    private static BackAction ReRead => new(BackOp.ReReadCar);
 
     // A part shop of the current car: back to its part kind menu.
     private static BackStep PartShop(BackPanel shops, string clip) => new(

@@ -40,7 +40,16 @@ public sealed class RotateCam : Behaviour
 
     protected override void OnEnable() => Init();
 
-    public void EnableCam() => isEnable = true;
+    /// <summary>
+    /// Starts orbiting. A parked camera was moved by clips meanwhile, so the orbit starts again from where it
+    /// stands now rather than easing back to the angles it had before it was parked.
+    /// </summary>
+    public void EnableCam()
+    {
+        if (!isEnable)
+            Init();
+        isEnable = true;
+    }
 
     public void DisableCam() => isEnable = false;
 
