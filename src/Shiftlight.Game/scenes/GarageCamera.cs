@@ -13,14 +13,26 @@ public static class GarageCamera
     public const string MenuClip = BackSteps.ZoomClip;
     public const string CarClip = "CamToCar";
 
-    /// <summary>The wide view the menus use: the car left of centre, clear of the panels on the right.</summary>
-    public static readonly Vector3 MenuPosition = new(4.9f, 1.75f, -5.3f);
+    /// <summary>
+    /// The orbit's radius: a full circle round the car stays inside the room (12 m deep, 5 m high) at any pitch the
+    /// orbit allows.
+    /// </summary>
+    public const float Radius = 5.5f;
+
+    /// <summary>The wide view the menus use: the car left of centre, clear of the panels, from the front right.</summary>
     public static readonly Vector3 MenuLookAt = new(0.35f, 0.55f, 0f);
-    public const float MenuFieldOfView = 40f;
+    public static readonly Vector3 MenuPosition = MenuLookAt + Vector3.Normalize(new Vector3(4.55f, 1.2f, -5.3f)) * Radius;
+    public const float MenuFieldOfView = 50f;
+
+    /// <summary>Pitch limits of the orbit: never under the car's middle (the floor), never into the ceiling lights.</summary>
+    public const int LowestPitch = 0;
+    public const int HighestPitch = 40;
 
     /// <summary>The close-up of the car: lower, more from the front, and tighter; at the menu view's distance so the orbit picks up where the clip ends.</summary>
-    public static readonly Vector3 CarPosition = MenuLookAt + Vector3.Normalize(new Vector3(-2.6f, 1.1f, -6.2f)) * Vector3.Distance(MenuPosition, MenuLookAt);
-    public const float CarFieldOfView = 32f;
+    public static readonly Vector3 CarPosition = MenuLookAt + Vector3.Normalize(new Vector3(-2.6f, 1.1f, -6.2f)) * Radius;
+    public const float CarFieldOfView = 40f;
+
+    public const float OrbitSpeed = 20f;
 
     private const float CarMoveLength = 1.2f;
     private const float CloseUpLength = 0.8f;
@@ -56,7 +68,13 @@ public static class GarageCamera
             anim.AddClip(clip);
         var orbit = cam.AddComponent<RotateCam>();
         // The made "Cam Target" then lands on the point the menu view looks at.
-        orbit.distance = Vector3.Distance(MenuPosition, MenuLookAt);
+        orbit.distance = Radius;
+        // The defaults turn a hundredth of a degree per pixel, made for a phone's dense touch pixels; on the
+        // 1280-wide canvas a drag across the screen should swing about fifty degrees round the car.
+        orbit.xSpeed = OrbitSpeed;
+        orbit.ySpeed = OrbitSpeed;
+        orbit.yMinLimit = LowestPitch;
+        orbit.yMaxLimit = HighestPitch;
         orbit.isEnable = true;
         return orbit;
     }
@@ -72,7 +90,7 @@ public static class GarageCamera
 
         // Round the front of the car and down, on an arc about the orbit's centre.
         var mid = MenuLookAt + Vector3.Normalize(Vector3.Lerp(MenuPosition - MenuLookAt, CarPosition - MenuLookAt, 0.5f))
-            * Vector3.Distance(MenuPosition, MenuLookAt);
+            * Radius;
         var car = ClipKit.Camera(new AnimationClip(CarClip, CarMoveLength), "",
             new ClipKit.Shot(0f, MenuPosition, MenuLookAt), new ClipKit.Shot(CarMoveLength / 2f, mid, MenuLookAt),
             new ClipKit.Shot(CarMoveLength, CarPosition, MenuLookAt));
