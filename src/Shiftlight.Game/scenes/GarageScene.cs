@@ -24,13 +24,12 @@ public sealed class GarageScene : ISceneBuilder
 
         var cam = world.CreateObject("Main Camera");
         cam.Tag = "MainCamera";
-        cam.Transform.Position = new Vector3(4.9f, 1.75f, -5.3f);
-        cam.Transform.LookAt(new Vector3(0.35f, 0.55f, 0f));
         var camera = cam.AddComponent<Camera>();
-        camera.FieldOfView = 40;
+        camera.FieldOfView = GarageCamera.MenuFieldOfView;
         camera.Clear = CameraClear.SolidColor;
         camera.ClearColor = GarageWorld.Look.FogColor;
         cam.AddComponent<AudioListener>();
+        GarageCamera.Rig(cam);
 
         var ui = Kit.Root(world).Transform;
         Kit.Sprite(ui, "Vignette", Look.VignetteSprite, Color.White.WithAlpha(0.75f), anchor: UIAnchor.Stretch);
