@@ -18,6 +18,9 @@ public sealed class RaceRecord
     public (int Money, int ModPoints, int Gold) After { get; set; }
     public bool Paid { get; set; }
 
+    /// <summary>Full-screen ads the bot waited out and closed.</summary>
+    public int AdsClosed { get; set; }
+
     /// <summary>Writes the race's fields into the run summary.</summary>
     public void WriteJson(Utf8JsonWriter w)
     {
@@ -40,6 +43,7 @@ public sealed class RaceRecord
         Purse(w, "before", Before);
         Purse(w, "after", Paid ? After : Before);
         w.WriteBoolean("paid", Paid);
+        w.WriteNumber("adsClosed", AdsClosed);
     }
 
     private static void Seconds(Utf8JsonWriter w, string name, float seconds)
