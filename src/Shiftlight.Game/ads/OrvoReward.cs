@@ -76,13 +76,13 @@ public sealed class OrvoReward : Behaviour, ISecondaryAdEventListener, ISecondar
         if (isTestDrive)
         {
             isTestDrive = false;
-            TestDrivePopup?.SendMessage("SetupTestdrive");
+            TestDrivePopup?.SendMessage(nameof(ITestDriveReward.SetupTestdrive));
             LoadRewared();
         }
         else if (isTokenAd)
         {
             isTokenAd = false;
-            SeasonTokenPopup?.SendMessage("RewardToken");
+            SeasonTokenPopup?.SendMessage(nameof(ISeasonTokenReward.RewardToken));
             if (SeasonTokenPopup != null)
             {
                 SeasonTokenPopup.SetActive(false);
@@ -224,11 +224,13 @@ public sealed class OrvoReward : Behaviour, ISecondaryAdEventListener, ISecondar
 
     private void HandleVideoClosed(long ticket) => Forget(ticket);
 
-    /// <summary>A show ended without its reward: nothing is due for it any more.</summary>
+    /// <summary>A show of this payer ended without its reward: nothing is due for it, and a new video is asked for.</summary>
     private void Forget(long ticket)
     {
-        if (ticket == _pending)
-            _pending = 0;
+        if (ticket != _pending || _pending == 0)
+            return;
+        _pending = 0;
+        LoadRewared();
     }
 
     private bool ShowPrimary()
