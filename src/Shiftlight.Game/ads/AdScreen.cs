@@ -70,6 +70,9 @@ public sealed class AdScreen : Behaviour
         Present(null);
     }
 
+    /// <summary>The advertiser's offer was tapped: the network hears of it; the game stays where it is.</summary>
+    public void ClickAd() => _shown?.Click();
+
     private void Present(AdShow? show)
     {
         _shown = show;

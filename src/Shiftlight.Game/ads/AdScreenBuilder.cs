@@ -44,7 +44,7 @@ public static class AdScreenBuilder
         screen.NetworkLabel = Kit.Label(screen.Header.Transform, "Network", "", Look.Value with { Align = TextAlignment.Left }, (420, 44),
             UIAnchor.Left, new UIMargins(Look.Pad + 72, 0, 0, 0));
         screen.KindLabel = Kit.Label(screen.Header.Transform, "Kind", "", Look.Small with { Color = Palette.Text, Align = TextAlignment.Right }, (300, 30),
-            UIAnchor.Right, new UIMargins(0, 0, 130, 0));
+            UIAnchor.Right, new UIMargins(0, 0, 164, 0));
 
         // The advertiser's stage: a glow behind the product.
         var stage = Kit.Group(card.Transform, "Stage", (380, CardH - HeaderH), UIAnchor.BottomLeft, new UIMargins(Look.Pad, 0, 0, 0));
@@ -57,21 +57,20 @@ public static class AdScreenBuilder
         screen.BrandLabel = Kit.Label(copy.Transform, "Brand", "", Look.Huge with { Align = TextAlignment.Left }, (460, 84));
         screen.HeadlineLabel = Kit.Label(copy.Transform, "Headline", "", Look.Heading with { Align = TextAlignment.Left }, (460, 50));
         screen.LineLabel = Kit.Label(copy.Transform, "Line", "", Look.BodyDim with { Align = TextAlignment.Left }, (460, 80), overflow: TextOverflow.Wrap);
-        var cta = Kit.Sprite(copy.Transform, "LearnMore", Look.ButtonSprite, Palette.Text.WithAlpha(0.12f), (220, 52), sliced: true);
-        Kit.Label(cta.Transform, "Label", UiTexts.AdLearnMore, Look.Small with { Color = Palette.Text }, anchor: UIAnchor.Stretch);
+        Kit.Button(copy.Transform, "LearnMore", UiTexts.AdLearnMore, Look.Flat with { Caption = Look.Small with { Color = Palette.Text } }, (220, 52),
+            onClick: screen.ClickAd);
 
-        // The countdown ring in the top corner, then the close button in its place.
-        var ring = Kit.Group(card.Transform, "Countdown", (84, 84), UIAnchor.TopRight, new UIMargins(0, HeaderH + Look.Pad, Look.Pad + 4, 0));
+        // The countdown ring at the header's end, then the close button in its place.
+        var ring = Kit.Group(screen.Header.Transform, "Countdown", (52, 52), UIAnchor.Right, new UIMargins(0, 0, Look.Pad, 0));
         screen.Countdown = ring.GameObject;
-        Kit.Sprite(ring.Transform, "Back", "circle", Palette.Ink.WithAlpha(0.9f), (84, 84));
-        Kit.Sprite(ring.Transform, "Track", "ring", Palette.BarBack, (84, 84));
-        screen.CountdownFill = Kit.Sprite(ring.Transform, "Fill", "ring", Palette.Accent, (84, 84));
+        Kit.Sprite(ring.Transform, "Back", "circle", Palette.Ink.WithAlpha(0.9f), (52, 52));
+        Kit.Sprite(ring.Transform, "Track", "ring", Palette.BarBack, (52, 52));
+        screen.CountdownFill = Kit.Sprite(ring.Transform, "Fill", "ring", Palette.Accent, (52, 52));
         screen.CountdownFill.FillDirection = FillDirection.Radial360;
-        screen.CountdownLabel = Kit.Label(ring.Transform, "Seconds", "", Look.Value, (70, 44));
-        Kit.Label(ring.Transform, "Caption", UiTexts.AdCloseIn, Look.Tiny, (120, 18), UIAnchor.Bottom, new UIMargins(0, 0, 0, -22));
+        screen.CountdownLabel = Kit.Label(ring.Transform, "Seconds", "", Look.Small with { Color = Palette.Text }, (44, 30));
 
-        screen.CloseButton = Kit.Button(card.Transform, "Close", UiTexts.AdClose, Look.Flat, (190, 56), UIAnchor.TopRight,
-            new UIMargins(0, HeaderH + Look.Pad + 14, Look.Pad + 12, 0), onClick: screen.CloseAd, action: InputAction.Back);
+        screen.CloseButton = Kit.Button(screen.Header.Transform, "Close", UiTexts.AdClose, Look.Primary with { Caption = Look.Primary.Caption with { Size = Look.SizeSmall } },
+            (132, 44), UIAnchor.Right, new UIMargins(0, 0, Look.Pad - 4, 0), onClick: screen.CloseAd, action: InputAction.Back);
 
         var video = Kit.Group(card.Transform, "Video", (CardW - 2 * Look.Edge, 44), UIAnchor.Bottom, new UIMargins(0, 0, 0, Look.Pad + 4));
         screen.VideoRow = video.GameObject;
@@ -91,7 +90,7 @@ public static class AdScreenBuilder
         Kit.Sprite(can.Transform, "Body", Look.FlatButtonSprite, Color.Hex("1A2230"), (140, 270), sliced: true);
         Kit.Sprite(can.Transform, "Top", Look.FlatButtonSprite, Color.Hex("C9D2DE"), (124, 22), UIAnchor.Top, new UIMargins(0, 4, 0, 0), sliced: true);
         Kit.Sprite(can.Transform, "Bottom", Look.FlatButtonSprite, Color.Hex("8C96A6"), (124, 18), UIAnchor.Bottom, new UIMargins(0, 0, 0, 4), sliced: true);
-        Kit.Sprite(can.Transform, "Pull", "ring", Color.Hex("E6ECF4"), (30, 30), UIAnchor.Top, new UIMargins(0, -10, 0, 0));
+        Kit.Sprite(can.Transform, "Pull", "ring", Color.Hex("E6ECF4"), (28, 20), UIAnchor.Top, new UIMargins(0, -6, 0, 0));
         var band = Kit.Sprite(can.Transform, "Band", Look.WhiteSprite, colour, (140, 96), offset: (0, 10));
         brand = Kit.Label(band.Transform, "Brand", UiTexts.AdCreatives[0].Brand, Look.Heading with { Color = Palette.Ink }, anchor: UIAnchor.Stretch);
         brand.Effect = TextEffect.None;
@@ -116,11 +115,11 @@ public static class AdScreenBuilder
             float a = i * MathF.Tau / 5f;
             var spoke = Kit.Sprite(tyre.Transform, "Spoke" + i.ToString(CultureInfo.InvariantCulture), Look.WhiteSprite, Color.Hex("D8E0EA"), (18, 66),
                 offset: (MathF.Sin(a) * 36f, -MathF.Cos(a) * 36f));
-            spoke.Transform.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, a);
+            spoke.Transform.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, -a);
         }
         Kit.Sprite(tyre.Transform, "Hub", "circle", colour, (40, 40));
         brand = Kit.Label(tyre.Transform, "Brand", UiTexts.AdCreatives[1].Brand, Look.Small with { Color = Palette.Text }, (200, 24),
-            UIAnchor.Top, new UIMargins(0, 6, 0, 0));
+            UIAnchor.Top, new UIMargins(0, -34, 0, 0));
         return tyre.GameObject;
     }
 

@@ -62,10 +62,8 @@ public static class UiTexts
     public const string AdSponsored = "SPONSORED";
     public const string AdRewardedVideo = "REWARDED VIDEO";
     public const string AdClose = "CLOSE";
-    public const string AdCloseIn = "CLOSE IN";
     public const string AdRewardIn = "REWARD IN {0} S";
     public const string AdRewardEarned = "REWARD EARNED - CLOSE TO COLLECT";
-    public const string AdSkipped = "CLOSE ANY TIME";
     public const string AdLearnMore = "LEARN MORE";
 
     /// <summary>The advertisers the stand-in networks show in turn: brand, headline, line.</summary>

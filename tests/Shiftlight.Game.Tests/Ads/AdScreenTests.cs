@@ -49,4 +49,18 @@ public class AdScreenTests
         rig.World.Tap(below.GameObject);
         Assert.Equal(1, clicks);
     }
+
+    [Fact]
+    public void Tapping_the_offer_tells_the_network_and_leaves_the_ad_on_the_screen()
+    {
+        var rig = new AdRig();
+        rig.Run(2f);
+        int leaving = 0;
+        rig.Ads.Interstitial!.OnAdLeavingApplication += () => leaving++;
+        rig.Ads.ShowBanner();
+        rig.Run(0.1f);
+        rig.World.Tap(rig.World.Find("LearnMore")!);
+        Assert.Equal(1, leaving);
+        Assert.NotNull(rig.World.Ads.Showing);
+    }
 }
