@@ -111,9 +111,7 @@ public sealed class OrvoReward : Behaviour, ISecondaryAdEventListener, ISecondar
         var store = Stores.Progress;
         if (!store.HasKey(StoreKeys.RewardAd_Status))
         {
-            if (!ShowPrimary())
-                ShowSecondary();
-            Record(gold: false, shown: _pending != 0);
+            Record(gold: false, ShowPrimary() || ShowSecondary());
             store.SetInt(StoreKeys.RewardAd_Status, 1);
             return;
         }
