@@ -1,3 +1,4 @@
+using Shiftlight.Game.Ads;
 using Shiftlight.Game.DragRace;
 using Shiftlight.Game.GameState;
 using Shiftlight.Platform;
@@ -30,6 +31,7 @@ public sealed class AutoplayDriver : Behaviour
     private float _resultSeconds;
     private int _stalled;
     private float _reading;
+    private bool _pressingBack;
 
     /// <summary>Real seconds the bot spends on a tutorial card before tapping it away.</summary>
     public const float ReadingSeconds = 1.2f;
@@ -57,6 +59,8 @@ public sealed class AutoplayDriver : Behaviour
             OnSceneLoaded();
         }
         if (ContinueTap())
+            return;
+        if (WatchAd())
             return;
         switch (_phase)
         {
@@ -249,6 +253,32 @@ public sealed class AutoplayDriver : Behaviour
             }
         }
         return false;
+    }
+
+    /// <summary>
+    /// An ad on the screen covers the race: wait it out like a player and close it with the Back key once its
+    /// close button shows (the key, not a tap, so the keyboard path is the one exercised).
+    /// </summary>
+    private bool WatchAd()
+    {
+        if (_pressingBack)
+        {
+            _pressingBack = false;
+            Input.SetKey(Key.Escape, false);
+            return true;
+        }
+        if (World.Ads.Showing == null)
+            return false;
+        if (_holdingPedal)
+            Release();
+        var screen = World.Find(AdScreen.ObjectName)?.GetComponent<AdScreen>();
+        if (screen != null && Active(screen.CloseButton.GameObject))
+        {
+            _pressingBack = true;
+            Input.SetKey(Key.Escape, true);
+            Record.AdsClosed++;
+        }
+        return true;
     }
 
     private static bool Active(GameObject? go) => go?.ActiveInHierarchy == true;

@@ -21,6 +21,9 @@ public sealed class RaceRecord
     /// <summary>The pause the bot made mid-race, when it made one.</summary>
     public PauseStep? Pause { get; set; }
 
+    /// <summary>Full-screen ads the bot waited out and closed.</summary>
+    public int AdsClosed { get; set; }
+
     /// <summary>Writes the race's fields into the run summary.</summary>
     public void WriteJson(Utf8JsonWriter w)
     {
@@ -45,6 +48,7 @@ public sealed class RaceRecord
         w.WriteBoolean("paid", Paid);
         if (Pause is { Started: true } pause)
             pause.WriteJson(w);
+        w.WriteNumber("adsClosed", AdsClosed);
     }
 
     private static void Seconds(Utf8JsonWriter w, string name, float seconds)

@@ -80,4 +80,20 @@ public static class UiTexts
     public const string QuitDetail = "Your progress is saved.";
     public const string Quit = "QUIT";
     public const string Stay = "STAY";
+
+    // The stand-in ad networks' cards.
+    public const string AdBadge = "AD";
+    public const string AdSponsored = "SPONSORED";
+    public const string AdRewardedVideo = "REWARDED VIDEO";
+    public const string AdClose = "CLOSE";
+    public const string AdRewardIn = "REWARD IN {0} S";
+    public const string AdRewardEarned = "REWARD EARNED - CLOSE TO COLLECT";
+    public const string AdLearnMore = "LEARN MORE";
+
+    /// <summary>The advertisers the stand-in networks show in turn: brand, headline, line.</summary>
+    public static readonly (string Brand, string Headline, string Line)[] AdCreatives =
+    [
+        ("VOLT", "FUEL YOUR LAUNCH", "The energy drink for the quarter mile. Zero sugar, all torque."),
+        ("GRIPMAX", "HOLD EVERY LINE", "Track-day tyres with street manners. Warm in one lap."),
+    ];
 }

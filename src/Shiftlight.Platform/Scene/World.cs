@@ -65,6 +65,9 @@ public sealed class World
     public Notices Notices { get; } = new();
     public DebugLog Log { get; } = new();
     public PlatformSettings Platform { get; } = new();
+
+    /// <summary>The stand-in ad networks; advanced on real time.</summary>
+    public AdNetworks Ads { get; } = new();
     public ApplicationState Application { get; } = new();
 
     /// <summary>Every live object, in creation order.</summary>
@@ -311,6 +314,7 @@ public sealed class World
         Input.Latch();
         Actions.Latch(Input);
         Notices.Tick(realDelta);
+        Ads.Tick(realDelta);
         Scenes.ProcessPending();
         ProcessStarts();
 

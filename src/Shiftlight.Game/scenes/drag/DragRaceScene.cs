@@ -65,8 +65,7 @@ public sealed class DragRaceScene(DragVenue venue) : ISceneBuilder
 
         var hud = DragHudBuilder.Build(world);
         var keeper = world.CreateObject("ScoreManager").AddComponent<ScoreManager>();
-        if (world.Find(AdManager.ObjectName) == null)
-            world.CreateObject(AdManager.ObjectName).AddComponent<AdManager>();
+        AdManager.Ensure(world);
 
         var finishMarker = world.CreateObject("FinishMarker");
         finishMarker.Transform.Position = new Vector3(0f, 0f, Layout.Length);
