@@ -16,6 +16,7 @@ public static class ContentCatalogues
         _ = DragStrips.All;
         _ = Circuits.All;
         _ = DragTuning.Shipped;
+        _ = UpgradeLines.All;
     });
 
     /// <summary>Runs the touch of catalogues and lets a content fault out as itself.</summary>
