@@ -18,4 +18,5 @@ public interface ICarRatingBar
 public static class GarageStates
 {
     public const int AtUpgrades = 17;
+    public const int AtCarSelection = 22;
 }

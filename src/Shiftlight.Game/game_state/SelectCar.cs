@@ -10,7 +10,6 @@ namespace Shiftlight.Game.GameState;
 public sealed class SelectCar : Behaviour, ICarRatingBar
 {
     public const string CameraClip = "CamFOV_Garage";
-    public const int AtCarSelection = 22;
 
     public bool isClickable;
     public GameObject? SelectionMain;
@@ -44,7 +43,7 @@ public sealed class SelectCar : Behaviour, ICarRatingBar
         isClickable = false;
         ButtonEffect?.SetActive(true);
         SelectionMain?.SetActive(true);
-        backButton?.GoToState(AtCarSelection);
+        backButton?.GoToState(GarageStates.AtCarSelection);
         Clips.Play(World.FindWithTag(DragTags.MainCamera), CameraClip);
         StoryMain?.SetActive(false);
         SelectIcon?.SetActive(false);

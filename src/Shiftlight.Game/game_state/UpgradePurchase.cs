@@ -53,7 +53,7 @@ public readonly record struct CarNumbers(int CarPR, int TopSpeed, int Accel, int
 }
 
 /// <summary>What one purchase of a line does to a car: its new numbers and the line's new level.</summary>
-public readonly record struct UpgradeResult(CarNumbers Numbers, int Level, int PRAdded);
+public readonly record struct UpgradeResult(CarNumbers Numbers, int Level);
 
 /// <summary>The rules of buying an upgrade, the same for all six lines.</summary>
 public static class UpgradePurchase
@@ -81,8 +81,7 @@ public static class UpgradePurchase
         int newLevel = Math.Min(level + 1, UpgradeLines.MaxLevel);
         if (newLevel == UpgradeLines.MaxLevel && level < UpgradeLines.MaxLevel && n.CarStars < UpgradeLines.MaxStars)
             n = n with { CarStars = n.CarStars + 1 };
-        int pr = line.PRIncrease.Draw(random);
-        n = n with { CarPR = Wallet.Add(n.CarPR, pr) };
-        return new UpgradeResult(n, newLevel, pr);
+        n = n with { CarPR = Wallet.Add(n.CarPR, line.PRIncrease.Draw(random)) };
+        return new UpgradeResult(n, newLevel);
     }
 }

@@ -85,6 +85,6 @@ public class SelectCarTests
         Assert.True(bar.Selection.ActiveSelf);
         Assert.False(bar.Story.ActiveSelf);
         Assert.False(bar.Top.isClickable);
-        Assert.Equal([SelectCar.AtCarSelection], bar.Menu.States);
+        Assert.Equal([GarageStates.AtCarSelection], bar.Menu.States);
     }
 }
