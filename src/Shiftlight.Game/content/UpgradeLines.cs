@@ -23,7 +23,7 @@ public readonly record struct IntRange(int Min, int Max)
 /// raises the rating, its prices, and the names of the tile flag, maxed marker and level-sprite row that stand for
 /// it on the upgrade screen.
 /// </summary>
-public sealed record UpgradeLineSpec
+public sealed record UpgradeLineEntry
 {
     public required UpgradeLine Line { get; init; }
     public required string TileFlag { get; init; }
@@ -55,7 +55,7 @@ public static class UpgradeLines
     public const int MaxStars = 5;
 
     /// <summary>Indexed by <see cref="UpgradeLine"/>.</summary>
-    public static readonly IReadOnlyList<UpgradeLineSpec> All = ContentReport.Loaded<UpgradeLineSpec>(
+    public static readonly IReadOnlyList<UpgradeLineEntry> All = ContentReport.Loaded<UpgradeLineEntry>(
     [
         new()
         {
@@ -95,10 +95,10 @@ public static class UpgradeLines
         },
     ], Check);
 
-    public static UpgradeLineSpec For(UpgradeLine line) => All[(int)line];
+    public static UpgradeLineEntry For(UpgradeLine line) => All[(int)line];
 
     /// <summary>Every fault of a table of lines, each naming its line.</summary>
-    public static IReadOnlyList<ContentProblem> Check(IReadOnlyList<UpgradeLineSpec> lines)
+    public static IReadOnlyList<ContentProblem> Check(IReadOnlyList<UpgradeLineEntry> lines)
     {
         var report = new ContentReport(Catalogue);
         var lineCount = Enum.GetValues<UpgradeLine>().Length;

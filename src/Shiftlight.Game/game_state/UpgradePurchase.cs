@@ -59,7 +59,7 @@ public readonly record struct UpgradeResult(CarNumbers Numbers, int Level);
 public static class UpgradePurchase
 {
     /// <summary>The increment a tile offers and its price, drawn for the line's level.</summary>
-    public static (int AddUp, int Price) Offer(UpgradeLineSpec line, int level, IRandomSource random)
+    public static (int AddUp, int Price) Offer(UpgradeLineEntry line, int level, IRandomSource random)
     {
         ArgumentNullException.ThrowIfNull(line);
         var (increment, price) = line.At(level);
@@ -73,7 +73,7 @@ public static class UpgradePurchase
     /// One purchase: the raised number grows by the increment, the level by one, the second purchase adds a car
     /// star (never past five), and the rating rises by a draw from the line's range.
     /// </summary>
-    public static UpgradeResult Apply(UpgradeLineSpec line, CarNumbers numbers, int level, int addUp, IRandomSource random)
+    public static UpgradeResult Apply(UpgradeLineEntry line, CarNumbers numbers, int level, int addUp, IRandomSource random)
     {
         ArgumentNullException.ThrowIfNull(line);
         ArgumentNullException.ThrowIfNull(random);

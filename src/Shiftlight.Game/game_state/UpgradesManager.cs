@@ -110,7 +110,7 @@ public sealed class UpgradesManager : Behaviour
     {
         if (CarName.Length == 0)
             return false;
-        var spec = UpgradeLines.For(line);
+        var entry = UpgradeLines.For(line);
         var store = Stores.Progress;
         string levelKey = StoreKeys.UpgradeLevel(CarName, line);
         int level = store.GetInt(levelKey);
@@ -118,7 +118,7 @@ public sealed class UpgradesManager : Behaviour
             return false;
         if (!ShopSpend.TryPay(store, StoreKeys.Token, price, wallet ?? ShopSpend.FindWallet(World), error))
             return false;
-        var result = UpgradePurchase.Apply(spec, ReadNumbers(), level, addUp, Random);
+        var result = UpgradePurchase.Apply(entry, ReadNumbers(), level, addUp, Random);
         result.Numbers.Write(store, CarName);
         store.SetInt(levelKey, result.Level);
         SetNumbers(result.Numbers);
@@ -196,7 +196,7 @@ public sealed class UpgradesManager : Behaviour
 
     private CarNumbers ReadNumbers()
     {
-        var stock = StockOf(CarName) is { } spec ? CarNumbers.Stock(spec) : default;
+        var stock = StockOf(CarName) is { } car ? CarNumbers.Stock(car) : default;
         return CarNumbers.Read(Stores.Progress, CarName, stock);
     }
 

@@ -6,10 +6,10 @@ namespace Shiftlight.Game.Tests.Content;
 /// <summary>The table of upgrade lines is checked when it loads, and every fault names the line.</summary>
 public class UpgradeLinesTests
 {
-    private static UpgradeLineSpec[] Broken(UpgradeLine line, Func<UpgradeLineSpec, UpgradeLineSpec> breakIt) =>
+    private static UpgradeLineEntry[] Broken(UpgradeLine line, Func<UpgradeLineEntry, UpgradeLineEntry> breakIt) =>
         [.. UpgradeLines.All.Select(l => l.Line == line ? breakIt(l) : l)];
 
-    public static TheoryData<UpgradeLine, Func<UpgradeLineSpec, UpgradeLineSpec>, string> Faults => new()
+    public static TheoryData<UpgradeLine, Func<UpgradeLineEntry, UpgradeLineEntry>, string> Faults => new()
     {
         { UpgradeLine.Turbo, l => l with { FirstIncrement = new(0, 32) }, "Upgrade lines entry 'Turbo': FirstIncrement must be > 0 with Max >= Min" },
         { UpgradeLine.Ecu, l => l with { LaterIncrement = new(40, 34) }, "Upgrade lines entry 'Ecu': LaterIncrement must be > 0 with Max >= Min" },
@@ -21,7 +21,7 @@ public class UpgradeLinesTests
 
     [Theory]
     [MemberData(nameof(Faults))]
-    public void A_bad_line_is_reported_by_its_name(UpgradeLine line, Func<UpgradeLineSpec, UpgradeLineSpec> breakIt, string message)
+    public void A_bad_line_is_reported_by_its_name(UpgradeLine line, Func<UpgradeLineEntry, UpgradeLineEntry> breakIt, string message)
     {
         var problem = Assert.Single(UpgradeLines.Check(Broken(line, breakIt)));
         Assert.Equal(message, problem.ToString());

@@ -98,7 +98,7 @@ internal sealed class UpgradeScreenRig
         return rig;
     }
 
-    private static GetUpgradeData MakeTile(World world, UpgradeScreenRig rig, UpgradeLineSpec line)
+    private static GetUpgradeData MakeTile(World world, UpgradeScreenRig rig, UpgradeLineEntry line)
     {
         var go = world.CreateObject(line.Line + "Tile", rig.TilesPanel.Transform);
         var t = go.AddComponent<GetUpgradeData>();

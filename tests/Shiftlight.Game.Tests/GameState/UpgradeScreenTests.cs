@@ -39,14 +39,14 @@ public class UpgradeScreenTests
     [MemberData(nameof(LevelsAndDraws))]
     public void A_tile_at_level_0_costs_1_token_and_offers_at_least_20_and_later_levels_cost_3(UpgradeLine line, int level, int scripted)
     {
-        var spec = UpgradeLines.For(line);
+        var entry = UpgradeLines.For(line);
         var rig = UpgradeScreenRig.Build(store: s => s.SetInt(StoreKeys.UpgradeLevel("BRZ", line), level));
         // Every tile draws its offer as the screen opens; all of them take the scripted extreme.
         rig.Random.Enqueue(Enumerable.Repeat((double)scripted, Lines.Count()).ToArray());
         rig.Open();
 
         var tile = rig.Tile[line];
-        var range = level == 0 ? spec.FirstIncrement : spec.LaterIncrement;
+        var range = level == 0 ? entry.FirstIncrement : entry.LaterIncrement;
         Assert.Contains((range.Min, range.Max + 1.0), rig.Random.Draws);
         Assert.Equal(scripted == 0 ? range.Min : range.Max, tile.AddUp);
         Assert.Equal(level == 0 ? 1 : 3, tile.UpgradePrice);
@@ -72,19 +72,19 @@ public class UpgradeScreenTests
     public void A_purchase_adds_the_offer_to_the_raised_number_charges_once_and_moves_the_line_up_a_level(UpgradeLine line)
     {
         var rig = Opened(5);
-        var spec = UpgradeLines.For(line);
-        int before = CarNumbers.Stock(rig.Car).Get(spec.Raises);
+        var entry = UpgradeLines.For(line);
+        int before = CarNumbers.Stock(rig.Car).Get(entry.Raises);
         int offer = rig.Tile[line].AddUp;
 
         rig.Buy(line);
 
-        Assert.Equal(before + offer, CarNumbers.Read(rig.Store, rig.Car.CarName, default).Get(spec.Raises));
-        Assert.Equal(before + offer, rig.Screen.Shown(spec.Raises));
+        Assert.Equal(before + offer, CarNumbers.Read(rig.Store, rig.Car.CarName, default).Get(entry.Raises));
+        Assert.Equal(before + offer, rig.Screen.Shown(entry.Raises));
         Assert.Equal(4, rig.Store.GetInt(StoreKeys.Token));
         Assert.Equal("4", rig.Wallet.TokenLabel!.Text);
         Assert.Equal(1, rig.Level(line));
         Assert.Equal(1, rig.Screen.Level(line));
-        Assert.Equal(1, rig.Lit((GameObject[])typeof(UpgradesManager).GetField(spec.StarRow)!.GetValue(rig.Screen)!));
+        Assert.Equal(1, rig.Lit((GameObject[])typeof(UpgradesManager).GetField(entry.StarRow)!.GetValue(rig.Screen)!));
         foreach (var other in Lines.Where(l => l != line))
             Assert.Equal(0, rig.Level(other));
         Assert.False(rig.Tile[line].GameObject.ActiveSelf);
