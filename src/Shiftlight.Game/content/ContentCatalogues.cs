@@ -17,6 +17,7 @@ public static class ContentCatalogues
         _ = Circuits.All;
         _ = DragTuning.Shipped;
         _ = CarLooks.All;
+        _ = UpgradeLines.All;
     });
 
     /// <summary>Runs the touch of catalogues and lets a content fault out as itself.</summary>

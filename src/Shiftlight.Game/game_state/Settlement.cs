@@ -198,9 +198,8 @@ public static class Settlement
         if (!brief.RewardBluePrint || brief.AlreadyPlayed || brief.BPCarName.Length == 0)
             return p;
         int found = progress.BluePrintsFound;
-        if (found >= progress.BluePrintsTotal)
-            return p;
-        int added = brief.GameType == RaceKinds.Welcome ? StoredProgress.FirstCarBluePrints - found : 1;
+        int wanted = brief.GameType == RaceKinds.Welcome ? StoredProgress.FirstCarBluePrints - found : 1;
+        int added = BluePrintGrant.Fitting(found, progress.BluePrintsTotal, wanted);
         return added > 0 ? p with { BluePrintCar = brief.BPCarName, BluePrints = added } : p;
     }
 

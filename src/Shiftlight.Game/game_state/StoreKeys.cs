@@ -92,16 +92,7 @@ public static class StoreKeys
     /// <summary>The level key of one upgrade line: EngineLvl, TurboLvl, GearLvl, WheelLvl, ECULvl, NitroLvl.</summary>
     public static string UpgradeLevel(string car, UpgradeLine line) => car + LevelSuffix(line);
 
-    public static string LevelSuffix(UpgradeLine line) => line switch
-    {
-        UpgradeLine.Engine => "EngineLvl",
-        UpgradeLine.Turbo => "TurboLvl",
-        UpgradeLine.Gearbox => "GearLvl",
-        UpgradeLine.Wheels => "WheelLvl",
-        UpgradeLine.Ecu => "ECULvl",
-        UpgradeLine.Nitro => "NitroLvl",
-        _ => throw new ArgumentOutOfRangeException(nameof(line)),
-    };
+    public static string LevelSuffix(UpgradeLine line) => Content.UpgradeLines.For(line).LevelSuffix;
 
     // Customisation.
     public static string BodyPaintIndex(string car) => car + "BodyPaintIndex";

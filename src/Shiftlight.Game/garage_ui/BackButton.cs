@@ -30,7 +30,7 @@ public interface ISeasonManager
 /// The garage's back button: knows which panel is in front (<see cref="state"/>) and steps one panel back per
 /// tap, following <see cref="BackSteps.Table"/>. Esc or the pad's B presses it through its action binding.
 /// </summary>
-public sealed class BackButton : Behaviour
+public sealed class BackButton : Behaviour, Shiftlight.Game.GameState.IGarageMenu
 {
     public const string MainCameraTag = "MainCamera";
 
@@ -248,4 +248,11 @@ public sealed class BackButton : Behaviour
         BackPanel.NoColor => NoColor,
         _ => null,
     };
+
+    /// <summary>Screens that open a panel write its state here; a value outside the table is ignored.</summary>
+    public void GoToState(int value)
+    {
+        if (Enum.IsDefined((myState)value))
+            state = (myState)value;
+    }
 }

@@ -249,5 +249,18 @@ public class BackButtonTests
         Assert.True(g.Objects["MainMenu"].ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(17, 17)]
+    [InlineData(36, 36)]
+    [InlineData(37, 8)]
+    [InlineData(-1, 8)]
+    public void A_screen_writes_the_state_of_the_panel_it_opens_and_a_state_outside_the_table_is_ignored(int written, int expected)
+    {
+        var g = Build(panelsActive: false, orbiting: false, carSelect: false);
+        g.Back.state = myState.atSettings;
+        ((Shiftlight.Game.GameState.IGarageMenu)g.Back).GoToState(written);
+        Assert.Equal((myState)expected, g.Back.state);
+    }
+
     private static void Press(World world) => world.Tap(world.Find("Back")!);
 }
