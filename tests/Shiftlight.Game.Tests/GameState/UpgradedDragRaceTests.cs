@@ -26,7 +26,8 @@ public class UpgradedDragRaceTests
         race.Step(0f);
 
         // Engine level 2 adds 2 and gearbox level 1 adds 1 to every gear, each twice before the start.
-        Assert.Equal([9 + 6, 14 + 6, 19 + 6, 24 + 6, 29 + 6], race.Car.GearSpeed);
+        var stock = Shiftlight.Game.Content.Roster.Cars[CarActivator.PlayerIndex].GearSpeed;
+        Assert.Equal(stock.Select(g => g + 6), race.Car.GearSpeed);
         Assert.Equal(8f + 0.6f, race.Car.Perfect_multiplier, 4);
         Assert.Equal(1, race.Car.NosLevel);
         Assert.Equal(rating, race.Car.CarPR);
