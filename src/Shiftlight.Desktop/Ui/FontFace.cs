@@ -15,10 +15,11 @@ internal sealed unsafe class FontFace : IGlyphMetrics, IDisposable
     private readonly int _fallback;
     private Font _font;
 
-    private FontFace(Font font, int size)
+    private FontFace(Font font, int size, bool field)
     {
         _font = font;
         Size = size;
+        IsField = field;
         for (int i = 0; i < font.GlyphCount; i++)
             _index[font.Glyphs[i].Value] = i;
         _fallback = _index.TryGetValue('?', out int q) ? q : 0;
@@ -29,6 +30,9 @@ internal sealed unsafe class FontFace : IGlyphMetrics, IDisposable
     public int Size { get; }
 
     public uint TextureId => _font.Texture.Id;
+
+    /// <summary>A distance-field face: drawn through the field shader, at any size.</summary>
+    public bool IsField { get; }
 
     public static FontFace Load(string name, byte[] ttf, int size, int[] codepoints)
     {
@@ -44,7 +48,37 @@ internal sealed unsafe class FontFace : IGlyphMetrics, IDisposable
             throw new FontLoadException($"Font '{name}' did not load at {size} px (got {font.GlyphCount} of {codepoints.Length} glyphs)."
                 + Environment.NewLine + RaylibLog.Since(mark));
         }
-        return new FontFace(font, size);
+        return new FontFace(font, size, false);
+    }
+
+    /// <summary>The TTF as a distance field at <paramref name="size"/> px, for text of any larger size.</summary>
+    public static FontFace LoadField(string name, byte[] ttf, int size, int[] codepoints)
+    {
+        long mark = RaylibLog.Mark;
+        GlyphInfo* glyphs;
+        fixed (byte* data = ttf)
+        fixed (int* cps = codepoints)
+            glyphs = Raylib.LoadFontData(data, ttf.Length, size, cps, codepoints.Length, FontType.Sdf);
+        if (glyphs == null)
+            throw new FontLoadException($"Font '{name}' did not load as a distance field." + Environment.NewLine + RaylibLog.Since(mark));
+        Rectangle* recs;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, 0, 1);
+        var font = new Font
+        {
+            BaseSize = size,
+            GlyphCount = codepoints.Length,
+            GlyphPadding = 0,
+            Glyphs = glyphs,
+            Recs = recs,
+            Texture = Raylib.LoadTextureFromImage(atlas),
+        };
+        Raylib.UnloadImage(atlas);
+        if (font.Texture.Id == 0)
+        {
+            Raylib.UnloadFont(font);
+            throw new FontLoadException($"Font '{name}' distance field did not upload." + Environment.NewLine + RaylibLog.Since(mark));
+        }
+        return new FontFace(font, size, true);
     }
 
     public float Advance(char c)
