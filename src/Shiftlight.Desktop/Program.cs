@@ -114,15 +114,10 @@ internal static class Program
         }
         if (o.Bench)
         {
-            var (floor, scene) = WindowBench.Run(run, o);
+            var bench = WindowBench.Run(run, o);
             if (o.Screenshot != null)
                 run.Frame(HeadlessRun.FrameTime, o.Screenshot);
-            Report(world, scene.Count, w =>
-            {
-                scene.WriteScene(w);
-                w.WriteNumber("floorP50Ms", Math.Round(floor.Percentile(50), 3));
-                w.WriteNumber("floorP99Ms", Math.Round(floor.Percentile(99), 3));
-            });
+            Report(world, bench.Scene.Count, bench.Write);
             return 0;
         }
         run.Run();
