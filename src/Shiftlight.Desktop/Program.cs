@@ -95,7 +95,13 @@ internal static class Program
         {
             var stats = HeadlessRun.Bench(world, o);
             // Headless has no display to measure, so the floor figures are left out.
-            Report(world, stats.Count, stats.WriteScene);
+            Report(world, stats.Count, w =>
+            {
+                stats.WriteScene(w);
+                // How many game seconds the loop steps per real second.
+                double total = stats.TotalMilliseconds;
+                w.WriteNumber("timesRealTime", total > 0 ? Math.Round(stats.Count * HeadlessRun.FrameTime * 1000 / total, 1) : 0);
+            });
             return 0;
         }
         long frames = HeadlessRun.Run(world, HeadlessRun.FrameLimit(o));
