@@ -24,6 +24,15 @@ internal sealed class FrameDrawer : IDisposable
 
     public UiRenderer Ui { get; }
 
+    private int _drawnLoads = -1;
+    private long _uploadsSeen;
+
+    /// <summary>GPU uploads so far (meshes, textures; re-uploads included).</summary>
+    public long Uploads => _gpu.Uploads;
+
+    /// <summary>Uploads made after a scene's first frame: a steady scene makes none, the garage only on a car or part change.</summary>
+    public long UploadsAfterFirstFrame { get; private set; }
+
     public static CanvasTransform Canvas => CanvasTransform.ForWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
     /// <summary>Draws the world's 3D scene and canvas, the notices, and the pause screen when paused.</summary>
@@ -39,6 +48,10 @@ internal sealed class FrameDrawer : IDisposable
         if (paused)
             Overlays.Paused(Ui, canvas);
         UiRenderer.End();
+        if (world.Scenes.LoadCount == _drawnLoads)
+            UploadsAfterFirstFrame += _gpu.Uploads - _uploadsSeen;
+        _drawnLoads = world.Scenes.LoadCount;
+        _uploadsSeen = _gpu.Uploads;
     }
 
     public void Dispose()

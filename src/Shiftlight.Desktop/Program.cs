@@ -123,12 +123,16 @@ internal static class Program
             var bench = WindowBench.Run(run, o);
             if (o.Screenshot != null)
                 run.Frame(HeadlessRun.FrameTime, o.Screenshot);
-            Report(world, bench.Scene.Count, bench.Write);
+            Report(world, bench.Scene.Count, w =>
+            {
+                bench.Write(w);
+                run.WriteCounters(w);
+            });
             return 0;
         }
         run.Run();
         if (o.Json)
-            Report(world, run.Frames, null);
+            Report(world, run.Frames, run.WriteCounters);
         return 0;
     }
 

@@ -99,6 +99,13 @@ internal sealed class WindowRun : IDisposable
         Raylib.EndDrawing();
     }
 
+    /// <summary>The host's counters for the --json summary of a window run.</summary>
+    public void WriteCounters(System.Text.Json.Utf8JsonWriter w)
+    {
+        w.WriteNumber("gpuUploads", _drawer.Uploads);
+        w.WriteNumber("gpuUploadsAfterFirstFrame", _drawer.UploadsAfterFirstFrame);
+    }
+
     /// <summary>The cheapest frame the window can show: a clear and one line of text.</summary>
     public void FloorFrame()
     {

@@ -16,6 +16,7 @@ internal sealed unsafe class GpuMeshCache : GpuCache<RlMesh[]>
         for (int i = 0; i < chunks.Count; i++)
             parts[i] = Upload(chunks[i]);
         Uploaded[mesh.Id] = parts;
+        Uploads++;
         return parts;
     }
 

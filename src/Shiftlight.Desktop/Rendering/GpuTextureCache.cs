@@ -21,6 +21,7 @@ internal sealed unsafe class GpuTextureCache : GpuCache<(Texture2D Gpu, int Vers
         }
         var gpu = Upload(texture);
         Uploaded[texture.Id] = (gpu, texture.Version);
+        Uploads++;
         return gpu;
     }
 
