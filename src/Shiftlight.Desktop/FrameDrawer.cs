@@ -13,12 +13,16 @@ internal sealed class FrameDrawer : IDisposable
     private readonly SceneRenderer _scene;
     private readonly FontCache _fonts;
 
-    public FrameDrawer()
+    /// <summary>The folder the fonts are read from.</summary>
+    public static string AssetFolder => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    /// <param name="fonts">The faces, rasterised on a worker since the program started.</param>
+    public FrameDrawer(Task<FacePixels[][]> fonts)
     {
         _shaders = new ShaderSet();
         _gpu = new GpuResources();
         _scene = new SceneRenderer(_shaders, _gpu);
-        _fonts = new FontCache(Path.Combine(AppContext.BaseDirectory, "assets"), GlyphSet.Build());
+        _fonts = new FontCache(fonts.GetAwaiter().GetResult());
         Ui = new UiRenderer(_gpu, new TextRenderer(_fonts));
     }
 

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using System.Text.Json;
+using Shiftlight.Desktop.Ui;
 using Shiftlight.Game;
 using Shiftlight.Game.Autoplay;
 using Shiftlight.Platform;
@@ -36,6 +37,8 @@ internal static class Program
             return 1;
         }
 
+        // The window's fonts are rasterised on workers while the stores open and the world is built.
+        var fonts = options.Headless ? null : FontCache.StartRasterising(FrameDrawer.AssetFolder);
         var stores = OpenStores(options.DataDir);
         try
         {
@@ -46,7 +49,7 @@ internal static class Program
             using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; world.Application.Quit(); });
             if (options.Autoplay != null)
                 HandAutoplayToGame(world, options.Autoplay);
-            return options.Headless ? RunHeadless(world, options) : RunWindow(world, options);
+            return fonts == null ? RunHeadless(world, options) : RunWindow(world, options, fonts);
         }
         catch (Exception ex)
         {
@@ -110,9 +113,9 @@ internal static class Program
         return 0;
     }
 
-    private static int RunWindow(World world, HostOptions o)
+    private static int RunWindow(World world, HostOptions o, Task<FacePixels[][]> fonts)
     {
-        using var run = WindowRun.Open(o, world);
+        using var run = WindowRun.Open(o, world, fonts);
         if (run == null)
         {
             Console.Error.WriteLine(Window.NoDisplay);

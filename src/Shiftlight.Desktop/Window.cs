@@ -44,6 +44,10 @@ internal static class Window
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
         Raylib.SetWindowMinSize(320, 180);
+        // Something is on screen at once; the renderers and the first scene frame follow.
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        Raylib.EndDrawing();
         return true;
     }
 

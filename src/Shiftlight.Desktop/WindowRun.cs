@@ -21,22 +21,23 @@ internal sealed class WindowRun : IDisposable
     private readonly AudioOutput _audio;
     private bool _wasFocused = true;
 
-    private WindowRun(HostOptions options, World world)
+    private WindowRun(HostOptions options, World world, Task<FacePixels[][]> fonts)
     {
         _options = options;
         _world = world;
-        _drawer = new FrameDrawer();
+        _drawer = new FrameDrawer(fonts);
         _audio = AudioOutput.Open(world);
     }
 
     /// <summary>Opens the window and its renderers; null when no window could be opened.</summary>
-    public static WindowRun? Open(HostOptions options, World world)
+    /// <param name="fonts">The faces being rasterised on a worker (see <see cref="FontCache.StartRasterising"/>).</param>
+    public static WindowRun? Open(HostOptions options, World world, Task<FacePixels[][]> fonts)
     {
         if (!Window.Open(vsync: !options.Bench))
             return null;
         try
         {
-            return new WindowRun(options, world);
+            return new WindowRun(options, world, fonts);
         }
         catch
         {

@@ -37,24 +37,46 @@ internal sealed class FontCache : IDisposable
     private readonly FontFace[] _bold;
     private Shader _field;
 
-    public FontCache(string folder, int[] codepoints)
+    /// <summary>Uploads the faces <see cref="Rasterise"/> made (on the GL thread, the window open).</summary>
+    public FontCache(FacePixels[][] pixels)
     {
-        var regular = Read(Path.Combine(folder, "DejaVuSans.ttf"));
-        var bold = Read(Path.Combine(folder, "DejaVuSans-Bold.ttf"));
-        _regular = MakeAll("DejaVuSans", regular, codepoints);
-        _bold = MakeAll("DejaVuSans-Bold", bold, codepoints);
+        _regular = Upload(pixels[0]);
+        _bold = Upload(pixels[1]);
         _field = LoadFieldShader();
     }
+
+    /// <summary>
+    /// Rasterises every face of the set, all sizes side by side; no GL is touched, so this runs on a worker
+    /// while the game builds its world and the window opens.
+    /// </summary>
+    public static FacePixels[][] Rasterise(string folder)
+    {
+        // This may run before the window opens: raylib's log goes to standard error from the first call.
+        RaylibLog.Install();
+        var codepoints = GlyphSet.Build();
+        var ttf = new[] { Read(Path.Combine(folder, "DejaVuSans.ttf")), Read(Path.Combine(folder, "DejaVuSans-Bold.ttf")) };
+        var names = new[] { "DejaVuSans", "DejaVuSans-Bold" };
+        int per = RasterSizes.Length + 1;
+        var pixels = new[] { new FacePixels[per], new FacePixels[per] };
+        Parallel.For(0, 2 * per, k =>
+        {
+            int w = k / per, i = k % per;
+            pixels[w][i] = FontFace.Rasterise(names[w], ttf[w], i < RasterSizes.Length ? RasterSizes[i] : FieldSize, codepoints, i == RasterSizes.Length);
+        });
+        return pixels;
+    }
+
+    /// <summary>Starts <see cref="Rasterise"/> on a worker.</summary>
+    public static Task<FacePixels[][]> StartRasterising(string folder) => Task.Run(() => Rasterise(folder));
 
     private static byte[] Read(string path) =>
         File.Exists(path) ? File.ReadAllBytes(path) : throw new FontLoadException($"Font file '{path}' is missing.");
 
-    private static FontFace[] MakeAll(string name, byte[] ttf, int[] codepoints)
+    private static FontFace[] Upload(FacePixels[] pixels)
     {
-        var faces = new FontFace[RasterSizes.Length + 1];
-        for (int i = 0; i < RasterSizes.Length; i++)
-            faces[i] = FontFace.Load(name, ttf, RasterSizes[i], codepoints);
-        faces[^1] = FontFace.LoadField(name, ttf, FieldSize, codepoints);
+        var faces = new FontFace[pixels.Length];
+        for (int i = 0; i < pixels.Length; i++)
+            faces[i] = FontFace.Upload(pixels[i]);
         return faces;
     }
 
