@@ -50,5 +50,8 @@ internal sealed unsafe class GpuTextureCache : GpuCache<(Texture2D Gpu, int Vers
         return gpu;
     }
 
+    /// <summary>Lets go of the conversion buffer once a scene's textures are up (the atlas's is megabytes).</summary>
+    public void ReleaseScratch() => _rgba = [];
+
     protected override void Unload((Texture2D Gpu, int Version) entry) => Raylib.UnloadTexture(entry.Gpu);
 }
