@@ -39,17 +39,24 @@ internal static class Program
 
         // The window's fonts are rasterised on workers while the stores open and the world is built.
         var fonts = options.Headless ? null : FontCache.StartRasterising(FrameDrawer.AssetFolder);
-        var stores = OpenStores(options.DataDir);
+        GameStores? stores = null;
+        Task<World>? building = null;
         try
         {
-            var world = GameBoot.CreateWorld(stores, new GameOptions { StartScene = options.Scene, Seed = options.Seed, IsAndroid = options.Android, StartAsQuickRace = true });
-            world.Log.Sink = static line => Console.Error.WriteLine(line);
-            // Ctrl+C or a polite kill ends the run like closing the window, so the last writes are committed.
-            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; world.Application.Quit(); });
-            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; world.Application.Quit(); });
-            if (options.Autoplay != null)
-                HandAutoplayToGame(world, options.Autoplay);
-            return fonts == null ? RunHeadless(world, options) : RunWindow(world, options, fonts);
+            World Build()
+            {
+                stores = OpenStores(options.DataDir);
+                var world = GameBoot.CreateWorld(stores, new GameOptions { StartScene = options.Scene, Seed = options.Seed, IsAndroid = options.Android, StartAsQuickRace = true });
+                world.Log.Sink = static line => Console.Error.WriteLine(line);
+                if (options.Autoplay != null)
+                    HandAutoplayToGame(world, options.Autoplay);
+                return world;
+            }
+            if (fonts == null)
+                return RunHeadless(Build(), options);
+            // The game touches no GL: in a window run its stores and world are made on a worker while the window opens.
+            building = Task.Run(Build);
+            return RunWindow(building, options, fonts);
         }
         catch (Exception ex)
         {
@@ -58,8 +65,11 @@ internal static class Program
         }
         finally
         {
+            // A window that failed to open leaves the worker running; it must be done with the stores first.
+            if (building != null)
+                ((IAsyncResult)building).AsyncWaitHandle.WaitOne();
             // Disposing the stores commits the last writes.
-            stores.Dispose();
+            stores?.Dispose();
         }
     }
 
@@ -91,8 +101,16 @@ internal static class Program
 
     // ---- runs ----
 
+    /// <summary>Ctrl+C or a polite kill ends the run like closing the window, so the last writes are committed.</summary>
+    private static (IDisposable, IDisposable) QuitOnSignals(World world) => (
+        PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; world.Application.Quit(); }),
+        PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; world.Application.Quit(); }));
+
     private static int RunHeadless(World world, HostOptions o)
     {
+        var (interrupt, terminate) = QuitOnSignals(world);
+        using var i = interrupt;
+        using var t = terminate;
         world.Scenes.PrepareInBackground = false;
         if (o.Bench)
         {
@@ -113,14 +131,18 @@ internal static class Program
         return 0;
     }
 
-    private static int RunWindow(World world, HostOptions o, Task<FacePixels[][]> fonts)
+    private static int RunWindow(Task<World> building, HostOptions o, Task<FacePixels[][]> fonts)
     {
-        using var run = WindowRun.Open(o, world, fonts);
+        using var run = WindowRun.Open(o, building, fonts);
         if (run == null)
         {
             Console.Error.WriteLine(Window.NoDisplay);
             return 1;
         }
+        var world = run.World;
+        var (interrupt, terminate) = QuitOnSignals(world);
+        using var i = interrupt;
+        using var t = terminate;
         if (o.Bench)
         {
             var bench = WindowBench.Run(run, o);

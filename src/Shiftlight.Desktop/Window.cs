@@ -48,8 +48,12 @@ internal static class Window
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         Raylib.EndDrawing();
+        FirstShown = HostClock.SinceProcessStart();
         return true;
     }
+
+    /// <summary>When the window's first frame was shown, in seconds since the process started (when known).</summary>
+    public static double? FirstShown { get; private set; }
 
     /// <summary>The GL driver's name, when it could be read.</summary>
     public static string? Renderer { get; private set; }
