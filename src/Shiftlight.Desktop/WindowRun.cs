@@ -21,11 +21,11 @@ internal sealed class WindowRun : IDisposable
     private readonly AudioOutput _audio;
     private bool _wasFocused = true;
 
-    private WindowRun(HostOptions options, World world, Task<FacePixels[][]> fonts)
+    private WindowRun(HostOptions options, World world, FrameDrawer drawer)
     {
         _options = options;
         _world = world;
-        _drawer = new FrameDrawer(fonts);
+        _drawer = drawer;
         _audio = AudioOutput.Open(world);
     }
 
@@ -39,12 +39,16 @@ internal sealed class WindowRun : IDisposable
     {
         if (!Window.Open(vsync: !options.Bench))
             return null;
+        FrameDrawer? drawer = null;
         try
         {
-            return new WindowRun(options, world.GetAwaiter().GetResult(), fonts);
+            // The renderers need no world: they are set up (and the fonts uploaded) while it is still being built.
+            drawer = new FrameDrawer(fonts);
+            return new WindowRun(options, world.GetAwaiter().GetResult(), drawer);
         }
         catch
         {
+            drawer?.Dispose();
             Window.Close();
             throw;
         }
