@@ -15,16 +15,29 @@ internal sealed class FrameDrawer : IDisposable
     private readonly SceneTarget _target = new();
     private bool? _multisampling;
 
-    public FrameDrawer()
+    /// <summary>The folder the fonts are read from.</summary>
+    public static string AssetFolder => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    /// <param name="fonts">The faces, rasterised on a worker since the program started.</param>
+    public FrameDrawer(Task<FacePixels[][]> fonts)
     {
         _shaders = new ShaderSet();
         _gpu = new GpuResources();
         _scene = new SceneRenderer(_shaders, _gpu);
-        _fonts = new FontCache(Path.Combine(AppContext.BaseDirectory, "assets"), GlyphSet.Build());
+        _fonts = new FontCache(fonts.GetAwaiter().GetResult());
         Ui = new UiRenderer(_gpu, new TextRenderer(_fonts));
     }
 
     public UiRenderer Ui { get; }
+
+    private int _drawnLoads = -1;
+    private long _uploadsSeen;
+
+    /// <summary>GPU uploads so far (meshes, textures; re-uploads included).</summary>
+    public long Uploads => _gpu.Uploads;
+
+    /// <summary>Uploads made after a scene's first frame: a steady scene makes none, the garage only on a car or part change.</summary>
+    public long UploadsAfterFirstFrame { get; private set; }
 
     public static CanvasTransform Canvas => CanvasTransform.ForWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
@@ -54,6 +67,10 @@ internal sealed class FrameDrawer : IDisposable
         if (paused)
             Overlays.Paused(Ui, canvas);
         UiRenderer.End();
+        if (world.Scenes.LoadCount == _drawnLoads)
+            UploadsAfterFirstFrame += _gpu.Uploads - _uploadsSeen;
+        _drawnLoads = world.Scenes.LoadCount;
+        _uploadsSeen = _gpu.Uploads;
     }
 
     /// <summary>Multisampling is switched with the preset, on a window that has it (a graphics card).</summary>

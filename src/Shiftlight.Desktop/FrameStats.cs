@@ -35,6 +35,18 @@ internal sealed class FrameStats(int capacity)
 
     public double Max => Count == 0 ? 0 : _ms.AsSpan(0, Count).ToArray().Max();
 
+    /// <summary>The measured frames' time together.</summary>
+    public double TotalMilliseconds
+    {
+        get
+        {
+            double total = 0;
+            for (int i = 0; i < Count; i++)
+                total += _ms[i];
+            return total;
+        }
+    }
+
     public double AllocatedBytesPerFrame
     {
         get
@@ -67,6 +79,7 @@ internal sealed class FrameStats(int capacity)
         w.WriteNumber("p95Ms", Math.Round(Percentile(95), 3));
         w.WriteNumber("p99Ms", Math.Round(Percentile(99), 3));
         w.WriteNumber("maxMs", Math.Round(Max, 3));
+        w.WriteNumber("totalMs", Math.Round(TotalMilliseconds, 1));
         w.WriteNumber("allocatedBytesPerFrame", Math.Round(AllocatedBytesPerFrame, 1));
         w.WriteNumber("allocatingFrames", AllocatingFrames);
     }

@@ -23,4 +23,28 @@ internal readonly struct HostClock
 
     public static double MillisecondsSince(long timestamp) => Stopwatch.GetElapsedTime(timestamp).TotalMilliseconds;
 #pragma warning restore RS0030
+
+    /// <summary>
+    /// Seconds since this process was started, from the kernel's record of it (Linux: /proc, in the kernel's
+    /// 1/100 s ticks), so start-up is timed from before the runtime loaded; null where that cannot be read.
+    /// </summary>
+    public static double? SinceProcessStart()
+    {
+        if (!OperatingSystem.IsLinux())
+            return null;
+        try
+        {
+            var inv = System.Globalization.CultureInfo.InvariantCulture;
+            var stat = File.ReadAllText("/proc/self/stat");
+            // The name in parentheses may hold spaces; the start time is the 22nd field, the 20th after it.
+            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            double started = long.Parse(fields[19], inv) / 100.0;
+            double uptime = double.Parse(File.ReadAllText("/proc/uptime").Split(' ')[0], inv);
+            return uptime - started;
+        }
+        catch (Exception e) when (e is IOException or FormatException or IndexOutOfRangeException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
 }

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using System.Text.Json;
+using Shiftlight.Desktop.Ui;
 using Shiftlight.Game;
 using Shiftlight.Game.Autoplay;
 using Shiftlight.Platform;
@@ -36,22 +37,41 @@ internal static class Program
             return 1;
         }
 
-        var stores = OpenStores(options.DataDir);
+        // The window's fonts are rasterised on workers while the stores open and the world is built.
+        var fonts = options.Headless ? null : FontCache.StartRasterising(FrameDrawer.AssetFolder);
+        GameStores? stores = null;
         World? world = null;
+        Task<World>? building = null;
         try
         {
-            world = GameBoot.CreateWorld(stores, new GameOptions { StartScene = options.Scene, Seed = options.Seed, IsAndroid = options.Android, StartAsQuickRace = true });
-            world.Log.Sink = static line => Console.Error.WriteLine(MessageText.Message(line));
-            // raylib may give up on the window from inside its own call; the saves are committed first.
-            Window.BeforeGivingUp = stores.Dispose;
-            if (options.Quality is { } quality)
-                world.Rendering.QualityLevel = quality;
+            World Build()
+            {
+                stores = OpenStores(options.DataDir);
+                var made = GameBoot.CreateWorld(stores, new GameOptions { StartScene = options.Scene, Seed = options.Seed, IsAndroid = options.Android, StartAsQuickRace = true });
+                made.Log.Sink = static line => Console.Error.WriteLine(MessageText.Message(line));
+                if (options.Quality is { } quality)
+                    made.Rendering.QualityLevel = quality;
+                if (options.Autoplay != null)
+                    HandAutoplayToGame(made, options.Autoplay);
+                world = made;
+                return made;
+            }
+            // raylib may give up on the window from inside its own call; the saves are committed first, once the
+            // worker that opens them is done.
+            Window.BeforeGivingUp = () =>
+            {
+                if (building != null)
+                    ((IAsyncResult)building).AsyncWaitHandle.WaitOne();
+                stores?.Dispose();
+            };
             // Ctrl+C or a polite kill ends the run like closing the window, so the last writes are committed.
-            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; world.Application.Quit(); });
-            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; world.Application.Quit(); });
-            if (options.Autoplay != null)
-                HandAutoplayToGame(world, options.Autoplay);
-            return options.Headless ? RunHeadless(world, options) : RunWindow(world, options);
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; world?.Application.Quit(); });
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; world?.Application.Quit(); });
+            if (fonts == null)
+                return RunHeadless(Build(), options);
+            // The game touches no GL: in a window run its stores and world are made on a worker while the window opens.
+            building = Task.Run(Build);
+            return RunWindow(building, options, fonts);
         }
         catch (Exception ex)
         {
@@ -60,10 +80,13 @@ internal static class Program
         }
         finally
         {
+            // A window that failed to open leaves the worker running; it must be done with the stores first.
+            if (building != null)
+                ((IAsyncResult)building).AsyncWaitHandle.WaitOne();
             // However the run ended, the game hears it first (a race whose result is up is paid), then disposing
             // the stores commits the last writes.
             EndGame(world);
-            stores.Dispose();
+            stores?.Dispose();
         }
     }
 
@@ -107,14 +130,28 @@ internal static class Program
 
     // ---- runs ----
 
+    /// <summary>Ctrl+C or a polite kill ends the run like closing the window, so the last writes are committed.</summary>
+    private static (IDisposable, IDisposable) QuitOnSignals(World world) => (
+        PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; world.Application.Quit(); }),
+        PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; world.Application.Quit(); }));
+
     private static int RunHeadless(World world, HostOptions o)
     {
+        var (interrupt, terminate) = QuitOnSignals(world);
+        using var i = interrupt;
+        using var t = terminate;
         world.Scenes.PrepareInBackground = false;
         if (o.Bench)
         {
             var stats = HeadlessRun.Bench(world, o);
             // Headless has no display to measure, so the floor figures are left out.
-            Report(world, stats.Count, stats.WriteScene);
+            Report(world, stats.Count, w =>
+            {
+                stats.WriteScene(w);
+                // How many game seconds the loop steps per real second.
+                double total = stats.TotalMilliseconds;
+                w.WriteNumber("timesRealTime", total > 0 ? Math.Round(stats.Count * HeadlessRun.FrameTime * 1000 / total, 1) : 0);
+            });
             return 0;
         }
         long frames = HeadlessRun.Run(world, HeadlessRun.FrameLimit(o));
@@ -123,30 +160,33 @@ internal static class Program
         return 0;
     }
 
-    private static int RunWindow(World world, HostOptions o)
+    private static int RunWindow(Task<World> building, HostOptions o, Task<FacePixels[][]> fonts)
     {
-        using var run = WindowRun.Open(o, world);
+        using var run = WindowRun.Open(o, building, fonts);
         if (run == null)
         {
             Console.Error.WriteLine(Window.Refused);
             return 1;
         }
+        var world = run.World;
+        var (interrupt, terminate) = QuitOnSignals(world);
+        using var i = interrupt;
+        using var t = terminate;
         if (o.Bench)
         {
-            var (floor, scene) = WindowBench.Run(run, o);
+            var bench = WindowBench.Run(run, o);
             if (o.Screenshot != null)
                 run.Frame(HeadlessRun.FrameTime, o.Screenshot);
-            Report(world, scene.Count, w =>
+            Report(world, bench.Scene.Count, w =>
             {
-                scene.WriteScene(w);
-                w.WriteNumber("floorP50Ms", Math.Round(floor.Percentile(50), 3));
-                w.WriteNumber("floorP99Ms", Math.Round(floor.Percentile(99), 3));
+                bench.Write(w);
+                run.WriteCounters(w);
             });
             return 0;
         }
         run.Run();
         if (o.Json)
-            Report(world, run.Frames, null);
+            Report(world, run.Frames, run.WriteCounters);
         return 0;
     }
 

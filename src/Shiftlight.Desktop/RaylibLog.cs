@@ -56,6 +56,9 @@ internal static unsafe class RaylibLog
     private static void OnLog(int level, sbyte* text, sbyte* args)
     {
         string line = Format(text, args);
+        // Said of every tall glyph (ý, j, |) at the small text sizes; the font atlas's rows are made tall enough.
+        if (line.EndsWith("size is bigger than expected font size", StringComparison.Ordinal))
+            return;
         string tag = level >= (int)TraceLogLevel.Error ? "error" : "warning";
         lock (Gate)
         {

@@ -149,8 +149,16 @@ internal static class Window
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
         Raylib.SetWindowMinSize(320, 180);
+        // Something is on screen at once; the renderers and the first scene frame follow.
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.EndDrawing();
+        FirstShown = HostClock.SinceProcessStart();
         return true;
     }
+
+    /// <summary>When the window's first frame was shown, in seconds since the process started (when known).</summary>
+    public static double? FirstShown { get; private set; }
 
     /// <summary>The GL driver's name, when it could be read.</summary>
     public static string? Renderer { get; private set; }

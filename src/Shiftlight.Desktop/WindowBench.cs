@@ -1,34 +1,85 @@
+using System.Text.Json;
+
 namespace Shiftlight.Desktop;
 
+/// <summary>What a window bench drives: a whole scene frame, the cheapest frame the display can show, and the stop.</summary>
+internal interface IBenchTarget
+{
+    void SceneFrame();
+
+    void FloorFrame();
+
+    bool QuitRequested { get; }
+}
+
 /// <summary>
-/// The window bench: first the floor (clear, one line of text, swap) to show what the machine's display path costs,
-/// then the scene's whole frames (input, step, draw, swap) in 1/60 s steps, with vsync off.
+/// The window bench: the scene's whole frames (input, step, draw, swap) in 1/60 s steps with vsync off, and the
+/// floor (clear, one line of text, swap) taken between them, one after every <see cref="FloorEvery"/> scene frames,
+/// so both percentiles come from the same stretch of the machine's load.
 /// </summary>
 internal static class WindowBench
 {
-    public static (FrameStats Floor, FrameStats Scene) Run(WindowRun run, HostOptions o)
+    public const int FloorEvery = 4;
+
+    public static BenchResult Run(WindowRun run, HostOptions o) =>
+        Run(new WindowTarget(run), o.Frames ?? BenchPlan.Frames, new BenchPlan(o, HostClock.StartNew()).More);
+
+    public static BenchResult Run(IBenchTarget target, int expectedFrames, Func<int, bool> more)
     {
         for (int i = 0; i < BenchPlan.FloorWarmup; i++)
-            run.FloorFrame();
-        var floor = new FrameStats(BenchPlan.FloorFrames);
-        for (int i = 0; i < BenchPlan.FloorFrames; i++)
-            Measure(floor, run, static r => r.FloorFrame());
-
+            target.FloorFrame();
         for (int i = 0; i < BenchPlan.Warmup; i++)
-            run.Frame(HeadlessRun.FrameTime);
-        var scene = new FrameStats(o.Frames ?? BenchPlan.Frames);
-        var plan = new BenchPlan(o, HostClock.StartNew());
-        while (plan.More(scene.Count) && !run.QuitRequested)
-            Measure(scene, run, static r => r.Frame(HeadlessRun.FrameTime));
-        return (floor, scene);
+            target.SceneFrame();
+        var scene = new FrameStats(expectedFrames);
+        var floor = new FrameStats(expectedFrames / FloorEvery + 1);
+        int firstFloorAt = -1, lastFloorAt = -1;
+        while (more(scene.Count) && !target.QuitRequested)
+        {
+            Measure(scene, target, static t => t.SceneFrame());
+            if (scene.Count % FloorEvery == 0)
+            {
+                Measure(floor, target, static t => t.FloorFrame());
+                if (firstFloorAt < 0)
+                    firstFloorAt = scene.Count;
+                lastFloorAt = scene.Count;
+            }
+        }
+        return new BenchResult(scene, floor, firstFloorAt, lastFloorAt);
     }
 
-    private static void Measure(FrameStats stats, WindowRun run, Action<WindowRun> frame)
+    private static void Measure(FrameStats stats, IBenchTarget target, Action<IBenchTarget> frame)
     {
         long t0 = HostClock.Timestamp();
         long a0 = GC.GetAllocatedBytesForCurrentThread();
-        frame(run);
+        frame(target);
         long a1 = GC.GetAllocatedBytesForCurrentThread();
         stats.Add(HostClock.MillisecondsSince(t0), a1 - a0);
+    }
+
+    private sealed class WindowTarget(WindowRun run) : IBenchTarget
+    {
+        public void SceneFrame() => run.Frame(HeadlessRun.FrameTime);
+
+        public void FloorFrame() => run.FloorFrame();
+
+        public bool QuitRequested => run.QuitRequested;
+    }
+}
+
+/// <summary>
+/// A window bench's figures. The floor frames are counted, and where the first and last were taken (after how
+/// many scene frames) shows they span the run rather than one moment before it.
+/// </summary>
+internal sealed record BenchResult(FrameStats Scene, FrameStats Floor, int FirstFloorAt, int LastFloorAt)
+{
+    public void Write(Utf8JsonWriter w)
+    {
+        Scene.WriteScene(w);
+        w.WriteNumber("floorP50Ms", Math.Round(Floor.Percentile(50), 3));
+        w.WriteNumber("floorP99Ms", Math.Round(Floor.Percentile(99), 3));
+        w.WriteNumber("floorFrames", Floor.Count);
+        w.WriteNumber("floorEvery", WindowBench.FloorEvery);
+        w.WriteNumber("floorFirstAtFrame", FirstFloorAt);
+        w.WriteNumber("floorLastAtFrame", LastFloorAt);
     }
 }

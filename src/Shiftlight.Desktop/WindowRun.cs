@@ -21,30 +21,41 @@ internal sealed class WindowRun : IDisposable
     private readonly AudioOutput _audio;
     private bool _wasFocused = true;
 
-    private WindowRun(HostOptions options, World world)
+    private WindowRun(HostOptions options, World world, FrameDrawer drawer)
     {
         _options = options;
         _world = world;
-        _drawer = new FrameDrawer();
+        _drawer = drawer;
         _audio = AudioOutput.Open(world);
         MouseClicks.Install();
     }
 
-    /// <summary>Opens the window and its renderers; null when no window could be opened.</summary>
-    public static WindowRun? Open(HostOptions options, World world)
+    /// <summary>
+    /// Opens the window (which shows a frame at once), then waits for the world and the fonts being made on
+    /// workers and sets up the renderers; null when no window could be opened.
+    /// </summary>
+    /// <param name="world">The world being built on a worker.</param>
+    /// <param name="fonts">The faces being rasterised on workers (see <see cref="FontCache.StartRasterising"/>).</param>
+    public static WindowRun? Open(HostOptions options, Task<World> world, Task<FacePixels[][]> fonts)
     {
         if (!Window.Open(vsync: !options.Bench))
             return null;
+        FrameDrawer? drawer = null;
         try
         {
-            return new WindowRun(options, world);
+            // The renderers need no world: they are set up (and the fonts uploaded) while it is still being built.
+            drawer = new FrameDrawer(fonts);
+            return new WindowRun(options, world.GetAwaiter().GetResult(), drawer);
         }
         catch
         {
+            drawer?.Dispose();
             Window.Close();
             throw;
         }
     }
+
+    public World World => _world;
 
     /// <summary>The game asked to end the run.</summary>
     public bool QuitRequested => _world.Application.QuitRequested;
@@ -105,6 +116,22 @@ internal sealed class WindowRun : IDisposable
         if (screenshot != null)
             Screenshot.Save(screenshot);
         Raylib.EndDrawing();
+        if (_firstSceneFrame == null && Frames > 0)
+            _firstSceneFrame = HostClock.SinceProcessStart();
+    }
+
+    private double? _firstSceneFrame;
+
+    /// <summary>The host's counters for the --json summary of a window run.</summary>
+    public void WriteCounters(System.Text.Json.Utf8JsonWriter w)
+    {
+        w.WriteNumber("gpuUploads", _drawer.Uploads);
+        w.WriteNumber("gpuUploadsAfterFirstFrame", _drawer.UploadsAfterFirstFrame);
+        // Start-up, from the process's start: the window's first (cleared) frame, and the first frame of the game.
+        if (Window.FirstShown is { } shown)
+            w.WriteNumber("firstShownMs", Math.Round(shown * 1000));
+        if (_firstSceneFrame is { } scene)
+            w.WriteNumber("firstSceneFrameMs", Math.Round(scene * 1000));
     }
 
     /// <summary>The cheapest frame the window can show: a clear and one line of text.</summary>

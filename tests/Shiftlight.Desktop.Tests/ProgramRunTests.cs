@@ -175,6 +175,27 @@ public class ProgramRunTests
         }
     }
 
+    [XvfbFact]
+    public void A_window_race_uploads_everything_it_draws_in_its_first_frame_and_nothing_after()
+    {
+        // Twelve seconds take the cars from the countdown past the launch, through new stretches of the strip.
+        var r = HostProcess.Run(["--scene", "DragTrack", "--autoplay", "perfect", "--seconds", "12", "--json"], underXvfb: true);
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        var root = JsonDocument.Parse(r.Stdout).RootElement;
+        Assert.True(root.GetProperty("gpuUploads").GetInt64() > 0);
+        Assert.Equal(0, root.GetProperty("gpuUploadsAfterFirstFrame").GetInt64());
+    }
+
+    [XvfbFact]
+    public void A_garage_left_alone_uploads_nothing_after_its_first_frame()
+    {
+        var r = HostProcess.Run(["--frames", "90", "--json"], underXvfb: true);
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        var root = JsonDocument.Parse(r.Stdout).RootElement;
+        Assert.True(root.GetProperty("gpuUploads").GetInt64() > 0);
+        Assert.Equal(0, root.GetProperty("gpuUploadsAfterFirstFrame").GetInt64());
+    }
+
     private static int DistinctColours(PngImage image, int x0, int y0, int w, int h)
     {
         var seen = new HashSet<uint>();

@@ -9,6 +9,9 @@ internal abstract class GpuCache<T> : IDisposable
 
     public int Count => Uploaded.Count;
 
+    /// <summary>Uploads made since the cache was created, re-uploads of changed data included.</summary>
+    public long Uploads { get; protected set; }
+
     protected abstract void Unload(T item);
 
     /// <summary>Unloads every entry whose id is not in <paramref name="live"/>.</summary>

@@ -16,6 +16,7 @@ internal sealed unsafe class GpuMeshCache : GpuCache<RlMesh[]>
         for (int i = 0; i < chunks.Count; i++)
             parts[i] = Upload(chunks[i]);
         Uploaded[mesh.Id] = parts;
+        Uploads++;
         return parts;
     }
 
@@ -31,8 +32,17 @@ internal sealed unsafe class GpuMeshCache : GpuCache<RlMesh[]>
             Colors = Copy(c.Colors),
             Indices = Copy(c.Indices),
         };
-        // raylib keeps these CPU copies and frees them with the mesh; its draw call tells indexed meshes by them.
         Raylib.UploadMesh(ref m, false);
+        // The GPU has the vertices now; raylib's draw call only looks at the index pointer (to draw indexed), so
+        // that copy stays and the rest is freed rather than held a second time for the scene's life.
+        Raylib.MemFree(m.Vertices);
+        Raylib.MemFree(m.Normals);
+        Raylib.MemFree(m.TexCoords);
+        Raylib.MemFree(m.Colors);
+        m.Vertices = null;
+        m.Normals = null;
+        m.TexCoords = null;
+        m.Colors = null;
         return m;
     }
 

@@ -5,7 +5,8 @@ namespace Shiftlight.Desktop.Rendering;
 
 /// <summary>
 /// What the scene and UI renderers share on the GPU: uploaded meshes and textures, and raylib's 1×1 white texture.
-/// After each scene load the meshes and textures that nothing draws any more are unloaded.
+/// After each scene load the meshes and textures that nothing draws any more are unloaded, and everything the new
+/// scene can draw (hidden objects too) is uploaded at once, so nothing uploads in the middle of a race.
 /// </summary>
 internal sealed class GpuResources : IDisposable
 {
@@ -16,6 +17,9 @@ internal sealed class GpuResources : IDisposable
     public GpuTextureCache Textures { get; } = new();
 
     /// <summary>raylib's built-in white texture: what untextured materials and the "white" sprite sample.</summary>
+    /// <summary>Meshes and textures uploaded so far.</summary>
+    public long Uploads => Meshes.Uploads + Textures.Uploads;
+
     public Texture2D White { get; } = new()
     {
         Id = Rlgl.GetTextureIdDefault(),
@@ -47,6 +51,23 @@ internal sealed class GpuResources : IDisposable
         foreach (var s in world.Rendering.Sprites.All)
             _live.Add(s.Texture.Id);
         Textures.Sweep(_live);
+        UploadAll(world);
+    }
+
+    private void UploadAll(World world)
+    {
+        var renderers = world.Rendering.AllRenderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh is { } m && m.Vertices.Length > 0)
+                Meshes.Get(m);
+            if (r.Material?.MainTexture is { } t)
+                Textures.Get(t);
+        }
+        foreach (var s in world.Rendering.Sprites.All)
+            Textures.Get(s.Texture);
+        Textures.ReleaseScratch();
     }
 
     public void Dispose()

@@ -21,6 +21,7 @@ internal sealed unsafe class GpuTextureCache : GpuCache<(Texture2D Gpu, int Vers
         }
         var gpu = Upload(texture);
         Uploaded[texture.Id] = (gpu, texture.Version);
+        Uploads++;
         return gpu;
     }
 
@@ -48,6 +49,9 @@ internal sealed unsafe class GpuTextureCache : GpuCache<(Texture2D Gpu, int Vers
         Raylib.SetTextureWrap(gpu, t.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return gpu;
     }
+
+    /// <summary>Lets go of the conversion buffer once a scene's textures are up (the atlas's is megabytes).</summary>
+    public void ReleaseScratch() => _rgba = [];
 
     protected override void Unload((Texture2D Gpu, int Version) entry) => Raylib.UnloadTexture(entry.Gpu);
 }

@@ -33,6 +33,9 @@ internal sealed class SceneRenderer : IDisposable
     {
         _shaders = shaders;
         _gpu = gpu;
+        // Up front, so the first frame with a sky or a shadow uploads nothing.
+        _builtins.Get(_screenQuad);
+        _builtins.Get(_groundQuad);
     }
 
     /// <summary>Meshes drawn in the last frame (all cameras), for the bench and tests.</summary>

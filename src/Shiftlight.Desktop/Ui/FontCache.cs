@@ -1,66 +1,126 @@
+using System.Text;
+using Raylib_cs;
+
 namespace Shiftlight.Desktop.Ui;
 
 /// <summary>
-/// Faces by weight and pixel size. Sizes are bucketed (every pixel up to 40, then steps of 4, at most 160) so a
-/// scene needs a handful; the whole cache is dropped when the canvas scale changes (the window was resized).
+/// The fixed set of faces every piece of text is drawn from, made once when the window opens: small text from
+/// faces rasterised at a ladder of pixel sizes (drawn at or below their own size, so hinting stays sharp), large
+/// text of any size from one distance-field face per weight. Animated sizes (a pop, a shrink to fit) therefore
+/// never rasterise a face mid-scene.
 /// </summary>
 internal sealed class FontCache : IDisposable
 {
-    public const int MinSize = 6;
-    public const int MaxSize = 160;
+    /// <summary>Pixel sizes of the rasterised faces; text up to the largest is drawn from the next size up.</summary>
+    public static readonly int[] RasterSizes = [6, 7, 8, 9, 10, 11, 12, 13, 14, 16, 18, 20, 22, 24, 26, 28, 32, 36, 40];
 
-    private readonly byte[] _regular;
-    private readonly byte[] _bold;
-    private readonly int[] _codepoints;
-    private readonly Dictionary<int, FontFace> _faces = [];
-    private float _scale = -1f;
+    /// <summary>The size the distance-field faces are made at; they draw any text larger than the raster ladder.</summary>
+    public const int FieldSize = 48;
 
-    public FontCache(string folder, int[] codepoints)
+    private const string FieldFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            // The atlas's alpha is the distance to the glyph's edge, 0.5 on it; fwidth keeps the edge one pixel soft.
+            float d = texture(texture0, fragTexCoord).a;
+            float w = max(fwidth(d) * 0.75, 1e-4);
+            finalColor = vec4(fragColor.rgb, fragColor.a * smoothstep(0.5 - w, 0.5 + w, d)) * colDiffuse;
+        }
+        """;
+
+    private readonly FontFace[] _regular;
+    private readonly FontFace[] _bold;
+    private Shader _field;
+
+    /// <summary>Uploads the faces <see cref="Rasterise"/> made (on the GL thread, the window open).</summary>
+    public FontCache(FacePixels[][] pixels)
     {
-        _regular = Read(Path.Combine(folder, "DejaVuSans.ttf"));
-        _bold = Read(Path.Combine(folder, "DejaVuSans-Bold.ttf"));
-        _codepoints = codepoints;
+        _regular = Upload(pixels[0]);
+        _bold = Upload(pixels[1]);
+        _field = LoadFieldShader();
     }
 
-    public int Loaded => _faces.Count;
+    /// <summary>
+    /// Rasterises every face of the set, all sizes side by side; no GL is touched, so this runs on a worker
+    /// while the game builds its world and the window opens.
+    /// </summary>
+    public static FacePixels[][] Rasterise(string folder)
+    {
+        // This may run before the window opens: raylib's log goes to standard error from the first call.
+        RaylibLog.Install();
+        var codepoints = GlyphSet.Build();
+        var ttf = new[] { Read(Path.Combine(folder, "DejaVuSans.ttf")), Read(Path.Combine(folder, "DejaVuSans-Bold.ttf")) };
+        var names = new[] { "DejaVuSans", "DejaVuSans-Bold" };
+        int per = RasterSizes.Length + 1;
+        var pixels = new[] { new FacePixels[per], new FacePixels[per] };
+        Parallel.For(0, 2 * per, k =>
+        {
+            int w = k / per, i = k % per;
+            pixels[w][i] = FontFace.Rasterise(names[w], ttf[w], i < RasterSizes.Length ? RasterSizes[i] : FieldSize, codepoints, i == RasterSizes.Length);
+        });
+        return pixels;
+    }
+
+    /// <summary>Starts <see cref="Rasterise"/> on a worker.</summary>
+    public static Task<FacePixels[][]> StartRasterising(string folder) => Task.Run(() => Rasterise(folder));
 
     private static byte[] Read(string path) =>
         File.Exists(path) ? File.ReadAllBytes(path) : throw new FontLoadException($"Font file '{path}' is missing.");
 
-    /// <summary>The size a face is made at for text <paramref name="pixels"/> high.</summary>
-    public static int Bucket(float pixels)
+    private static FontFace[] Upload(FacePixels[] pixels)
     {
-        int px = (int)MathF.Round(Math.Clamp(pixels, MinSize, MaxSize));
-        return px <= 40 ? px : (int)(MathF.Round(px / 4f) * 4);
+        var faces = new FontFace[pixels.Length];
+        for (int i = 0; i < pixels.Length; i++)
+            faces[i] = FontFace.Upload(pixels[i]);
+        return faces;
     }
 
-    /// <summary>Forgets every face when the canvas scale moved.</summary>
-    public void UseScale(float scale)
+    private static unsafe Shader LoadFieldShader()
     {
-        if (MathF.Abs(scale - _scale) < 1e-4f)
-            return;
-        _scale = scale;
-        Clear();
+        long mark = RaylibLog.Mark;
+        Shader shader;
+        fixed (byte* fs = Encoding.UTF8.GetBytes(FieldFragment + "\0"))
+            shader = Raylib.LoadShaderFromMemory(null, (sbyte*)fs);
+        if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
+            throw new FontLoadException("The distance-field text shader did not compile." + Environment.NewLine + RaylibLog.Since(mark));
+        return shader;
     }
 
-    public FontFace Get(bool bold, float pixels)
+    /// <summary>
+    /// Which face of the set draws text <paramref name="pixels"/> high: the index into <see cref="RasterSizes"/> of
+    /// the smallest size not below it, or <see cref="RasterSizes"/>.Length for the distance-field face.
+    /// </summary>
+    public static int Pick(float pixels)
     {
-        int size = Bucket(pixels);
-        int key = size * 2 + (bold ? 1 : 0);
-        if (!_faces.TryGetValue(key, out var face))
+        if (!(pixels <= RasterSizes[^1] + 0.5f))
+            return RasterSizes.Length;
+        for (int i = 0; i < RasterSizes.Length; i++)
         {
-            face = FontFace.Load(bold ? "DejaVuSans-Bold" : "DejaVuSans", bold ? _bold : _regular, size, _codepoints);
-            _faces[key] = face;
+            // Half a pixel over a face's size still reads crisp on it; anything more takes the next face.
+            if (pixels <= RasterSizes[i] + 0.5f)
+                return i;
         }
-        return face;
+        return RasterSizes.Length;
     }
 
-    private void Clear()
+    public FontFace Get(bool bold, float pixels) => (bold ? _bold : _regular)[Pick(pixels)];
+
+    /// <summary>The shader a distance-field face is drawn with.</summary>
+    public Shader FieldShader => _field;
+
+    public void Dispose()
     {
-        foreach (var f in _faces.Values)
+        foreach (var f in _regular)
             f.Dispose();
-        _faces.Clear();
+        foreach (var f in _bold)
+            f.Dispose();
+        if (_field.Id != 0)
+            Raylib.UnloadShader(_field);
+        _field = default;
     }
-
-    public void Dispose() => Clear();
 }

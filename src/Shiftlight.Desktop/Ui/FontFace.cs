@@ -5,6 +5,19 @@ namespace Shiftlight.Desktop.Ui;
 /// <summary>A font that failed to load; raylib would silently draw its tiny default font instead.</summary>
 internal sealed class FontLoadException(string message) : Exception(message);
 
+/// <summary>A face made on the CPU and not yet uploaded: raylib-owned glyph data and atlas image.</summary>
+internal readonly unsafe struct FacePixels(string name, int size, bool field, int padding, int glyphCount, GlyphInfo* glyphs, Rectangle* recs, Image atlas)
+{
+    public string Name { get; } = name;
+    public int Size { get; } = size;
+    public bool Field { get; } = field;
+    public int Padding { get; } = padding;
+    public int GlyphCount { get; } = glyphCount;
+    public GlyphInfo* Glyphs { get; } = glyphs;
+    public Rectangle* Recs { get; } = recs;
+    public Image Atlas { get; } = atlas;
+}
+
 /// <summary>
 /// One TTF rasterised at one pixel size, with its own codepoint lookup so drawing and measuring never search the
 /// glyph list. Drawn at its own size (scale 1) on whole pixels it is pixel-exact.
@@ -15,10 +28,11 @@ internal sealed unsafe class FontFace : IGlyphMetrics, IDisposable
     private readonly int _fallback;
     private Font _font;
 
-    private FontFace(Font font, int size)
+    private FontFace(Font font, int size, bool field)
     {
         _font = font;
         Size = size;
+        IsField = field;
         for (int i = 0; i < font.GlyphCount; i++)
             _index[font.Glyphs[i].Value] = i;
         _fallback = _index.TryGetValue('?', out int q) ? q : 0;
@@ -30,21 +44,60 @@ internal sealed unsafe class FontFace : IGlyphMetrics, IDisposable
 
     public uint TextureId => _font.Texture.Id;
 
-    public static FontFace Load(string name, byte[] ttf, int size, int[] codepoints)
+    /// <summary>A distance-field face: drawn through the field shader, at any size.</summary>
+    public bool IsField { get; }
+
+    /// <summary>
+    /// The CPU half of making a face: glyphs rasterised (or as a distance field) and packed into an atlas image.
+    /// Touches no GL, so the set's faces are made side by side; <see cref="Upload"/> then finishes each on the GL thread.
+    /// </summary>
+    public static FacePixels Rasterise(string name, byte[] ttf, int size, int[] codepoints, bool field)
     {
         long mark = RaylibLog.Mark;
-        Font font;
+        GlyphInfo* glyphs;
         fixed (byte* data = ttf)
         fixed (int* cps = codepoints)
-        fixed (byte* type = ".ttf\0"u8)
-            font = Raylib.LoadFontFromMemory((sbyte*)type, data, ttf.Length, size, cps, codepoints.Length);
-        var fallback = Raylib.GetFontDefault();
-        if (!Raylib.IsFontValid(font) || font.Texture.Id == fallback.Texture.Id || font.GlyphCount != codepoints.Length || font.BaseSize != size)
+            glyphs = Raylib.LoadFontData(data, ttf.Length, size, cps, codepoints.Length, field ? FontType.Sdf : FontType.Default);
+        if (glyphs == null)
+            throw new FontLoadException($"Font '{name}' did not load at {size} px." + Environment.NewLine + RaylibLog.Since(mark));
+        // A distance field carries its own margin; rasterised glyphs get raylib's usual padding against bleeding.
+        int padding = field ? 0 : 4;
+        Rectangle* recs;
+        // The atlas packs rows of the size it is given: at small sizes (and with a field's margin) some glyphs stand
+        // taller than the nominal size, so the rows are as tall as the tallest glyph.
+        int rows = size;
+        for (int i = 0; i < codepoints.Length; i++)
+            rows = Math.Max(rows, glyphs[i].Image.Height);
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, rows, padding, field ? 1 : 0);
+        // The glyphs' own bitmaps are copied into the atlas; keeping them would only hold memory.
+        for (int i = 0; i < codepoints.Length; i++)
         {
-            throw new FontLoadException($"Font '{name}' did not load at {size} px (got {font.GlyphCount} of {codepoints.Length} glyphs)."
-                + Environment.NewLine + RaylibLog.Since(mark));
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
         }
-        return new FontFace(font, size);
+        return new FacePixels(name, size, field, padding, codepoints.Length, glyphs, recs, atlas);
+    }
+
+    /// <summary>Uploads a rasterised face's atlas (on the GL thread) and makes it drawable.</summary>
+    public static FontFace Upload(in FacePixels p)
+    {
+        long mark = RaylibLog.Mark;
+        var font = new Font
+        {
+            BaseSize = p.Size,
+            GlyphCount = p.GlyphCount,
+            GlyphPadding = p.Padding,
+            Glyphs = p.Glyphs,
+            Recs = p.Recs,
+            Texture = Raylib.LoadTextureFromImage(p.Atlas),
+        };
+        Raylib.UnloadImage(p.Atlas);
+        if (font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        {
+            Raylib.UnloadFont(font);
+            throw new FontLoadException($"Font '{p.Name}' at {p.Size} px did not upload." + Environment.NewLine + RaylibLog.Since(mark));
+        }
+        return new FontFace(font, p.Size, p.Field);
     }
 
     public float Advance(char c)

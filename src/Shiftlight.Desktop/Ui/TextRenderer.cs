@@ -1,4 +1,6 @@
+using Raylib_cs;
 using Shiftlight.Platform;
+using Color = Shiftlight.Platform.Color;
 using RlColor = Raylib_cs.Color;
 
 namespace Shiftlight.Desktop.Ui;
@@ -19,7 +21,7 @@ internal readonly record struct TextStyle(
 }
 
 /// <summary>
-/// Draws text glyph by glyph from a face rasterised at the text's pixel size: aligned in its rectangle, centred
+/// Draws text glyph by glyph from the fixed faces (the next rasterised size up, or the distance field): aligned in its rectangle, centred
 /// vertically, shrunk or wrapped to fit, in colour runs, with a shadow or an outline. Allocates nothing per frame.
 /// </summary>
 internal sealed class TextRenderer(FontCache fonts)
@@ -60,6 +62,8 @@ internal sealed class TextRenderer(FontCache fonts)
         float top = canvas.OffsetY + style.Y * scale + (boxH - (lineHeight * (_layout.LineCount - 1) + pixels)) / 2f;
         float d = MathF.Max(1f, MathF.Round(pixels / 22f));
         var effect = Multiply(style.EffectColor, style.Alpha);
+        if (face.IsField)
+            Raylib.BeginShaderMode(Fonts.FieldShader);
         if (style.Effect == TextEffect.Shadow)
         {
             Pass(text, runs, style, face, k, spacing, left, top, boxW, lineHeight, d, d, effect);
@@ -76,6 +80,8 @@ internal sealed class TextRenderer(FontCache fonts)
             }
         }
         Pass(text, runs, style, face, k, spacing, left, top, boxW, lineHeight, 0f, 0f, null);
+        if (face.IsField)
+            Raylib.EndShaderMode();
     }
 
     private void Pass(ReadOnlySpan<char> text, IReadOnlyList<TextRun>? runs, in TextStyle style, FontFace face, float k, float spacing,

@@ -25,7 +25,6 @@ internal sealed class UiRenderer(GpuResources gpu, TextRenderer text)
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
-        Text.Fonts.UseScale(canvas.Scale);
         var (x, y, w, h) = canvas.Viewport;
         Raylib.BeginScissorMode(x, y, w, h);
     }

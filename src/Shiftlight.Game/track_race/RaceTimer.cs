@@ -11,7 +11,17 @@ public sealed class RaceTimer : Behaviour
 {
     public float timecount;
     public float starttime;
-    public string timeCounter = "";
+    private readonly char[] _clock = new char[40];
+    private int _clockLength;
+    private string? _timeCounter = "";
+
+    /// <summary>The last text shown; made into a string only when read, so the running clock allocates nothing.</summary>
+    public string timeCounter
+    {
+        get => _timeCounter ??= new string(_clock, 0, _clockLength);
+        set => _timeCounter = value ?? "";
+    }
+
     public bool start;
     public int TimeMiliSec;
     public UILabel? myTimerLabel;
@@ -34,13 +44,13 @@ public sealed class RaceTimer : Behaviour
         timecount = MathF.Max(0f, Time.GameTime - starttime);
         var (m, s, f, ms) = RaceClock.Split(timecount);
         TimeMiliSec = ms;
-        if (m == min && s == sec && f == fraction && timeCounter.Length > 0)
+        if (m == min && s == sec && f == fraction && _clockLength > 0)
             return;
-        // The text changes ten times a second; it is only rebuilt then.
+        // The text changes ten times a second; it is only rewritten then, into the same buffer.
         (min, sec, fraction) = (m, s, f);
-        timeCounter = RaceClock.Text(min, sec, fraction);
-        if (myTimerLabel != null)
-            myTimerLabel.Text = timeCounter;
+        _clockLength = RaceClock.Write(_clock, min, sec, fraction);
+        _timeCounter = null;
+        myTimerLabel?.SetPlain(_clock.AsSpan(0, _clockLength));
     }
 
     /// <summary>Stops the clock and records the time.</summary>
@@ -63,6 +73,22 @@ public static class RaceClock
         (int)(seconds * 10f % 10f),
         (int)(seconds * 1000f));
 
-    public static string Text(int min, int sec, int fraction) =>
-        string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", min, sec, fraction);
+    public static string Text(int min, int sec, int fraction)
+    {
+        Span<char> text = stackalloc char[40];
+        return new string(text[..Write(text, min, sec, fraction)]);
+    }
+
+    /// <summary>Writes the clock's text into <paramref name="into"/> (40 characters hold any time); returns its length.</summary>
+    public static int Write(Span<char> into, int min, int sec, int fraction)
+    {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        min.TryFormat(into, out int n, "00", inv);
+        into[n++] = ':';
+        sec.TryFormat(into[n..], out int s, "00", inv);
+        n += s;
+        into[n++] = ':';
+        fraction.TryFormat(into[n..], out int f, "00", inv);
+        return n + f;
+    }
 }

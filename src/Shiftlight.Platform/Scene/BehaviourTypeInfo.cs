@@ -21,6 +21,10 @@ internal sealed class BehaviourTypeInfo
         HasFixedUpdate = Overrides(type, nameof(Behaviour.FixedUpdate));
         HasUpdate = Overrides(type, nameof(Behaviour.Update));
         HasLateUpdate = Overrides(type, nameof(Behaviour.LateUpdate));
+        // Every message receiver is looked up now, when the first component of the type is added while its scene
+        // is built: reflection allocates, and the first message of a name would otherwise pay for it mid-race.
+        foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Public))
+            _receivers.GetOrAdd(m.Name, static (n, self) => self.FindReceivers(n), this);
     }
 
     public bool HasFixedUpdate { get; }
@@ -41,7 +45,9 @@ internal sealed class BehaviourTypeInfo
     /// </summary>
     public MethodInfo? PublicMethod(string name, object? argument)
     {
-        var r = _receivers.GetOrAdd(name, static (n, self) => self.FindReceivers(n), this);
+        // Every public method's name is known from the start, so a name that is missing has no receiver.
+        if (!_receivers.TryGetValue(name, out var r))
+            return null;
         return argument == null ? r.NoArgument ?? r.OneArgument : r.OneArgument ?? r.NoArgument;
     }
 

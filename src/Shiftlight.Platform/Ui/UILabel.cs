@@ -22,6 +22,7 @@ public sealed class UILabel : UIWidget
     private char[] _shown = new char[32];
     private int _shownLength;
     private bool _showsNumber;
+    private bool _showsPlain;
     private int _number;
     private bool _supportEncoding = true;
 
@@ -46,7 +47,7 @@ public sealed class UILabel : UIWidget
     /// </summary>
     public void SetNumber(int value)
     {
-        if (_showsNumber && value == _number)
+        if (_showsNumber && !_showsPlain && value == _number)
             return;
         Span<char> digits = stackalloc char[11];
         value.TryFormat(digits, out int length, default, System.Globalization.CultureInfo.InvariantCulture);
@@ -56,7 +57,27 @@ public sealed class UILabel : UIWidget
         _runs.Add(new TextRun(0, length, default, false));
         _text = null;
         _showsNumber = true;
+        _showsPlain = false;
         _number = value;
+    }
+
+    /// <summary>
+    /// Shows <paramref name="text"/> as written (no mark-up is read) without building a string, so text rewritten
+    /// every few frames, such as a clock, allocates nothing; <see cref="Text"/> makes the string only when asked.
+    /// </summary>
+    public void SetPlain(ReadOnlySpan<char> text)
+    {
+        if (_showsNumber && _showsPlain && text.SequenceEqual(ShownText))
+            return;
+        if (_shown.Length < text.Length)
+            _shown = new char[Math.Max(text.Length, _shown.Length * 2)];
+        text.CopyTo(_shown);
+        _shownLength = text.Length;
+        _runs.Clear();
+        _runs.Add(new TextRun(0, text.Length, default, false));
+        _text = null;
+        _showsNumber = true;
+        _showsPlain = true;
     }
 
     public float FontSize { get; set; } = 28f;

@@ -51,6 +51,24 @@ public class RaceTimerTests
         Assert.InRange(clock.TimeMiliSec, 83420, 83460);
     }
 
+    [Fact]
+    public void The_running_clock_rewrites_its_label_without_allocating_and_its_last_text_reads_back()
+    {
+        var world = TestWorld.Create();
+        var clock = Clock(world);
+        clock.StartNow();
+        world.RunFor(2f, 0.02f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 250; i++)
+            world.Step(0.02f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("00:07:00", clock.myTimerLabel!.Text);
+        Assert.Equal("00:07:00", clock.timeCounter);
+    }
+
     [Theory]
     [InlineData("Mission", 9000, 8000, 8000)]
     [InlineData("Mission", 7000, 8000, 7000)]

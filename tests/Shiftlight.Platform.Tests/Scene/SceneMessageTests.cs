@@ -39,6 +39,36 @@ public class SceneMessageTests
     {
     }
 
+    // Only the test of first lookups uses this type, so its receivers have never been asked for before.
+    private sealed class Latecomer : Behaviour
+    {
+        public int Calls;
+
+        public void Finish() => Calls++;
+    }
+
+    [Fact]
+    public void The_first_message_of_a_name_sent_after_the_scene_is_built_allocates_nothing_to_find_its_receiver()
+    {
+        var (_, go, receiver) = Setup();
+        go.SendMessage("Ping", null);
+        var late = go.AddComponent<Latecomer>();
+        var info = BehaviourTypeInfo.For(typeof(Latecomer));
+        object three = 3;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var finish = info.PublicMethod("Finish", null);
+        var missing = info.PublicMethod("Launch", three);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("Finish", finish?.Name);
+        Assert.Null(missing);
+        go.SendMessage("Finish", null);
+        Assert.Equal(1, late.Calls);
+        Assert.Equal(["Ping"], receiver.Got);
+    }
+
     private static (World World, GameObject Go, Receiver Receiver) Setup()
     {
         var world = new World(new SeededRandom(1));

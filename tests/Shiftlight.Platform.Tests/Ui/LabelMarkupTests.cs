@@ -67,4 +67,34 @@ public class LabelMarkupTests
         label.Text = "[FF0000]x";
         Assert.Equal("x@FF0000FF", Runs(label));
     }
+
+    [Fact]
+    public void Plain_text_rewritten_every_frame_allocates_nothing_keeps_its_brackets_and_reads_back_as_text()
+    {
+        var label = NewLabel();
+        label.Text = "[FF0000]x";
+        Span<char> clock = ['0', '0', ':', '0', '0', ':', '0', '0'];
+        label.SetPlain(clock);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++)
+        {
+            clock[7] = (char)('0' + i % 10);
+            label.SetPlain(clock);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("00:00:09", label.Text);
+        label.SetPlain("[FF0000]y");
+        Assert.Equal("[FF0000]y", label.ShownString);
+        Assert.Equal("[FF0000]y@-", Runs(label));
+        // A number after plain text of the same digits is still shown, and plain text after it too.
+        label.SetPlain("12");
+        label.SetNumber(12);
+        label.SetPlain("7");
+        Assert.Equal("7", label.Text);
+        label.Text = "[FF0000]x";
+        Assert.Equal("x@FF0000FF", Runs(label));
+    }
 }
