@@ -10,8 +10,8 @@ public static class UiTexts
     public static readonly string[] StatNames = ["TOP SPEED", "ACCELERATION", "NITRO"];
     public const string StripCaption = "STRIP";
     public const string Race = "RACE";
-    /// <summary>Filled with the keys of previous/next car, previous/next strip and race.</summary>
-    public const string GarageHint = "{0} {1} CAR     {2} {3} STRIP     {4} RACE";
+    /// <summary>Filled with the keys of previous/next car, previous/next strip, race and back (the quit question).</summary>
+    public const string GarageHint = "{0} {1} CAR     {2} {3} STRIP     {4} RACE     {5} QUIT";
 
     // Drag race HUD.
     public const string Time = "TIME";

@@ -101,7 +101,8 @@ public sealed class GarageScene : ISceneBuilder
         Kit.Button(ui, "RaceButton", UiTexts.Race, Look.Big, (400, 96), UIAnchor.BottomRight, new UIMargins(0, 0, 40, 22),
             onClick: menu.Race, action: InputAction.Confirm);
         Kit.Hint(Kit.Label(ui, "Hint", "", Look.Caption, (600, 22), UIAnchor.Bottom, new UIMargins(0, 0, 0, 5)),
-            UiTexts.GarageHint, true, InputAction.Left, InputAction.Right, InputAction.Up, InputAction.Down, InputAction.Confirm);
+            UiTexts.GarageHint, true, InputAction.Left, InputAction.Right, InputAction.Up, InputAction.Down, InputAction.Confirm,
+            InputAction.Back);
     }
 
     private static void Arrow(Transform parent, string name, string sprite, Action act, InputAction action, UIAnchor anchor, UIMargins margins) =>

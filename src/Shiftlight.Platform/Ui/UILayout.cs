@@ -139,11 +139,17 @@ public abstract class UILayoutGroup : Behaviour
     }
 }
 
-/// <summary>Lays its children out left to right.</summary>
-public sealed class Row : UILayoutGroup
+/// <summary>Lays its children out one after another along one axis; <see cref="Row"/> and <see cref="Column"/> pick it.</summary>
+public abstract class UILineLayout : UILayoutGroup
 {
-    internal override Vector2 Fit(Transform group, Vector2 size) =>
-        FitContent ? new Vector2(Extent(group) + Padding.Horizontal, size.Y) : size;
+    private protected abstract bool Vertical { get; }
+
+    internal override Vector2 Fit(Transform group, Vector2 size)
+    {
+        if (!FitContent)
+            return size;
+        return Vertical ? new Vector2(size.X, Extent(group) + Padding.Vertical) : new Vector2(Extent(group) + Padding.Horizontal, size.Y);
+    }
 
     private float Extent(Transform group)
     {
@@ -153,7 +159,8 @@ public sealed class Row : UILayoutGroup
         {
             if (!Takes(group.GetChild(i), out var w))
                 continue;
-            total += SizeOf(w).X;
+            var s = SizeOf(w);
+            total += Vertical ? s.Y : s.X;
             n++;
         }
         return n == 0 ? 0f : total + Spacing * (n - 1);
@@ -162,53 +169,37 @@ public sealed class Row : UILayoutGroup
     internal override void Arrange(Transform group, UIWidget widget)
     {
         var (ix, iy, iw, ih) = Inner(widget);
-        float x = ix + AlignShare(Align) * (iw - Extent(group));
+        float along = Vertical ? iy + AlignShare(Align) * (ih - Extent(group)) : ix + AlignShare(Align) * (iw - Extent(group));
         float cross = AlignShare(CrossAlign);
         for (int i = 0; i < group.ChildCount; i++)
         {
             if (!Takes(group.GetChild(i), out var w))
                 continue;
             var s = SizeOf(w);
-            Put(w, x, iy + cross * (ih - s.Y), s);
-            x += s.X + Spacing;
+            if (Vertical)
+            {
+                Put(w, ix + cross * (iw - s.X), along, s);
+                along += s.Y + Spacing;
+            }
+            else
+            {
+                Put(w, along, iy + cross * (ih - s.Y), s);
+                along += s.X + Spacing;
+            }
         }
     }
 }
 
-/// <summary>Lays its children out top to bottom.</summary>
-public sealed class Column : UILayoutGroup
+/// <summary>Lays its children out left to right.</summary>
+public sealed class Row : UILineLayout
 {
-    internal override Vector2 Fit(Transform group, Vector2 size) =>
-        FitContent ? new Vector2(size.X, Extent(group) + Padding.Vertical) : size;
+    private protected override bool Vertical => false;
+}
 
-    private float Extent(Transform group)
-    {
-        float total = 0f;
-        int n = 0;
-        for (int i = 0; i < group.ChildCount; i++)
-        {
-            if (!Takes(group.GetChild(i), out var w))
-                continue;
-            total += SizeOf(w).Y;
-            n++;
-        }
-        return n == 0 ? 0f : total + Spacing * (n - 1);
-    }
-
-    internal override void Arrange(Transform group, UIWidget widget)
-    {
-        var (ix, iy, iw, ih) = Inner(widget);
-        float y = iy + AlignShare(Align) * (ih - Extent(group));
-        float cross = AlignShare(CrossAlign);
-        for (int i = 0; i < group.ChildCount; i++)
-        {
-            if (!Takes(group.GetChild(i), out var w))
-                continue;
-            var s = SizeOf(w);
-            Put(w, ix + cross * (iw - s.X), y, s);
-            y += s.Y + Spacing;
-        }
-    }
+/// <summary>Lays its children out top to bottom.</summary>
+public sealed class Column : UILineLayout
+{
+    private protected override bool Vertical => true;
 }
 
 /// <summary>
