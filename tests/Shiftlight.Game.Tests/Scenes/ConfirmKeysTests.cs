@@ -23,16 +23,6 @@ public class ConfirmKeysTests
         return world;
     }
 
-    private static void Press(World world, Key key, PadButton pad)
-    {
-        world.Input.SetKey(key, true);
-        world.Input.SetPadButton(pad, true);
-        world.Step(TestWorld.Frame);
-        world.Input.SetKey(key, false);
-        world.Input.SetPadButton(pad, false);
-        world.Step(TestWorld.Frame);
-    }
-
     [Theory]
     [InlineData(Key.Space, PadButton.None)]
     [InlineData(Key.None, PadButton.A)]
@@ -42,7 +32,7 @@ public class ConfirmKeysTests
         var world = FirstRace();
         var cards = Enumerable.Range(0, 3).Select(i => world.Objects.First(o => o.Name == "Tutorial" + i)).ToArray();
 
-        Press(world, key, pad);
+        world.Press(key, pad);
         world.StepUntil(() => world.Find("PreRacePanel") == null, 5f);
         var seen = new List<int>();
         for (int i = 0; i < cards.Length; i++)
@@ -51,7 +41,7 @@ public class ConfirmKeysTests
             // Give the card's opening a moment, as a player reads it.
             for (int f = 0; f < 30; f++)
                 world.Step(TestWorld.Frame);
-            Press(world, key, pad);
+            world.Press(key, pad);
             world.StepUntil(() => !cards[i].ActiveSelf, 5f);
             seen.Add(i);
         }

@@ -31,14 +31,6 @@ public class EscLayerTests
         return world;
     }
 
-    private static void Press(World world, Key key)
-    {
-        world.Input.SetKey(key, true);
-        world.Step(TestWorld.Frame);
-        world.Input.SetKey(key, false);
-        world.Step(TestWorld.Frame);
-    }
-
     private static void Frames(World world, int n)
     {
         for (int i = 0; i < n; i++)
@@ -49,7 +41,7 @@ public class EscLayerTests
     private static World Racing(float seconds = 2f)
     {
         var world = Open("DragTrack");
-        Press(world, Key.Enter);
+        world.Press(Key.Enter);
         var clock = Clock(world);
         world.StepUntil(() => clock.start, 30f);
         world.RunFor(seconds);
@@ -63,16 +55,6 @@ public class EscLayerTests
 
     private static GameObject Menu(World world) => Named(world, "PauseMenu");
 
-    private static void Press(World world, Key key, PadButton pad)
-    {
-        world.Input.SetKey(key, true);
-        world.Input.SetPadButton(pad, true);
-        world.Step(TestWorld.Frame);
-        world.Input.SetKey(key, false);
-        world.Input.SetPadButton(pad, false);
-        world.Step(TestWorld.Frame);
-    }
-
     [Theory]
     [InlineData(Key.Escape, PadButton.None)]
     [InlineData(Key.P, PadButton.None)]
@@ -84,7 +66,7 @@ public class EscLayerTests
         var clock = Clock(world);
         var car = world.FindWithTag("Player")!.Transform;
 
-        Press(world, key, pad);
+        world.Press(key, pad);
         float clockAt = clock.timecount, timeAt = world.Time.GameTime;
         var carAt = car.Position;
         Frames(world, 120);
@@ -96,7 +78,7 @@ public class EscLayerTests
         Assert.Equal(timeAt, world.Time.GameTime);
         Assert.Equal(carAt, car.Position);
 
-        Press(world, key, pad);
+        world.Press(key, pad);
         Assert.False(Menu(world).ActiveInHierarchy);
         Assert.Equal(1f, world.Time.TimeScale);
         Assert.False(world.Audio.Paused);
@@ -109,7 +91,7 @@ public class EscLayerTests
     public void The_menus_buttons_show_their_keys_and_resume_is_where_focus_rests()
     {
         var world = Racing();
-        Press(world, Key.Escape);
+        world.Press(Key.Escape);
         Frames(world, 2);
 
         string Cap(string name) => Menu(world).Transform.FindDeep(name)!.FindDeep("KeyCap") is { GameObject.ActiveSelf: true } cap
@@ -120,7 +102,7 @@ public class EscLayerTests
         Assert.Equal("Resume", world.Ui.Focus.Focused?.GameObject.Name);
 
         // Enter on the focused button resumes too.
-        Press(world, Key.Enter);
+        world.Press(Key.Enter);
         Assert.False(Menu(world).ActiveInHierarchy);
         Assert.Equal(1f, world.Time.TimeScale);
     }
@@ -129,17 +111,17 @@ public class EscLayerTests
     public void During_the_tutorials_own_pause_the_menu_opens_and_closes_and_the_tutorial_stays_paused()
     {
         var world = Open("DragTrack", tutorialDone: false);
-        Press(world, Key.Enter);
+        world.Press(Key.Enter);
         var card = world.Objects.First(o => o.Name == "Tutorial0");
         world.StepUntil(() => card.ActiveSelf, 30f);
         Assert.Equal(0f, world.Time.TimeScale);
 
-        Press(world, Key.Escape);
+        world.Press(Key.Escape);
         Assert.True(Menu(world).ActiveInHierarchy);
         // The menu stands in for the card while it is up.
         Assert.False(card.ActiveSelf);
         Assert.Equal("Resume", world.Ui.Focus.Focused?.GameObject.Name);
-        Press(world, Key.Escape);
+        world.Press(Key.Escape);
 
         Assert.False(Menu(world).ActiveInHierarchy);
         Assert.True(card.ActiveSelf);
@@ -147,7 +129,7 @@ public class EscLayerTests
         Assert.True(world.Audio.Paused);
         // The card still takes its own confirm, and the race goes on.
         Frames(world, 30);
-        Press(world, Key.Enter);
+        world.Press(Key.Enter);
         Assert.False(card.ActiveSelf);
         Assert.Equal(1f, world.Time.TimeScale);
     }
@@ -158,7 +140,7 @@ public class EscLayerTests
         var world = Open("DragTrack");
         Assert.True(world.Find("PreRacePanel")!.ActiveInHierarchy);
 
-        Press(world, Key.Escape);
+        world.Press(Key.Escape);
 
         Assert.Equal("Garage", LoadLevel.LevelName);
         Assert.False(Menu(world).ActiveInHierarchy);
@@ -176,8 +158,8 @@ public class EscLayerTests
         var world = Racing();
         var brief = RaceBrief.FromHandOff();
 
-        Press(world, Key.Escape);
-        Press(world, Key.R);
+        world.Press(Key.Escape);
+        world.Press(Key.R);
 
         Assert.Equal(1f, world.Time.TimeScale);
         Assert.False(world.Audio.Paused);
@@ -194,11 +176,11 @@ public class EscLayerTests
     public void Garage_from_the_menu_leaves_for_the_garage_with_time_running(bool byKey)
     {
         var world = Racing();
-        Press(world, Key.Escape);
+        world.Press(Key.Escape);
         var garage = Menu(world).Transform.FindDeep("Garage")!.GameObject;
 
         if (byKey)
-            Press(world, Key.G);
+            world.Press(Key.G);
         else
             world.Tap(garage);
 
@@ -217,7 +199,7 @@ public class EscLayerTests
         world.Destroy(bot.GameObject);
         Frames(world, 2);
 
-        Press(world, Key.Escape);
+        world.Press(Key.Escape);
 
         Assert.False(Menu(world).ActiveInHierarchy);
         Assert.Equal(1f, world.Time.TimeScale);
@@ -230,13 +212,13 @@ public class EscLayerTests
         var question = Named(world, "ExitMenu");
         Assert.False(question.ActiveSelf);
 
-        Press(world, Key.Escape);
+        world.Press(Key.Escape);
         Assert.True(question.ActiveSelf);
         Assert.Equal("Quit", world.Ui.Focus.Focused?.GameObject.Name);
-        Press(world, Key.Escape);
+        world.Press(Key.Escape);
         Assert.False(question.ActiveSelf);
 
-        Press(world, Key.Escape);
+        world.Press(Key.Escape);
         world.Tap(question.Transform.FindDeep("Stay")!.GameObject);
         Assert.False(question.ActiveSelf);
         Assert.False(world.Application.QuitRequested);
@@ -248,10 +230,10 @@ public class EscLayerTests
     public void Quit_in_the_garages_question_asks_the_platform_to_quit(Key confirm)
     {
         var world = Open("Garage");
-        Press(world, Key.Escape);
+        world.Press(Key.Escape);
         Assert.False(world.Application.QuitRequested);
 
-        Press(world, confirm);
+        world.Press(confirm);
 
         Assert.True(world.Application.QuitRequested);
     }

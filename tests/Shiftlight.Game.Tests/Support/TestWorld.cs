@@ -32,4 +32,15 @@ internal static class TestWorld
         world.Input.SetPointer(p, false);
         world.Step(Frame);
     }
+
+    /// <summary>Presses and releases a key and a pad button together, a frame each.</summary>
+    public static void Press(this World world, Key key, PadButton pad = PadButton.None)
+    {
+        world.Input.SetKey(key, true);
+        world.Input.SetPadButton(pad, true);
+        world.Step(Frame);
+        world.Input.SetKey(key, false);
+        world.Input.SetPadButton(pad, false);
+        world.Step(Frame);
+    }
 }
