@@ -306,6 +306,8 @@ public sealed class AutoplayDriver : Behaviour
         world.DontDestroyOnLoad(go);
         var driver = go.AddComponent<AutoplayDriver>();
         driver.Mode = mode;
+        var track = go.AddComponent<TrackAutoplay>();
+        track.Record = driver.Record;
         return driver;
     }
 }

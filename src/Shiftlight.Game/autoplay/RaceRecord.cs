@@ -18,12 +18,23 @@ public sealed class RaceRecord
     public (int Money, int ModPoints, int Gold) After { get; set; }
     public bool Paid { get; set; }
 
+    /// <summary>The race kind of a track race; empty for a drag race, whose summary has no track fields.</summary>
+    public string Kind { get; set; } = "";
+
+    public int WrongWays { get; set; }
+    public int Resets { get; set; }
+
     /// <summary>Writes the race's fields into the run summary.</summary>
     public void WriteJson(Utf8JsonWriter w)
     {
         ArgumentNullException.ThrowIfNull(w);
         if (Scene.Length == 0)
             return;
+        if (Kind.Length > 0)
+        {
+            WriteTrack(w);
+            return;
+        }
         w.WriteString("winner", Winner.Length > 0 ? Winner : "none");
         Seconds(w, "playerTime", PlayerTime);
         Seconds(w, "opponentTime", OpponentTime);
@@ -37,6 +48,21 @@ public sealed class RaceRecord
             w.WriteEndObject();
         }
         w.WriteEndArray();
+        Purse(w, "before", Before);
+        Purse(w, "after", Paid ? After : Before);
+        w.WriteBoolean("paid", Paid);
+    }
+
+    private void WriteTrack(Utf8JsonWriter w)
+    {
+        w.WriteString("kind", Kind);
+        w.WriteString("winner", Winner.Length > 0 ? Winner : "none");
+        Seconds(w, "playerTime", PlayerTime);
+        Seconds(w, "opponentTime", OpponentTime);
+        w.WriteNumber("wrongWays", WrongWays);
+        w.WriteNumber("resets", Resets);
+        // No race kind here counts damage yet.
+        w.WriteNull("damage");
         Purse(w, "before", Before);
         Purse(w, "after", Paid ? After : Before);
         w.WriteBoolean("paid", Paid);
