@@ -47,7 +47,8 @@ public sealed class AutoplayDriver : Behaviour
 
     public RaceRecord Record { get; } = new();
 
-    public bool Finished => _phase == Phase.Done;
+    /// <summary>The race has been paid, by this bot (a drag race) or the track bot beside it.</summary>
+    public bool Finished => _phase == Phase.Done || GetComponent<TrackAutoplay>()?.Finished == true;
 
     protected override void Update()
     {
