@@ -98,15 +98,15 @@ public sealed class TrackHud
         var race = Kit.Fill(t, "RaceHud");
         hud.Race = race.GameObject;
         var top = Kit.Panel(race.Transform, "ProgressPanel", (560, 64), anchor: UIAnchor.Top, offset: (0, 46));
-        hud.ProgressBar = Kit.Bar(top.Transform, "Progress", Palette.Accent, (420, 18), 0f, UIAnchor.Left, offset: (236, 0));
-        hud.PercentLabel = Kit.Label(top.Transform, "Percent", "0", Look.Value, (90, 50), UIAnchor.Right, offset: (-70, 0));
-        Kit.Label(top.Transform, "PercentSign", "%", Look.Small, (30, 40), UIAnchor.Right, offset: (-22, 0));
+        hud.ProgressBar = Kit.Bar(top.Transform, "Progress", Palette.Accent, (400, 18), 0f, UIAnchor.Center, offset: (-55, 0));
+        hud.PercentLabel = Kit.Label(top.Transform, "Percent", "0", Look.Value, (90, 50), UIAnchor.Center, offset: (200, 0));
+        Kit.Label(top.Transform, "PercentSign", "%", Look.Small, (30, 40), UIAnchor.Center, offset: (255, 0));
         var clock = Kit.Panel(race.Transform, "Clock", (220, 70), anchor: UIAnchor.TopLeft, offset: (130, 46));
         hud.Clock = clock.GameObject;
         hud.ClockLabel = Kit.Label(clock.Transform, "Time", "00:00:00", Look.Value, (200, 60));
         var speed = Kit.Panel(race.Transform, "Speedo", (230, 110), anchor: UIAnchor.BottomRight, offset: (-135, -75));
-        hud.SpeedLabel = Kit.Label(speed.Transform, "Speed", "0", Look.Huge, (200, 80), UIAnchor.Top, offset: (0, 45));
-        Kit.Label(speed.Transform, "Unit", "KM/H", Look.Small, (200, 30), UIAnchor.Bottom, offset: (0, -16));
+        hud.SpeedLabel = Kit.Label(speed.Transform, "Speed", "0", Look.Huge, (200, 70), UIAnchor.Center, offset: (0, -12));
+        Kit.Label(speed.Transform, "Unit", "KM/H", Look.Small, (200, 26), UIAnchor.Center, offset: (0, 36));
         var wrong = Kit.Label(race.Transform, "WrongWay", "WRONG WAY", Look.Huge, (600, 100), UIAnchor.Center, offset: (0, -150));
         wrong.Color = Palette.Fail;
         wrong.GameObject.SetActive(false);
@@ -156,8 +156,8 @@ public sealed class TrackHud
         hud.RewardScreen = reward.GameObject;
         var rc = Kit.Panel(reward.Transform, "Card", (560, 300));
         Kit.Label(rc.Transform, "Title", "RACE WON", Look.Title, (500, 70), UIAnchor.Top, offset: (0, 70));
-        Kit.Label(rc.Transform, "Text", "Your earnings are in the garage.", Look.Body, (500, 50), UIAnchor.Top, offset: (0, 140));
-        hud.RewardContinue = Kit.Button(rc.Transform, "Continue", "GARAGE", size: (260, 70), anchor: UIAnchor.Bottom, offset: (0, -55),
+        Kit.Label(rc.Transform, "Text", "Your earnings are in the garage.", Look.Body, (500, 50), UIAnchor.Top, offset: (0, 130));
+        hud.RewardContinue = Kit.Button(rc.Transform, "Continue", "GARAGE", size: (260, 70), anchor: UIAnchor.Bottom, offset: (0, -45),
             action: InputAction.Confirm);
         reward.GameObject.SetActive(false);
         return hud;

@@ -88,6 +88,10 @@ public sealed class TrackRaceScene(TrackLayout layout) : ISceneBuilder
         cam.AddComponent<AudioListener>();
         cam.AddComponent<AudioSource>();
         var follow = cam.AddComponent<FollowCamera>();
+        // Far and high enough to see the road ahead over the car and the rival beside it.
+        follow.Distance = 8.5f;
+        follow.Height = 3.2f;
+        follow.LookHeight = 1.2f;
         follow.SetTarget(player.GameObject);
 
         var timer = hud.Clock.AddComponent<RaceTimer>();
@@ -243,7 +247,8 @@ public sealed class TrackRaceScene(TrackLayout layout) : ISceneBuilder
         f.TargetTimerBase = hud.TargetTimerBase;
         f.MissionTimeLabel = hud.MissionTimeLabel;
         f.CarHealthBase = hud.CarHealthBase;
-        f.HideAtFinish = [hud.ResetButton.GameObject, hud.WrongWay];
+        // The results take over: the race HUD, reset among it, goes.
+        f.HideAtFinish = [hud.Race];
         return f;
     }
 }
