@@ -248,8 +248,9 @@ public sealed class CarReset : Behaviour
     private void SetReady(bool on)
     {
         Ready = on;
-        var button = GetComponent<UIButton>();
-        if (button != null)
-            button.IsEnabled = on;
+        // Dimmed while resting.
+        var widget = GetComponent<UIWidget>();
+        if (widget != null)
+            widget.Alpha = on ? 1f : 0.45f;
     }
 }

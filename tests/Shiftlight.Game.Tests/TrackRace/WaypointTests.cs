@@ -194,3 +194,37 @@ public class AiCarResetTests
         Assert.Equal(1.0005f, car.Transform.Position.X);
     }
 }
+
+public class ResetButtonTests
+{
+    private sealed class ResetRecorder : Behaviour
+    {
+        public int Resets { get; private set; }
+
+        public void ResetCar() => Resets++;
+    }
+
+    [Fact]
+    public void The_reset_button_works_10_seconds_after_the_start_and_then_rests_10_seconds_after_each_press()
+    {
+        var world = TestWorld.Create();
+        var player = world.CreateObject("Player");
+        player.Tag = TrackTags.Player;
+        var recorder = player.AddComponent<ResetRecorder>();
+        var root = Shiftlight.Game.Scenes.Kit.Root(world);
+        var button = Shiftlight.Game.Scenes.Kit.Sprite(root.Transform, "ResetButton", "button_flat", size: (170, 60), anchor: UIAnchor.Center);
+        button.GameObject.AddComponent<UIClickArea>();
+        button.GameObject.AddComponent<CarReset>();
+        world.Step(TestWorld.Frame);
+
+        world.Tap(button.GameObject);
+        Assert.Equal(0, recorder.Resets);
+        world.StepUntil(() => world.Time.GameTime > 10.1f);
+        world.Tap(button.GameObject);
+        world.Tap(button.GameObject);
+        Assert.Equal(1, recorder.Resets);
+        world.StepUntil(() => world.Time.GameTime > 20.3f);
+        world.Tap(button.GameObject);
+        Assert.Equal(2, recorder.Resets);
+    }
+}

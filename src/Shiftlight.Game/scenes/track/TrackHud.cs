@@ -21,7 +21,7 @@ public sealed class TrackHud
     public UILabel PercentLabel = null!;
     public UIProgressBar ProgressBar = null!;
     public GameObject WrongWay = null!;
-    public UIButton ResetButton = null!;
+    public UISprite ResetButton = null!;
     public GameObject TargetTimerBase = null!;
     public UILabel MissionTimeLabel = null!;
     public GameObject CarHealthBase = null!;
@@ -111,8 +111,12 @@ public sealed class TrackHud
         wrong.Color = Palette.Fail;
         wrong.GameObject.SetActive(false);
         hud.WrongWay = wrong.GameObject;
-        hud.ResetButton = Kit.Button(race.Transform, "ResetButton", "RESET", Look.Flat, (170, 60), UIAnchor.BottomLeft, offset: (105, -50),
-            action: InputAction.Reset);
+        // Not a focusable button: Space brakes in a race, and Confirm must never press reset by the way.
+        hud.ResetButton = Kit.Sprite(race.Transform, "ResetButton", Look.FlatButtonSprite, Palette.PanelLight, (170, 60), UIAnchor.BottomLeft,
+            offset: (105, -50), sliced: true);
+        hud.ResetButton.GameObject.AddComponent<UIClickArea>();
+        Kit.Label(hud.ResetButton.Transform, "Label", "RESET (R)", Look.Body, (160, 50));
+        Kit.BindAction(hud.ResetButton, InputAction.Reset);
         var target = Kit.Panel(race.Transform, "TargetTimerBase", (220, 56), anchor: UIAnchor.TopLeft, offset: (130, 120));
         hud.TargetTimerBase = target.GameObject;
         Kit.Label(target.Transform, "Caption", "TARGET", Look.Small, (80, 40), UIAnchor.Left, offset: (50, 0));
