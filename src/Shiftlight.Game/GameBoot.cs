@@ -1,3 +1,4 @@
+using Shiftlight.Game.Content;
 using Shiftlight.Game.GameState;
 using Shiftlight.Game.Scenes;
 using Shiftlight.Platform;
@@ -40,6 +41,8 @@ public static class GameBoot
             throw new ArgumentException($"There is no scene named '{first}'. Scenes: {string.Join(", ", world.Scenes.Names)}.");
         if (options.StartAsQuickRace && Array.IndexOf(SceneNames.DragScenes, first) >= 0)
             QuickRace.Describe(stores.Progress, random, QuickRace.SelectedCar(stores.Progress), first, QuickRace.StripTitle(first));
+        else if (options.StartAsQuickRace && Circuits.Find(first) is { } circuit)
+            HandOff.Write(TrackRace.TrackQuickRace.Brief(stores.Progress, random, QuickRace.SelectedCar(stores.Progress), circuit));
         world.Scenes.LoadNow(first);
         return world;
     }

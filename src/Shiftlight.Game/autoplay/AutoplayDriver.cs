@@ -49,7 +49,8 @@ public sealed class AutoplayDriver : Behaviour
 
     public RaceRecord Record { get; } = new();
 
-    public bool Finished => _phase == Phase.Done;
+    /// <summary>The race has been paid, by this bot (a drag race) or the track bot beside it.</summary>
+    public bool Finished => _phase == Phase.Done || GetComponent<TrackAutoplay>()?.Finished == true;
 
     protected override void Update()
     {
@@ -340,6 +341,8 @@ public sealed class AutoplayDriver : Behaviour
         driver.Mode = mode;
         if (mode == AutoplayMode.Pause)
             driver.Record.Pause = new PauseStep();
+        var track = go.AddComponent<TrackAutoplay>();
+        track.Record = driver.Record;
         return driver;
     }
 }

@@ -24,12 +24,23 @@ public sealed class RaceRecord
     /// <summary>Full-screen ads the bot waited out and closed.</summary>
     public int AdsClosed { get; set; }
 
+    /// <summary>The race kind of a track race; empty for a drag race, whose summary has no track fields.</summary>
+    public string Kind { get; set; } = "";
+
+    public int WrongWays { get; set; }
+    public int Resets { get; set; }
+
     /// <summary>Writes the race's fields into the run summary.</summary>
     public void WriteJson(Utf8JsonWriter w)
     {
         ArgumentNullException.ThrowIfNull(w);
         if (Scene.Length == 0)
             return;
+        if (Kind.Length > 0)
+        {
+            WriteTrack(w);
+            return;
+        }
         w.WriteString("winner", Winner.Length > 0 ? Winner : "none");
         Seconds(w, "playerTime", PlayerTime);
         Seconds(w, "opponentTime", OpponentTime);
@@ -49,6 +60,21 @@ public sealed class RaceRecord
         if (Pause is { Started: true } pause)
             pause.WriteJson(w);
         w.WriteNumber("adsClosed", AdsClosed);
+    }
+
+    private void WriteTrack(Utf8JsonWriter w)
+    {
+        w.WriteString("kind", Kind);
+        w.WriteString("winner", Winner.Length > 0 ? Winner : "none");
+        Seconds(w, "playerTime", PlayerTime);
+        Seconds(w, "opponentTime", OpponentTime);
+        w.WriteNumber("wrongWays", WrongWays);
+        w.WriteNumber("resets", Resets);
+        // No race kind here counts damage yet.
+        w.WriteNull("damage");
+        Purse(w, "before", Before);
+        Purse(w, "after", Paid ? After : Before);
+        w.WriteBoolean("paid", Paid);
     }
 
     private static void Seconds(Utf8JsonWriter w, string name, float seconds)

@@ -17,6 +17,7 @@ public sealed class RaceContinue : Behaviour
 
     public AnimSpeed? myMain;
     public bool isDrag;
+    [OptionalReference]
     public Starter? DragStarter;
 
     protected override void OnClick()

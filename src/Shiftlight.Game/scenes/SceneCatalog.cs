@@ -1,5 +1,7 @@
 using Shiftlight.Game.GameState;
+using Shiftlight.Game.Content;
 using Shiftlight.Game.Scenes.Drag;
+using Shiftlight.Game.Scenes.Track;
 using Shiftlight.Platform;
 
 namespace Shiftlight.Game.Scenes;
@@ -15,5 +17,7 @@ public static class SceneCatalog
         scenes.Register(SceneNames.DragTrack, static () => new DragRaceScene(DragVenue.DragTrack));
         scenes.Register(SceneNames.Runway, static () => new DragRaceScene(DragVenue.Runway));
         scenes.Register(SceneNames.Tunnel, static () => new DragRaceScene(DragVenue.Tunnel));
+        scenes.Register(SceneNames.DayTrack, static () => new TrackRaceScene(Circuits.DayTrack));
+        scenes.Register(SceneNames.NightTrack, static () => new TrackRaceScene(Circuits.NightTrack));
     }
 }

@@ -24,9 +24,9 @@ public class ContentLintTests
     [Fact]
     public void A_scene_that_is_not_registered_is_reported_by_the_entry_that_names_it()
     {
-        var problems = ContentLint.SceneNames("Strips", [("Night strip", SceneNames.NightTrack), ("Day", SceneNames.DragTrack)],
+        var problems = ContentLint.SceneNames("Strips", [("Night strip", "MoonTrack"), ("Day", SceneNames.DragTrack)],
             GameBoot.SceneNamesKnown());
-        AssertReports(problems, "Night strip", "'NightTrack'");
+        AssertReports(problems, "Night strip", "'MoonTrack'");
         Assert.Single(problems);
     }
 

@@ -6,6 +6,7 @@ using Shiftlight.Game.Scenes;
 using Shiftlight.Game.Scenes.Drag;
 using Shiftlight.Game.Tests.Support;
 using Shiftlight.Game.TrackRace;
+using FinishLine = Shiftlight.Game.DragRace.FinishLine;
 using Shiftlight.Platform;
 
 namespace Shiftlight.Game.Tests.DragRace;

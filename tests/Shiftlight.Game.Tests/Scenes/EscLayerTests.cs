@@ -1,5 +1,4 @@
 using Shiftlight.Game.Autoplay;
-using Shiftlight.Game.DragRace;
 using Shiftlight.Game.GameState;
 using Shiftlight.Game.Tests.Support;
 using Shiftlight.Game.TrackRace;
@@ -194,7 +193,7 @@ public class EscLayerTests
     {
         var world = Open("DragTrack");
         var bot = AutoplayDriver.Attach(world, AutoplayMode.Perfect);
-        var finish = world.FindAllOfType<FinishLine>().First(f => !f.camTrigger);
+        var finish = world.FindAllOfType<Shiftlight.Game.DragRace.FinishLine>().First(f => !f.camTrigger);
         world.StepUntil(() => finish.PlayerFinished, 60f);
         world.Destroy(bot.GameObject);
         Frames(world, 2);

@@ -6,6 +6,7 @@ using Shiftlight.Game.GameState;
 using Shiftlight.Game.Models;
 using Shiftlight.Game.TrackRace;
 using Shiftlight.Platform;
+using FinishLine = Shiftlight.Game.DragRace.FinishLine;
 
 namespace Shiftlight.Game.Scenes.Drag;
 
