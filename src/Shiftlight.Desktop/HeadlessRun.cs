@@ -16,8 +16,12 @@ internal static class HeadlessRun
         long? bySeconds = o.Seconds is { } s ? (long)Math.Ceiling(s / FrameTime - 1e-3) : null;
         if (o.Frames is { } f)
             return bySeconds is { } b ? Math.Min(f, b) : f;
-        return bySeconds;
+        // A bot ends its run when its race is paid; one that is stuck must not step for ever.
+        return bySeconds ?? (o.Autoplay != null ? AutoplayGameSecondsCap * 60 : null);
     }
+
+    /// <summary>Game time a bot's headless run may take at most without a limit of its own (a race takes about a minute).</summary>
+    public const long AutoplayGameSecondsCap = 600;
 
     /// <summary>Steps until the limit (none: until the game quits); returns the frames stepped.</summary>
     public static long Run(World world, long? limit)

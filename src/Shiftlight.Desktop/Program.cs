@@ -64,9 +64,6 @@ internal static class Program
                     ((IAsyncResult)building).AsyncWaitHandle.WaitOne();
                 stores?.Dispose();
             };
-            // Ctrl+C or a polite kill ends the run like closing the window, so the last writes are committed.
-            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; world?.Application.Quit(); });
-            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; world?.Application.Quit(); });
             if (fonts == null)
                 return RunHeadless(Build(), options);
             // The game touches no GL: in a window run its stores and world are made on a worker while the window opens.
