@@ -160,7 +160,7 @@ public sealed class AutoplayDriver : Behaviour
             _phase = Phase.Racing;
             return;
         }
-        if (pedal == null || _gasFill == null || !Reachable(pedal))
+        if (pedal == null || _gasFill == null || !BotFinger.Reachable(pedal))
             return;
         float fill = _gasFill.FillAmount;
         float target = AutoplayModes.LaunchFill(Mode);
@@ -197,7 +197,7 @@ public sealed class AutoplayDriver : Behaviour
             _shiftArmed = true;
         var shift = _view.GearButton;
         // A tap is judged two frames after the finger goes down: aim where the needle will be by then.
-        if (_shiftArmed && rise > 0f && fill + rise * 2f >= target && shift != null && Reachable(shift))
+        if (_shiftArmed && rise > 0f && fill + rise * 2f >= target && shift != null && BotFinger.Reachable(shift))
         {
             _gearAtTap = ShownGear();
             Tap(shift);
@@ -206,7 +206,7 @@ public sealed class AutoplayDriver : Behaviour
             return;
         }
         var nitro = _view.NosButton;
-        if (!_nitroFired && nitro != null && Reachable(nitro) && ShownGear() == 3)
+        if (!_nitroFired && nitro != null && BotFinger.Reachable(nitro) && ShownGear() == 3)
         {
             Tap(nitro);
             _nitroFired = true;
@@ -284,15 +284,9 @@ public sealed class AutoplayDriver : Behaviour
 
     private static bool Active(GameObject? go) => go?.ActiveInHierarchy == true;
 
-    private static bool Reachable(GameObject go)
-    {
-        var area = go.GetComponent<UIClickArea>();
-        return go.ActiveInHierarchy && area != null && area.IsActiveAndEnabled;
-    }
-
     private bool TryTap(GameObject? go)
     {
-        if (go == null || !Reachable(go))
+        if (go == null || !BotFinger.Reachable(go))
             return false;
         Tap(go);
         return true;

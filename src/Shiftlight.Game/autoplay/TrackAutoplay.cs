@@ -228,15 +228,9 @@ public sealed class TrackAutoplay : Behaviour
             World.Application.Quit();
     }
 
-    private static bool Reachable(GameObject go)
-    {
-        var area = go.GetComponent<UIClickArea>();
-        return go.ActiveInHierarchy && area != null && area.IsActiveAndEnabled;
-    }
-
     private bool TryTap(GameObject? go)
     {
-        if (go == null || !Reachable(go))
+        if (go == null || !BotFinger.Reachable(go))
             return false;
         _tapTarget = go;
         _tapFrames = 1;
