@@ -291,4 +291,20 @@ public class CoroutineTests
         Assert.Equal(16, shifter.Shifts);
         Assert.Equal(3, shifter.LastGear);
     }
+
+    [Fact]
+    public void A_reused_wait_is_kept_while_its_length_stays_and_replaced_when_it_changes()
+    {
+        WaitForSeconds? cache = null;
+
+        var first = WaitForSeconds.Reuse(ref cache, 0.25f);
+        var again = WaitForSeconds.Reuse(ref cache, 0.25f);
+        var other = WaitForSeconds.Reuse(ref cache, 0.05f);
+
+        Assert.Same(first, again);
+        Assert.NotSame(first, other);
+        Assert.Same(other, cache);
+        Assert.Equal(0.05f, other.Seconds);
+        Assert.Equal(0.25f, first.Seconds);
+    }
 }
