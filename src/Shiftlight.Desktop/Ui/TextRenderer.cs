@@ -1,4 +1,3 @@
-using Raylib_cs;
 using Shiftlight.Platform;
 using Color = Shiftlight.Platform.Color;
 using RlColor = Raylib_cs.Color;
@@ -63,7 +62,9 @@ internal sealed class TextRenderer(FontCache fonts)
         float d = MathF.Max(1f, MathF.Round(pixels / 22f));
         var effect = Multiply(style.EffectColor, style.Alpha);
         if (face.IsField)
-            Raylib.BeginShaderMode(Fonts.FieldShader);
+            UiDraw.Field(Fonts.FieldShader);
+        else
+            UiDraw.Plain();
         if (style.Effect == TextEffect.Shadow)
         {
             Pass(text, runs, style, face, k, spacing, left, top, boxW, lineHeight, d, d, effect);
@@ -80,8 +81,6 @@ internal sealed class TextRenderer(FontCache fonts)
             }
         }
         Pass(text, runs, style, face, k, spacing, left, top, boxW, lineHeight, 0f, 0f, null);
-        if (face.IsField)
-            Raylib.EndShaderMode();
     }
 
     private void Pass(ReadOnlySpan<char> text, IReadOnlyList<TextRun>? runs, in TextStyle style, FontFace face, float k, float spacing,

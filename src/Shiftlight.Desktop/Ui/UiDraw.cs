@@ -9,10 +9,33 @@ namespace Shiftlight.Desktop.Ui;
 /// </summary>
 internal static class UiDraw
 {
+    // Whether the batch is in the distance-field text shader. A shader change draws out the whole batch, so the
+    // shader is left on from one large label to the next and only put back when something else is drawn.
+    private static bool _field;
+
+    /// <summary>Draws what follows with the distance-field text shader.</summary>
+    public static void Field(Shader shader)
+    {
+        if (_field)
+            return;
+        Raylib.BeginShaderMode(shader);
+        _field = true;
+    }
+
+    /// <summary>Draws what follows with raylib's own shader again.</summary>
+    public static void Plain()
+    {
+        if (!_field)
+            return;
+        Raylib.EndShaderMode();
+        _field = false;
+    }
+
     public static void Quads(SpriteGeometry geometry, uint texture, Raylib_cs.Color color, in CanvasTransform canvas, Vector2 pivot, float degrees)
     {
         if (geometry.Count == 0 || color.A == 0)
             return;
+        Plain();
         float rad = degrees * Shiftlight.Platform.Mathf.Deg2Rad;
         float cos = MathF.Cos(rad), sin = MathF.Sin(rad);
         bool turned = MathF.Abs(degrees) > 1e-3f;

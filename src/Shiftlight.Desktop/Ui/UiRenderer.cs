@@ -29,7 +29,11 @@ internal sealed class UiRenderer(GpuResources gpu, TextRenderer text)
         Raylib.BeginScissorMode(x, y, w, h);
     }
 
-    public static void End() => Raylib.EndScissorMode();
+    public static void End()
+    {
+        UiDraw.Plain();
+        Raylib.EndScissorMode();
+    }
 
     public void DrawWidgets(World world, in CanvasTransform canvas)
     {

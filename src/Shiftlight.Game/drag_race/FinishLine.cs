@@ -189,9 +189,14 @@ public sealed class FinishLine : Behaviour
         StartCoroutine(FinalScreen());
     }
 
+    // Made once: the finish starts these routines in one frame.
+    private static readonly WaitForSeconds HideMeterWait = new(1f);
+    private static readonly WaitForSeconds WinSoundWait = new(1.5f);
+    private static readonly WaitForSeconds TotalWait = new(0.8f);
+
     private IEnumerator HideMeter()
     {
-        yield return new WaitForSeconds(1f);
+        yield return HideMeterWait;
         var engine = SceneObjects.Tagged<AudioSource>(World, DragTags.EngineAudio);
         if (engine != null)
             engine.Mute = true;
@@ -199,7 +204,7 @@ public sealed class FinishLine : Behaviour
 
     private IEnumerator WinSound()
     {
-        yield return new WaitForSeconds(1.5f);
+        yield return WinSoundWait;
         var source = GetComponent<AudioSource>();
         if (source == null)
             yield break;
@@ -214,7 +219,7 @@ public sealed class FinishLine : Behaviour
         if (camAudio != null)
             camAudio.Mute = true;
         SceneObjects.SetActive(TitleMain, true);
-        yield return new WaitForSeconds(0.8f);
+        yield return TotalWait;
         AdCadence.DragFinish.RaceEnded(World, FullScreenAd);
         SceneObjects.SetActive(Totalbase, true);
     }

@@ -23,11 +23,13 @@ public sealed class GasPedal : Behaviour
         StartCoroutine(RevBlip());
     }
 
+    private static readonly WaitForSeconds RevWait = new(0.2f);
+
     /// <summary>A short blip of gas when the pedal first shows.</summary>
     private IEnumerator RevBlip()
     {
         SetGas(true);
-        yield return new WaitForSeconds(0.2f);
+        yield return RevWait;
         SetGas(false);
         if (myMeter != null)
             myMeter.isTriggered = false;

@@ -102,11 +102,14 @@ public sealed class Kv_DragAIController : Behaviour
             myMeter?.ShiftNow(currentgear);
     }
 
+    // A wait holds no state, so one serves every shift.
+    private static readonly WaitForSeconds ShiftHoldWait = new(DragLaw.ShiftHold);
+
     private IEnumerator ChangingGear()
     {
         changingGear = true;
         wheelSpeed = DragCarParts.BeginShift(Anim, currentgear);
-        yield return new WaitForSeconds(DragLaw.ShiftHold);
+        yield return ShiftHoldWait;
         changingGear = false;
         changeNow = false;
     }

@@ -118,15 +118,19 @@ public sealed class Kv_DragCarController : Behaviour
     {
         changingGear = true;
         wheelSpeed = DragCarParts.BeginShift(Anim, currentgear);
-        yield return new WaitForSeconds(DragLaw.ShiftHold);
+        yield return ShiftHoldWait;
         changingGear = false;
     }
 
     /// <summary>Shift flames; outside a nitro burst the next physics step puts them out again.</summary>
+    // Waits hold no state, so one of each serves every shift.
+    private static readonly WaitForSeconds ShiftHoldWait = new(DragLaw.ShiftHold);
+    private static readonly WaitForSeconds NitroWait = new(1.1f);
+
     private IEnumerator GearEffects()
     {
         SceneObjects.SetAll(NosEffect, true);
-        yield return new WaitForSeconds(1.1f);
+        yield return NitroWait;
         SceneObjects.SetAll(NosEffect, false);
     }
 

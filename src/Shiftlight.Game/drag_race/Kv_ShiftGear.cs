@@ -37,6 +37,8 @@ public sealed class Kv_ShiftGear : Behaviour
         Clips.Play(World.FindWithTag(DragTags.MainCamera), Starter.CamStartFOV, 2f, layer: 1);
     }
 
+    private WaitForSeconds? _wait;
+
     /// <summary>The touch area is off for <see cref="shiftDelay"/>: a tap meanwhile is not seen at all.</summary>
     private IEnumerator TouchDelay()
     {
@@ -44,7 +46,7 @@ public sealed class Kv_ShiftGear : Behaviour
         if (area == null)
             yield break;
         area.Enabled = false;
-        yield return new WaitForSeconds(shiftDelay);
+        yield return WaitForSeconds.Reuse(ref _wait, shiftDelay);
         area.Enabled = true;
     }
 }

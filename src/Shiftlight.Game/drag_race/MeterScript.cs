@@ -184,7 +184,7 @@ public sealed class MeterScript : Behaviour, IShiftHoldGauge
         SceneObjects.SetActive(ShiftUI, badge, true);
         if (quality == ShiftQuality.Late)
             AddCops(scores.For(quality));
-        yield return new WaitForSeconds(scores.BadgeSeconds);
+        yield return WaitForSeconds.Reuse(ref _badgeWait, scores.BadgeSeconds);
         SceneObjects.SetActive(ShiftUI, badge, false);
         if (quality != ShiftQuality.Late)
             AddCops(scores.For(quality));
@@ -199,15 +199,18 @@ public sealed class MeterScript : Behaviour, IShiftHoldGauge
         yield return ShiftHold.Run(hold, this);
     }
 
+    private static readonly WaitForSeconds BlipWait = new(0.02f);
+    private WaitForSeconds? _badgeWait;
+
     /// <summary>The rev-limiter flicker; a new one starts in every frame the rising needle is in the limiter band.</summary>
     private IEnumerator Triggered()
     {
         if (!isTriggered || RaceEnded)
             yield break;
-        yield return new WaitForSeconds(0.02f);
+        yield return BlipWait;
         SceneObjects.SetActive(HandbrakeGlow, true);
         isAccel = false;
-        yield return new WaitForSeconds(0.02f);
+        yield return BlipWait;
         SceneObjects.SetActive(HandbrakeGlow, false);
         isAccel = true;
     }

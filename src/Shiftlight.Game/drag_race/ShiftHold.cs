@@ -33,14 +33,18 @@ public readonly record struct ShiftHold(float HoldSpeed, float Delay, float Blip
     /// <summary>Seconds from the start of the hold until the needle climbs.</summary>
     public float Length => Delay + 2f * Blip;
 
+    [ThreadStatic]
+    private static WaitForSeconds? _blip;
+
     public static IEnumerator Run(ShiftHold hold, IShiftHoldGauge gauge)
     {
         gauge.BeginHold(hold);
         yield return new WaitForSeconds(hold.Delay);
         gauge.Blip(true);
-        yield return new WaitForSeconds(hold.Blip);
+        // Blips come in a few fixed lengths, so their waits are kept from one hold to the next.
+        yield return WaitForSeconds.Reuse(ref _blip, hold.Blip);
         gauge.Blip(false);
-        yield return new WaitForSeconds(hold.Blip);
+        yield return WaitForSeconds.Reuse(ref _blip, hold.Blip);
         gauge.EndHold(hold);
     }
 }

@@ -43,7 +43,7 @@ internal sealed class BehaviourTypeInfo
     /// The public instance method of this name that receives a scene message, or null. With an argument the
     /// one-parameter overload is preferred, without one the parameterless overload.
     /// </summary>
-    public MethodInfo? PublicMethod(string name, object? argument)
+    public Receiver? PublicMethod(string name, object? argument)
     {
         // Every public method's name is known from the start, so a name that is missing has no receiver.
         if (!_receivers.TryGetValue(name, out var r))
@@ -64,10 +64,21 @@ internal sealed class BehaviourTypeInfo
             else if (ps.Length == 1 && (one == null || ps[0].ParameterType != typeof(object)))
                 one = m;
         }
-        return new Receivers(none, one);
+        return new Receivers(none == null ? null : new Receiver(none), one == null ? null : new Receiver(one));
     }
 
-    private sealed record Receivers(MethodInfo? NoArgument, MethodInfo? OneArgument);
+    private sealed record Receivers(Receiver? NoArgument, Receiver? OneArgument);
+
+    /// <summary>
+    /// A message receiver, with its parameter read and an invoker made once: a call through MethodInfo.Invoke
+    /// would build an argument array (and copy the parameter list) on every message.
+    /// </summary>
+    internal sealed class Receiver(MethodInfo method)
+    {
+        public MethodInfo Method { get; } = method;
+        public Type? Parameter { get; } = method.GetParameters() is [var p] ? p.ParameterType : null;
+        public MethodInvoker Invoker { get; } = MethodInvoker.Create(method);
+    }
 
     /// <summary>Any instance method of this name that returns a routine (for starting routines by name).</summary>
     private MethodInfo? RoutineMethod(string name) => _routines.GetOrAdd(name, static (n, self) => self.FindRoutine(n), this);
@@ -109,13 +120,13 @@ internal sealed class BehaviourTypeInfo
     }
 
     /// <summary>Calls a message receiver; a receiver that returns a routine is started on its component.</summary>
-    public static void Deliver(Behaviour target, MethodInfo method, object? argument)
+    public static void Deliver(Behaviour target, Receiver receiver, object? argument)
     {
-        var ps = method.GetParameters();
-        object?[]? args = ps.Length == 0 ? null : [ConvertArgument(argument, ps[0].ParameterType)];
-        var result = method.Invoke(target, args);
+        var result = receiver.Parameter is { } type
+            ? receiver.Invoker.Invoke(target, ConvertArgument(argument, type))
+            : receiver.Invoker.Invoke(target);
         if (result is IEnumerator routine)
-            target.World.Coroutines.Start(target, routine, method.Name);
+            target.World.Coroutines.Start(target, routine, receiver.Method.Name);
     }
 
     private static object? ConvertArgument(object? argument, Type type)

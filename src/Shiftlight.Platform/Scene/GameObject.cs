@@ -202,9 +202,9 @@ public sealed class GameObject
             var b = _components[i];
             if (b.Destroyed)
                 continue;
-            var m = b.Info.PublicMethod(methodName, argument);
-            if (m != null)
-                BehaviourTypeInfo.Deliver(b, m, argument);
+            var r = b.Info.PublicMethod(methodName, argument);
+            if (r != null)
+                BehaviourTypeInfo.Deliver(b, r, argument);
         }
     }
 

@@ -7,6 +7,17 @@ namespace Shiftlight.Platform;
 public sealed class WaitForSeconds(float seconds)
 {
     public float Seconds { get; } = seconds;
+
+    /// <summary>
+    /// The wait in <paramref name="cache"/> when it is of <paramref name="seconds"/>, else a new one kept there:
+    /// a routine started at every shift then makes its wait once, not per start.
+    /// </summary>
+    public static WaitForSeconds Reuse(ref WaitForSeconds? cache, float seconds)
+    {
+        if (cache == null || cache.Seconds != seconds)
+            cache = new WaitForSeconds(seconds);
+        return cache;
+    }
 }
 
 /// <summary>Yield this from a routine to wait seconds of real time (runs at time scale 0).</summary>
@@ -28,7 +39,7 @@ public sealed class Coroutine
     {
         Owner = owner;
         Name = name;
-        Stack.Push(routine);
+        Top = routine;
     }
 
     public Behaviour Owner { get; }
@@ -38,7 +49,19 @@ public sealed class Coroutine
 
     public bool IsDone { get; internal set; }
 
-    internal Stack<IEnumerator> Stack { get; } = new();
+    // The running enumerator; the ones it was nested in wait below it. Most routines never nest, so the stack is
+    // only made for one that does: a routine started at a shift or a finish then costs one object, not three.
+    internal IEnumerator? Top;
+    private Stack<IEnumerator>? _outer;
+
+    internal void Push(IEnumerator nested)
+    {
+        if (Top != null)
+            (_outer ??= new Stack<IEnumerator>()).Push(Top);
+        Top = nested;
+    }
+
+    internal void Pop() => Top = _outer is { Count: > 0 } outer ? outer.Pop() : null;
     internal int WaitKind;            // 0 next frame, 1 game time, 2 real time, 3 routine, 4 condition, 5 scene load
     internal double WaitUntilTime;
     internal Coroutine? WaitingOn;
@@ -198,21 +221,20 @@ public sealed class CoroutineScheduler
             Stop(co);
             return;
         }
-        while (co.Stack.Count > 0)
+        while (co.Top is { } top)
         {
-            var top = co.Stack.Peek();
             bool more = top.MoveNext();
             if (co.IsDone)
                 return;
             if (!more)
             {
-                co.Stack.Pop();
+                co.Pop();
                 continue;
             }
             var y = top.Current;
             if (y is IEnumerator nested)
             {
-                co.Stack.Push(nested);
+                co.Push(nested);
                 continue;
             }
             SetWait(co, y);

@@ -62,7 +62,7 @@ public class SceneMessageTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
-        Assert.Equal("Finish", finish?.Name);
+        Assert.Equal("Finish", finish?.Method.Name);
         Assert.Null(missing);
         go.SendMessage("Finish", null);
         Assert.Equal(1, late.Calls);

@@ -69,6 +69,16 @@ public class CoroutineTests
             yield return null;
         }
 
+        /// <summary>Three levels deep: each level logs on the way in and on the way out.</summary>
+        public IEnumerator Deep(int level)
+        {
+            Write("in " + level);
+            yield return null;
+            if (level < 3)
+                yield return Deep(level + 1);
+            Write("out " + level);
+        }
+
         public void Fire() => Write("fire " + Time.GameTime.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture));
     }
 
@@ -224,5 +234,77 @@ public class CoroutineTests
         world.RunFor(1f, 0.1f);
 
         Assert.Equal(["fire 0.2", "fire 0.3", "fire 0.7", "fire 1.2"], r.Log);
+    }
+
+    [Fact]
+    public void Routines_nested_several_levels_deep_unwind_to_each_level_in_turn()
+    {
+        var r = NewRoutines(out var world, out _);
+
+        r.StartCoroutine(r.Deep(1));
+        for (int i = 0; i < 5; i++)
+            world.Step(0.02f);
+
+        Assert.Equal(["in 1", "in 2", "in 3", "out 3", "out 2", "out 1"], r.Log);
+        Assert.Equal(0, world.Coroutines.Count);
+    }
+
+    private sealed class Shifter : Behaviour
+    {
+        // Shared: a wait holds no state of its own, so one object serves every yield.
+        private static readonly WaitForSeconds Hold = new(0.1f);
+        private static readonly object Gear = 3;
+
+        public int Shifts;
+        public int LastGear;
+
+        public IEnumerator Shifting()
+        {
+            while (true)
+            {
+                yield return Hold;
+                Shifts++;
+                GameObject.SendMessage(nameof(Shift), null);
+                GameObject.SendMessage(nameof(SetGear), Gear);
+            }
+        }
+
+        public void Shift() => Shifts++;
+
+        public void SetGear(int gear) => LastGear = gear;
+    }
+
+    [Fact]
+    public void A_frame_where_a_routine_resumes_waits_again_and_sends_messages_allocates_nothing()
+    {
+        var world = new World(new SeededRandom(1));
+        var shifter = world.CreateObject("car").AddComponent<Shifter>();
+        shifter.StartCoroutine(shifter.Shifting());
+        // A few shifts first, so what is made once (the first call's binding) is out of the way.
+        world.RunFor(0.35f, 0.05f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        world.RunFor(0.5f, 0.05f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(16, shifter.Shifts);
+        Assert.Equal(3, shifter.LastGear);
+    }
+
+    [Fact]
+    public void A_reused_wait_is_kept_while_its_length_stays_and_replaced_when_it_changes()
+    {
+        WaitForSeconds? cache = null;
+
+        var first = WaitForSeconds.Reuse(ref cache, 0.25f);
+        var again = WaitForSeconds.Reuse(ref cache, 0.25f);
+        var other = WaitForSeconds.Reuse(ref cache, 0.05f);
+
+        Assert.Same(first, again);
+        Assert.NotSame(first, other);
+        Assert.Same(other, cache);
+        Assert.Equal(0.05f, other.Seconds);
+        Assert.Equal(0.25f, first.Seconds);
     }
 }
