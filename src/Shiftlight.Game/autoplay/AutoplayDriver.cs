@@ -19,8 +19,7 @@ public sealed class AutoplayDriver : Behaviour
 
     private Phase _phase;
     private int _seenLoad = -1;
-    private GameObject? _tapTarget;
-    private int _tapFrames;
+    private readonly BotFinger _finger = new();
     private bool _holdingPedal;
     private float _lastFill;
     private bool _shiftArmed = true;
@@ -59,14 +58,14 @@ public sealed class AutoplayDriver : Behaviour
             _seenLoad = World.Scenes.LoadCount;
             OnSceneLoaded();
         }
-        if (ContinueTap())
+        if (_finger.Continue(Input))
             return;
         if (WatchAd())
             return;
         switch (_phase)
         {
             case Phase.PreRace:
-                if (TryTap(_view.RaceContinue))
+                if (_finger.TryTap(Input, _view.RaceContinue))
                     _phase = Phase.Launch;
                 break;
             case Phase.Launch:
@@ -82,7 +81,7 @@ public sealed class AutoplayDriver : Behaviour
             case Phase.Result:
                 // Like a player reading the result, wait for the rival to cross too (at most ten seconds).
                 _resultSeconds += Time.UnscaledDeltaTime;
-                if (Active(_view.Totalbase) && (Record.OpponentTime >= 0f || _resultSeconds > 10f) && TryTap(_view.Confirm))
+                if (Active(_view.Totalbase) && (Record.OpponentTime >= 0f || _resultSeconds > 10f) && _finger.TryTap(Input, _view.Confirm))
                     _phase = Phase.Reward;
                 break;
             case Phase.Reward:
@@ -91,7 +90,7 @@ public sealed class AutoplayDriver : Behaviour
                 if (World.Scenes.IsLoadPending || Active(_view.RewardScreen))
                     Finish();
                 else
-                    TryTap(_view.Confirm);
+                    _finger.TryTap(Input, _view.Confirm);
                 break;
         }
     }
@@ -200,7 +199,7 @@ public sealed class AutoplayDriver : Behaviour
         if (_shiftArmed && rise > 0f && fill + rise * 2f >= target && shift != null && BotFinger.Reachable(shift))
         {
             _gearAtTap = ShownGear();
-            Tap(shift);
+            _finger.Tap(Input, shift);
             _shiftArmed = false;
             _pending = Pending.Shift;
             return;
@@ -208,7 +207,7 @@ public sealed class AutoplayDriver : Behaviour
         var nitro = _view.NosButton;
         if (!_nitroFired && nitro != null && BotFinger.Reachable(nitro) && ShownGear() == 3)
         {
-            Tap(nitro);
+            _finger.Tap(Input, nitro);
             _nitroFired = true;
             _pending = Pending.Nitro;
         }
@@ -248,7 +247,7 @@ public sealed class AutoplayDriver : Behaviour
                     Release();
                 // Read the card first, as a player would (the game stands still meanwhile).
                 _reading += Time.UnscaledDeltaTime;
-                if (_reading >= ReadingSeconds && TryTap(_view.TutorialButtons[i]))
+                if (_reading >= ReadingSeconds && _finger.TryTap(Input, _view.TutorialButtons[i]))
                     _reading = 0f;
                 return true;
             }
@@ -284,33 +283,8 @@ public sealed class AutoplayDriver : Behaviour
 
     private static bool Active(GameObject? go) => go?.ActiveInHierarchy == true;
 
-    private bool TryTap(GameObject? go)
-    {
-        if (go == null || !BotFinger.Reachable(go))
-            return false;
-        Tap(go);
-        return true;
-    }
 
-    private void Tap(GameObject target)
-    {
-        _tapTarget = target;
-        _tapFrames = 1;
-        Input.SetPointer(UiSystem.CenterOf(target), true);
-    }
 
-    /// <summary>Finishes a tap in progress: down for a frame, then up over the same place.</summary>
-    private bool ContinueTap()
-    {
-        if (_tapTarget == null)
-            return false;
-        if (--_tapFrames <= 0)
-        {
-            Input.SetPointer(UiSystem.CenterOf(_tapTarget), false);
-            _tapTarget = null;
-        }
-        return true;
-    }
 
     private void Press(GameObject target)
     {

@@ -27,8 +27,7 @@ public sealed class TrackAutoplay : Behaviour
 
     private Phase _phase;
     private int _seenLoad = -1;
-    private GameObject? _tapTarget;
-    private int _tapFrames;
+    private readonly BotFinger _finger = new();
     private float _resultSeconds;
     private CarController? _car;
     private CarController? _rival;
@@ -47,15 +46,15 @@ public sealed class TrackAutoplay : Behaviour
             _seenLoad = World.Scenes.LoadCount;
             OnSceneLoaded();
         }
-        if (ContinueTap() || Record == null)
+        if (_finger.Continue(Input) || Record == null)
             return;
         switch (_phase)
         {
             case Phase.PreRace:
-                if (TryTap(Named("Instruction0")?.Transform.Find("Card/GotIt")?.GameObject)
-                    || TryTap(Named("Instruction1")?.Transform.Find("Card/GotIt")?.GameObject)
-                    || TryTap(Named("ControlsMenu")?.Transform.Find("Card/Buttons")?.GameObject)
-                    || TryTap(Named("RaceContinue")))
+                if (_finger.TryTap(Input, Named("Instruction0")?.Transform.Find("Card/GotIt")?.GameObject)
+                    || _finger.TryTap(Input, Named("Instruction1")?.Transform.Find("Card/GotIt")?.GameObject)
+                    || _finger.TryTap(Input, Named("ControlsMenu")?.Transform.Find("Card/Buttons")?.GameObject)
+                    || _finger.TryTap(Input, Named("RaceContinue")))
                     return;
                 if (_car is { CanControl: true })
                     _phase = Phase.Racing;
@@ -73,7 +72,7 @@ public sealed class TrackAutoplay : Behaviour
             case Phase.Result:
                 _resultSeconds += Time.UnscaledDeltaTime;
                 if (Named("Totalbase")?.ActiveInHierarchy == true && (_rival == null || _finish!.RivalTime >= 0f || _resultSeconds > 10f)
-                    && TryTap(Named("Confirm")))
+                    && _finger.TryTap(Input, Named("Confirm")))
                 {
                     Note();
                     _phase = Phase.Reward;
@@ -83,7 +82,7 @@ public sealed class TrackAutoplay : Behaviour
                 if (World.Scenes.IsLoadPending || Named("RewardScreen")?.ActiveInHierarchy == true)
                     Done();
                 else
-                    TryTap(Named("Confirm"));
+                    _finger.TryTap(Input, Named("Confirm"));
                 break;
         }
     }
@@ -228,25 +227,5 @@ public sealed class TrackAutoplay : Behaviour
             World.Application.Quit();
     }
 
-    private bool TryTap(GameObject? go)
-    {
-        if (go == null || !BotFinger.Reachable(go))
-            return false;
-        _tapTarget = go;
-        _tapFrames = 1;
-        Input.SetPointer(UiSystem.CenterOf(go), true);
-        return true;
-    }
 
-    private bool ContinueTap()
-    {
-        if (_tapTarget == null)
-            return false;
-        if (--_tapFrames <= 0)
-        {
-            Input.SetPointer(UiSystem.CenterOf(_tapTarget), false);
-            _tapTarget = null;
-        }
-        return true;
-    }
 }
