@@ -254,14 +254,8 @@ public sealed class FinishLine : Behaviour
         if (Settled)
             return false;
         Settled = true;
-        var store = Stores.Progress;
-        // The gold terms are the ones this finish took when the race started.
-        var brief = RaceBrief.FromHandOff() with { isGold = isGold, AlreadyPlayed = AlreadyPlayed };
-        var outcome = new RaceOutcome(win, myBonus, CopScore, DriftScore, GoldAmount);
-        var payout = Settlement.Settle(FinishKind.Drag, brief, outcome, StoredProgress.Read(store, Prestige, brief.BPCarName), Random);
-        Settlement.Apply(payout, store);
-        Paid = payout;
-        HandOff.Return(payout);
+        Paid = Settlement.PayFinishedRace(FinishKind.Drag, isGold, AlreadyPlayed, new RaceOutcome(win, myBonus, CopScore, DriftScore, GoldAmount),
+            Stores.Progress, Prestige, Random);
         return true;
     }
 }

@@ -203,6 +203,20 @@ public static class Settlement
         return added > 0 ? p with { BluePrintCar = brief.BPCarName, BluePrints = added } : p;
     }
 
+    /// <summary>
+    /// What both finishes do on a confirmed result: the race the hand-off record describes, with the gold terms the
+    /// finish took when the race started, settled against what is stored, paid into the store and handed back.
+    /// </summary>
+    public static Payout PayFinishedRace(FinishKind finish, bool isGold, bool alreadyPlayed, RaceOutcome outcome, IKeyValueStore store,
+        string prestige, IRandomSource random, string currentScene = "")
+    {
+        var brief = RaceBrief.FromHandOff() with { isGold = isGold, AlreadyPlayed = alreadyPlayed };
+        var payout = Settle(finish, brief, outcome, StoredProgress.Read(store, prestige, brief.BPCarName), random, currentScene);
+        Apply(payout, store);
+        HandOff.Return(payout);
+        return payout;
+    }
+
     /// <summary>Writes a payout into the progress store.</summary>
     public static void Apply(Payout payout, IKeyValueStore store)
     {

@@ -167,7 +167,7 @@ public sealed class FinishLine : Behaviour
             {
                 GoldAmount = scoreManager?.GoldAmount ?? 0;
                 if (GoldLabel != null)
-                    GoldLabel.Text = Number(GoldAmount);
+                    GoldLabel.SetNumber(GoldAmount);
             }
             Play(WinClip);
             Win = true;
@@ -177,11 +177,11 @@ public sealed class FinishLine : Behaviour
         CopScore = scoreManager?.CopScore ?? 0;
         DriftScore = scoreManager?.DriftScore ?? 0;
         TotalEarnings = Wallet.Add(myBonus, CopScore);
-        SetText(BonusLabel, Number(myBonus));
-        SetText(CopsLabel, Number(CopScore));
-        SetText(DriftLabel, Number(DriftScore));
-        SetText(ModsLabel, Number(DriftScore));
-        SetText(TotalLabel, Number(TotalEarnings));
+        BonusLabel?.SetNumber(myBonus);
+        CopsLabel?.SetNumber(CopScore);
+        DriftLabel?.SetNumber(DriftScore);
+        ModsLabel?.SetNumber(DriftScore);
+        TotalLabel?.SetNumber(TotalEarnings);
         SetText(FinishTitle, title);
 
         if (car != null)
@@ -220,21 +220,14 @@ public sealed class FinishLine : Behaviour
             label.Text = text;
     }
 
-    private static string Number(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
     /// <summary>The results' continue: pays once through the settlement, then the reward screen or the way back.</summary>
     public void SaveScore()
     {
         if (!_playerFinished || _paid)
             return;
         _paid = true;
-        var store = Stores.Progress;
-        var brief = RaceBrief.FromHandOff() with { isGold = isGold, AlreadyPlayed = AlreadyPlayed };
-        var outcome = new RaceOutcome(Win, myBonus, CopScore, DriftScore, GoldAmount);
-        var payout = Settlement.Settle(FinishKind.Track, brief, outcome, StoredProgress.Read(store, Prestige, brief.BPCarName), Random,
-            World.Scenes.ActiveScene);
-        Settlement.Apply(payout, store);
-        HandOff.Return(payout);
+        var payout = Settlement.PayFinishedRace(FinishKind.Track, isGold, AlreadyPlayed, new RaceOutcome(Win, myBonus, CopScore, DriftScore, GoldAmount),
+            Stores.Progress, Prestige, Random, World.Scenes.ActiveScene);
         if (!payout.Won)
         {
             World.Scenes.LoadScene(SceneNames.Loading);
