@@ -154,6 +154,21 @@ public sealed class CarCustomizationData : Behaviour
         _ => Models(kind).Length,
     };
 
+    /// <summary>
+    /// The paint stored for the body or the rims, read as a restore reads it (an index outside the palette is the
+    /// stock colour); previews do not change it.
+    /// </summary>
+    public (int Index, bool Matte) StoredPaint(bool rim)
+    {
+        var store = Stores.Progress;
+        int stockRim = _stockRimColor >= 0 ? _stockRimColor : RimColorIndex;
+        string key = rim ? StoreKeys.RimPaintIndex(CarName) : StoreKeys.BodyPaintIndex(CarName);
+        int fallback = rim ? stockRim : StockColorIndex;
+        int index = store.HasKey(key) ? ColorOr(store.GetInt(key), fallback) : fallback;
+        bool matte = store.GetInt(rim ? StoreKeys.RimMatte(CarName) : StoreKeys.BodyMatte(CarName)) == 1;
+        return (index, matte);
+    }
+
     /// <summary>Restores the stored look; the first read of a car writes its stock look.</summary>
     public void ReadCustomizationData()
     {
