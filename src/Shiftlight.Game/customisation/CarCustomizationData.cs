@@ -23,7 +23,8 @@ public sealed class CarCustomizationData : Behaviour
     public string CarName = "";
     public string DisplayName = "";
     public int CarIndex;
-    [FoundAtRuntime] public GameObject? creditManager;
+    // Looked up by name in the garage; a race scene has no wallet.
+    [OptionalReference] public GameObject? creditManager;
     public Color[] Colors = [];
     public int BodyColorIndex;
     public int StockColorIndex = 20;
