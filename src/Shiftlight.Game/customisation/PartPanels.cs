@@ -52,11 +52,11 @@ internal static class PartPanels
         var back = garage.Back;
         var sub = WorkshopKit.Side(ui, "CustomizationSub", UiTexts.Parts);
         var inside = WorkshopKit.Inside(sub, "Inside");
-        var (purchase, purchaseContinue) = WorkshopKit.PopUp(ui, "PartPurchasePopUp", UiTexts.Purchased, UiTexts.PurchasedDetail, null);
-        var (error, errorContinue) = WorkshopKit.PopUp(ui, "PartErrorPopUp", UiTexts.NotEnoughMods, UiTexts.NotEnoughModsDetail, null);
-
         var first = cars.Count > 0 ? cars[0].Roster : 0;
         var rimShop = Shop(garage, "RimModsMenu", PartKind.Rim, first);
+        // A purchase points the pop-ups back at its own shop; the rim shop is where they lead otherwise.
+        var (purchase, purchaseContinue) = WorkshopKit.PopUp(ui, "PartPurchasePopUp", UiTexts.Purchased, UiTexts.PurchasedDetail, rimShop);
+        var (error, errorContinue) = WorkshopKit.PopUp(ui, "PartErrorPopUp", UiTexts.NotEnoughMods, UiTexts.NotEnoughModsDetail, rimShop);
 
         int n = cars.Count;
         var specs = new GameObject?[n];

@@ -44,7 +44,8 @@ internal static class UpgradePanel
             anchor: UIAnchor.Bottom).Transform;
         m.Tiles = tiles.GameObject;
         var (purchase, purchaseContinue) = WorkshopKit.PopUp(ui, "UpgradePurchasePopUp", UiTexts.Upgraded, UiTexts.UpgradedDetail, tiles.GameObject);
-        var (error, errorContinue) = WorkshopKit.PopUp(ui, "UpgradeErrorPopUp", UiTexts.NotEnoughTokens, UiTexts.NotEnoughTokensDetail, null);
+        // A tile's buy points the error back at its own detail; the tiles are where it leads otherwise.
+        var (error, errorContinue) = WorkshopKit.PopUp(ui, "UpgradeErrorPopUp", UiTexts.NotEnoughTokens, UiTexts.NotEnoughTokensDetail, tiles.GameObject);
         m.PurchasePopUp = purchase;
         m.PurchaseContinue = purchaseContinue;
 

@@ -38,7 +38,7 @@ internal static class WorkshopKit
     }
 
     /// <summary>A pop-up card with a title, a line and a continue button that reopens <paramref name="returnTo"/>.</summary>
-    public static (GameObject PopUp, GameObject Continue) PopUp(Transform ui, string name, string title, string detail, GameObject? returnTo)
+    public static (GameObject PopUp, GameObject Continue) PopUp(Transform ui, string name, string title, string detail, GameObject returnTo)
     {
         var modal = ModalCard.Build(ui, name, (520, 260), out var card);
         Kit.Label(card, "Title", title, Look.Heading, (480, 50), UIAnchor.Top, new UIMargins(0, 34, 0, 0));
