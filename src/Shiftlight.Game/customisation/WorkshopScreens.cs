@@ -1,4 +1,5 @@
 using Shiftlight.Game.Content;
+using Shiftlight.Game.GarageUi;
 using Shiftlight.Game.Scenes.Garage;
 
 namespace Shiftlight.Game.Customisation;
@@ -52,6 +53,12 @@ public sealed class WorkshopScreens : IGarageScreen
         WorkshopKit.MoveCamera(partsEntry, "CamToMods", parkOrbit: true);
 
         garage.Back.carManager ??= garage.Cars;
+        if (garage.Cars.Cars.Length > 0 && garage.Cars.Cars[0].Transform.Parent?.GameObject.GetComponent<Turntable>() is { } table)
+        {
+            var hold = table.GameObject.AddComponent<TurntableHold>();
+            hold.Table = table;
+            hold.Back = garage.Back;
+        }
     }
 
     /// <summary>Every garage car with its roster place, the look put on its model when it has none yet.</summary>

@@ -213,3 +213,30 @@ public sealed class CarCustomizationDataTests : IDisposable
         Assert.Equal(1, rig.Shown(PartKind.Spoiler));
     }
 }
+
+public class CarLookRigTests
+{
+    public static TheoryData<int> EveryCar => [.. Enumerable.Range(0, Roster.Count)];
+
+    [Theory]
+    [MemberData(nameof(EveryCar))]
+    public void Every_roster_car_gets_a_look_whose_models_match_its_offer(int car)
+    {
+        var rig = LookRig.Build(car);
+        var look = rig.Look;
+        var offer = CarLooks.All[car];
+        foreach (var kind in Enum.GetValues<PartKind>())
+        {
+            Assert.Equal(offer.Styles(kind), look.StyleCount(kind));
+            Assert.Equal(offer.Styles(kind) > 0, look.Has(kind));
+        }
+        Assert.All(new[] { look.FR_Rims, look.BL_Rims, look.BR_Rims }, r => Assert.Equal(look.FL_Rims.Length, r.Length));
+        Assert.Equal(look.FL_Rims.Length, look.RimMaterials.Length);
+        // The four wheels of a style share one material, so one colour paints them all.
+        for (int s = 0; s < look.FL_Rims.Length; s++)
+            Assert.Same(look.RimMaterials[s], look.BR_Rims[s].GetComponent<MeshRenderer>()!.Material);
+        Assert.All(look.KitSetup, k => Assert.Equal(4, k.RimPos.Length));
+        Assert.True(look.Colors.Length > look.StockColorIndex && look.Colors.Length >= 2);
+        Assert.Equal(offer.IsSignatureCar, look.isSignatureCar);
+    }
+}
