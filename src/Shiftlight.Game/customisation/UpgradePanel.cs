@@ -1,5 +1,6 @@
 using Shiftlight.Game.Content;
 using Shiftlight.Game.GameState;
+using Shiftlight.Game.GarageUi;
 using Shiftlight.Game.Scenes;
 using Shiftlight.Game.Scenes.Garage;
 using Shiftlight.Platform;
