@@ -25,6 +25,9 @@ internal sealed record HostOptions
     public int? Quality { get; init; }
     public bool Android { get; init; }
 
+    /// <summary>A development run: the garage carries its cheat button.</summary>
+    public bool Dev { get; init; }
+
     /// <summary>Whether the run ends by itself (a scripted run) rather than when the player closes the window.</summary>
     public bool HasStopCondition => Frames != null || Seconds != null;
 }
@@ -141,6 +144,9 @@ internal static class CommandLine
                 case "--android":
                     o = o with { Android = Switch() };
                     break;
+                case "--dev":
+                    o = o with { Dev = Switch() };
+                    break;
                 default:
                     error = $"Unknown argument '{MessageText.Value(arg)}'.";
                     break;
@@ -170,6 +176,7 @@ internal static class CommandLine
         sb.AppendLine("  --quality N        graphics preset, 0 (fastest) to " + (QualityPresets.Count - 1) + ": "
             + string.Join(", ", QualityPresets.All.Select((p, i) => $"{i} {p.Name}")) + $" (default {QualityPresets.Default})");
         sb.AppendLine("  --android          count as Android (ad pacing)");
+        sb.AppendLine("  --dev              development run (the garage's cheat button)");
         sb.AppendLine("  --help             show this help");
         return sb.ToString();
     }

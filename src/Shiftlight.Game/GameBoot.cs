@@ -17,6 +17,9 @@ public sealed record GameOptions
     /// <summary>Whether the run counts as Android (ads are asked for only there).</summary>
     public bool IsAndroid { get; init; }
 
+    /// <summary>A development run: the garage carries the cheat button.</summary>
+    public bool IsDevelopment { get; init; }
+
     /// <summary>A run that starts straight in a drag scene races the chosen car in a quick race there.</summary>
     public bool StartAsQuickRace { get; init; }
 }
@@ -32,6 +35,7 @@ public static class GameBoot
         var random = options.Seed is { } seed ? new SeededRandom(seed) : SeededRandom.FromClock();
         var world = new World(random, stores);
         world.Platform.IsAndroid = options.IsAndroid;
+        world.Platform.IsDevelopment = options.IsDevelopment;
         world.Rendering.Sprites = GameAssets.Sprites;
         SceneCatalog.RegisterAll(world);
         // A scene that fails to build shows the error screen, whose button leads home.

@@ -106,4 +106,24 @@ public static class UiTexts
     public const string BluePrintsEntry = "BLUEPRINTS";
     /// <summary>Filled with the keys of focus up/down, press and back (the quit question).</summary>
     public const string GarageMenuHint = "{0} {1} CHOOSE     {2} OPEN     {3} QUIT";
+    public const string GarageTitle = "YOUR GARAGE";
+    /// <summary>Filled with the keys of focus up/down, open and back.</summary>
+    public const string CarListHint = "{0} {1} CHOOSE     {2} OPEN / BUILD     {3} BACK";
+    public const string Build = "BUILD";
+    public const string WelcomeTitle = "WELCOME TO SHIFTLIGHT";
+    public const string WelcomeDetail = "Every car starts as blueprints. The three blueprints of the Subaru BRZ are in your garage: build it and take it to the strip.";
+    public const string WelcomeGo = "TO THE GARAGE";
+    public const string NewCarTitle = "NEW CAR!";
+    /// <summary>Filled with the new car's rating.</summary>
+    public const string NewCarDetail = "Built and ready to race. PR {0}";
+    public const string BluePrintShopTitle = "BLUEPRINTS";
+    public const string BluePrintShopDetail = "Buy blueprints one at a time. A car with all its blueprints can be built in your garage.";
+    public const string BuyBluePrint = "BUY 1 BLUEPRINT";
+    public const string BluePrintBought = "BLUEPRINT ADDED";
+    public const string BluePrintBoughtDetail = "Find them all to build the car.";
+    public const string NotEnough = "NOT ENOUGH FUNDS";
+    public const string NotEnoughDetail = "Win races to earn more cash and gold.";
+    public const string CarSelectionTitle = "CHOOSE YOUR RIDE";
+    public const string DevCheat = "DEV: SUPRA BLUEPRINTS";
+    public const string SelectRideEntry = "RIDE";
 }

@@ -6,6 +6,9 @@ public sealed class PlatformSettings
     /// <summary>Whether the game counts as running on Android (ads are asked for only there). Off on the desktop.</summary>
     public bool IsAndroid { get; set; }
 
+    /// <summary>A development run (the host's --dev): scenes may add their development aids. Off in a shipped run.</summary>
+    public bool IsDevelopment { get; set; }
+
     /// <summary>The address fetched by the connection check.</summary>
     public string ReachabilityUrl { get; set; } = "http://127.0.0.1:9/";
 
