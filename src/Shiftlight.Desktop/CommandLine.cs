@@ -38,7 +38,7 @@ internal sealed record ParsedCommandLine(HostOptions? Options, bool Help, string
 /// <summary>Reads the host's command line. Every problem is reported as one line that names it.</summary>
 internal static class CommandLine
 {
-    public static readonly string[] AutoplayModes = ["perfect", "early", "late", "pause"];
+    public static readonly string[] AutoplayModes = ["perfect", "early", "late", "pause", "firstrun"];
 
     public static ParsedCommandLine Parse(IReadOnlyList<string> args, IReadOnlyCollection<string> sceneNames)
     {
@@ -171,7 +171,7 @@ internal static class CommandLine
         sb.AppendLine("  --screenshot FILE  save the last frame as a PNG (needs a window)");
         sb.AppendLine("  --json             print a summary of the run as one JSON object on standard output");
         sb.AppendLine("  --bench            measure frame times and allocations, print them as JSON");
-        sb.AppendLine("  --autoplay MODE    a bot plays the race: " + string.Join(", ", AutoplayModes));
+        sb.AppendLine("  --autoplay MODE    a bot plays the race (firstrun: the whole first run, from the welcome): " + string.Join(", ", AutoplayModes));
         sb.AppendLine("  --seed N           seed of the random source");
         sb.AppendLine("  --quality N        graphics preset, 0 (fastest) to " + (QualityPresets.Count - 1) + ": "
             + string.Join(", ", QualityPresets.All.Select((p, i) => $"{i} {p.Name}")) + $" (default {QualityPresets.Default})");

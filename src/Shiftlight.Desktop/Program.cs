@@ -116,6 +116,12 @@ internal static class Program
     /// <summary>Hands --autoplay (perfect, early, late, or pause: perfect with a pause mid-race) to the game's race bot, which then owns the world's input.</summary>
     internal static void HandAutoplayToGame(World world, string mode)
     {
+        if (mode == FirstRunBot.ModeName)
+        {
+            var first = FirstRunBot.Attach(world);
+            GameReportFields.Add((w, _) => first.WriteJson(w));
+            return;
+        }
         if (!AutoplayModes.TryParse(mode, out var parsed))
             throw new ArgumentException($"Unknown autoplay mode '{mode}'.", nameof(mode));
         var bot = AutoplayDriver.Attach(world, parsed);

@@ -34,15 +34,16 @@ public sealed class NewCarContinue : Behaviour
         // A second tap while the camera travels would start the move again.
         if (_moving is { IsDone: false })
             return;
-        _moving = StartCoroutine(ToCar());
+        TopBar?.SetActive(true);
+        var cam = World.FindWithTag(BackButton.MainCameraTag);
+        // The move is the camera's: it runs on the camera, so closing the panel this button sits on does not end it.
+        Behaviour host = cam?.GetComponent<RotateCam>() is { } orbit ? orbit : this;
+        _moving = host.StartCoroutine(ToCar(cam));
+        NewCarsMain?.GetComponent<AnimSpeed>()?.ReverseAnim();
     }
 
-    private IEnumerator ToCar()
+    private IEnumerator ToCar(GameObject? cam)
     {
-        TopBar?.SetActive(true);
-        // The panel has done its part; it closes while the camera moves in.
-        NewCarsMain?.GetComponent<AnimSpeed>()?.ReverseAnim();
-        var cam = World.FindWithTag(BackButton.MainCameraTag);
         if (Clips.State(cam, CarClip) is { } clip)
             clip.NormalizedTime = 0f;
         Clips.Play(cam, CarClip, speed: 1f);
