@@ -108,7 +108,7 @@ public sealed class UiFocus
     /// <summary>Takes focus: an active, switched-on button that a tap at its centre would reach.</summary>
     internal bool CanFocus(UIButton button)
     {
-        if (button.GameObject.IsDestroyed || !button.IsActiveAndEnabled || !button.IsEnabled)
+        if (button.GameObject.IsDestroyed || !button.IsActiveAndEnabled || !button.IsEnabled || !button.Focusable)
             return false;
         var area = button.GameObject.GetComponent<UIClickArea>();
         return area != null && area.Accepts && _ui.Hit(Center(button)) == area;
