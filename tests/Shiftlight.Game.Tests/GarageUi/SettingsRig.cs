@@ -20,24 +20,18 @@ internal sealed class SettingsRig
 
     public static SettingsRig Open(GameStores stores)
     {
+        // Past the first run's welcome, so the garage opens on its main menu.
+        if (!stores.Progress.HasKey(StoreKeys.FirstRun))
+            stores.Progress.SetString(StoreKeys.FirstRun, "Done");
         var world = GameBoot.CreateWorld(stores, new GameOptions { StartScene = SceneNames.Garage, Seed = 3 });
         world.Scenes.PrepareInBackground = false;
-        world.Step(TestWorld.Frame);
-        var ui = world.Find("UI Root")!.Transform;
-        var panel = SettingsScreen.BuildPanel(ui, Effect, world.Find(CreditManager.ObjectName));
-        panel.SetActive(true);
-        // The panel's opening clip runs out before anything is tapped.
         world.RunFor(0.5f);
+        world.Tap(world.Find(SettingsScreen.EntryName)!);
+        // The entry's press effect and the panel's opening clip run out before anything is tapped.
+        world.RunFor(0.8f);
+        var panel = world.Find(SettingsScreen.PanelName)!;
+        Assert.Equal(myState.atSettings, world.FindAllOfType<BackButton>().Single().state);
         return new SettingsRig(world, panel);
-    }
-
-    /// <summary>A press effect as the garage makes one: hidden, with a 0.6 s "ButtonEffect" clip (so a 0.1 s wait).</summary>
-    public static GameObject Effect(GameObject button)
-    {
-        var fx = button.World.CreateObject("ButtonEffect", button.Transform);
-        fx.AddComponent<Animation>().AddClip(new AnimationClip(PressEffect.ClipName, 0.6f));
-        fx.SetActive(false);
-        return fx;
     }
 
     /// <summary>The row of a label ("MASTER VOLUME").</summary>

@@ -213,8 +213,7 @@ public sealed class SettingsScreenTests : IDisposable
         {
             rig.World.Scenes.LoadNow(SceneNames.Garage);
             rig.World.Step(TestWorld.Frame);
-            Game.Scenes.Garage.SettingsScreen.BuildPanel(rig.World.Find("UI Root")!.Transform, null, null);
-            rig.World.Step(TestWorld.Frame);
+            Assert.NotNull(rig.World.Find(Game.Scenes.Garage.SettingsScreen.EntryName));
         }
 
         Assert.Single(rig.World.FindAllOfType<QualityManager>());

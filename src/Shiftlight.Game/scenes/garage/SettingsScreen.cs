@@ -14,6 +14,8 @@ public sealed class SettingsScreen : IGarageScreen
 {
     public const string PanelName = "SettingsMenu";
     public const string EntryName = "SettingsButton";
+    /// <summary>Place among the main menu's entries: the last one.</summary>
+    public const int Order = 90;
     public const float RowWidth = 1000f;
     public const float RowHeight = 62f;
     private const float ControlsWidth = 560f;
@@ -24,7 +26,12 @@ public sealed class SettingsScreen : IGarageScreen
         ArgumentNullException.ThrowIfNull(garage);
         var panel = BuildPanel(garage.Ui, garage.MakeButtonEffect, garage.Credits.GameObject);
         garage.Back.SettingsMenu = panel;
-        garage.AddMainMenuEntry(new MenuEntry(EntryName, UiTexts.SettingsTitle, "", Order: 90));
+        var entry = garage.AddMainMenuEntry(new MenuEntry(EntryName, UiTexts.SettingsTitle, "", Order));
+        var opener = entry.AddComponent<ShowSettings>();
+        opener.backButton = garage.Back;
+        opener.MyMenu = garage.MainMenu;
+        opener.NextMenu = panel;
+        opener.ButtonEffect = garage.MakeButtonEffect(entry);
     }
 
     /// <summary>Builds the (inactive) settings panel under the canvas root and returns it.</summary>
@@ -36,9 +43,10 @@ public sealed class SettingsScreen : IGarageScreen
         QualityManager.Ensure(world);
         ControlsManager.Ensure(world);
 
-        var panel = Kit.Group(ui, PanelName, (RowWidth + 60, 612), UIAnchor.Top, new UIMargins(0, 92, 0, 0));
+        var screen = Kit.Fill(ui, PanelName);
+        ClipKit.Animated(screen.GameObject, ClipKit.PanelOpen("SettingsOpen", 0.3f));
+        var panel = Kit.Group(screen.Transform, "Card", (RowWidth + 60, 612), UIAnchor.Top, new UIMargins(0, 92, 0, 0));
         Kit.Tappable(panel);
-        ClipKit.Animated(panel.GameObject, ClipKit.PanelOpen("SettingsOpen"));
         var p = panel.Transform;
         Kit.Panel(p, "Back", anchor: UIAnchor.Stretch, color: Palette.PanelSolid);
         Kit.Label(p, "Title", UiTexts.SettingsTitle, Look.Heading with { Align = TextAlignment.Left }, (400, 48), UIAnchor.TopLeft, new UIMargins(30, 14, 0, 0));
@@ -67,8 +75,8 @@ public sealed class SettingsScreen : IGarageScreen
             }
             BuildRow(list, row, index++, capture, effect, creditManager);
         }
-        panel.GameObject.SetActive(false);
-        return panel.GameObject;
+        screen.GameObject.SetActive(false);
+        return screen.GameObject;
     }
 
     private static void Heading(Transform list, string text)
