@@ -11,19 +11,14 @@ namespace Shiftlight.Game.Tests.GarageUi;
 [Collection("HandOff")]
 public sealed class KeyRemapTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "shiftlight remap " + Guid.NewGuid().ToString("N"));
+    private readonly SaveFolder _save = new();
 
-    public KeyRemapTests()
-    {
-        HandOff.Reset();
-        Directory.CreateDirectory(_dir);
-    }
+    public KeyRemapTests() => HandOff.Reset();
 
     public void Dispose()
     {
         HandOff.Reset();
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        Directory.Delete(_dir, recursive: true);
+        _save.Dispose();
     }
 
     private static string Shown(SettingsRig rig, string row, string slot) => rig.Text(row, slot);
@@ -31,7 +26,7 @@ public sealed class KeyRemapTests : IDisposable
     [Fact]
     public void A_shift_key_remapped_on_the_screen_shifts_in_a_drag_race_after_a_restart_and_shows_in_the_hud_hint()
     {
-        using (var stores = StoreOpener.Open(_dir))
+        var (gear, afterSpace, afterK, hint) = _save.Restarted(stores =>
         {
             var rig = SettingsRig.Open(stores);
             rig.Tap("SHIFT", "Key");
@@ -40,30 +35,28 @@ public sealed class KeyRemapTests : IDisposable
             Assert.False(rig.World.Actions.IsCapturing);
             Assert.Equal("K", Shown(rig, "SHIFT", "Key"));
             stores.Progress.SetString(StoreKeys.ShowTut, "Done");
-        }
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        HandOff.Reset();
+        }, again =>
+        {
+            GameManager.GameType = RaceKinds.Mission;
+            GameManager.EnemyPR = 200;
+            var world = GameBoot.CreateWorld(again, new GameOptions { StartScene = SceneNames.DragTrack, Seed = 5 });
+            world.Scenes.PrepareInBackground = false;
+            world.StepUntil(() => world.Find("PreRacePanel") != null, 10f);
+            world.Step(TestWorld.Frame);
+            world.Press(Key.Enter);
+            var shift = world.Objects.First(o => o.Name == "GearButton");
+            world.StepUntil(() => shift.ActiveInHierarchy, 30f);
+            var meter = world.FindAllOfType<MeterScript>().Single();
+            int before = meter.currentGear;
+            world.Press(Key.Space);
+            int afterSpace = meter.currentGear;
+            world.Press(Key.K);
+            return (before, afterSpace, meter.currentGear, shift.Transform.FindDeep("Hint")!.GameObject.GetComponent<UILabel>()!.Text);
+        });
 
-        using var again = StoreOpener.Open(_dir);
-        GameManager.GameType = RaceKinds.Mission;
-        GameManager.EnemyPR = 200;
-        var world = GameBoot.CreateWorld(again, new GameOptions { StartScene = SceneNames.DragTrack, Seed = 5 });
-        world.Scenes.PrepareInBackground = false;
-        world.StepUntil(() => world.Find("PreRacePanel") != null, 10f);
-        world.Step(TestWorld.Frame);
-        world.Press(Key.Enter);
-        var shift = world.Objects.First(o => o.Name == "GearButton");
-        world.StepUntil(() => shift.ActiveInHierarchy, 30f);
-        var meter = world.FindAllOfType<MeterScript>().Single();
-        int gear = meter.currentGear;
-        var hint = shift.Transform.FindDeep("Hint")!.GameObject.GetComponent<UILabel>()!;
-
-        world.Press(Key.Space);
-        Assert.Equal(gear, meter.currentGear);
-        world.Press(Key.K);
-
-        Assert.Equal(gear + 1, meter.currentGear);
-        Assert.Equal("K / E", hint.Text);
+        Assert.Equal(gear, afterSpace);
+        Assert.Equal(gear + 1, afterK);
+        Assert.Equal("K / E", hint);
     }
 
     [Fact]

@@ -12,31 +12,19 @@ namespace Shiftlight.Game.Tests.GarageUi;
 [Collection("HandOff")]
 public sealed class SettingsScreenTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "shiftlight settings " + Guid.NewGuid().ToString("N"));
+    private readonly SaveFolder _save = new();
 
-    public SettingsScreenTests()
-    {
-        HandOff.Reset();
-        Directory.CreateDirectory(_dir);
-    }
+    public SettingsScreenTests() => HandOff.Reset();
 
     public void Dispose()
     {
         HandOff.Reset();
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        Directory.Delete(_dir, recursive: true);
+        _save.Dispose();
     }
 
     /// <summary>Plays the game once on the save folder, then opens it again with what it left.</summary>
-    private T Restarted<T>(Action<SettingsRig> first, Func<SettingsRig, T> second)
-    {
-        using (var stores = StoreOpener.Open(_dir))
-            first(SettingsRig.Open(stores));
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        HandOff.Reset();
-        using var again = StoreOpener.Open(_dir);
-        return second(SettingsRig.Open(again));
-    }
+    private T Restarted<T>(Action<SettingsRig> first, Func<SettingsRig, T> second) =>
+        _save.Restarted(stores => first(SettingsRig.Open(stores)), stores => second(SettingsRig.Open(stores)));
 
     public static TheoryData<string, string, int, string> PlainSettings => new()
     {
