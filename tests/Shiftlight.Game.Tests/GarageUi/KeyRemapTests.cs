@@ -68,6 +68,7 @@ public sealed class KeyRemapTests : IDisposable
         rig.World.Press(Key.None, PadButton.LeftShoulder);
         Assert.Equal(PadButton.LeftShoulder, rig.World.Actions.Binding(InputAction.Nitro).Pad);
         Assert.Equal("LB", Shown(rig, "NITRO", "Pad"));
+        Assert.Same(rig.Control("NITRO", "Pad").GetComponent<UIButton>(), rig.World.Ui.Focus.Focused);
 
         rig.Tap("NITRO", "Key");
         rig.World.Press(Key.Escape);

@@ -55,7 +55,8 @@ public sealed class SettingsScreen : IGarageScreen
         var scroll = Kit.Scroll(p, "SettingsList", (RowWidth + 10, 520), spacing: 4, padding: new UIMargins(5, 6, 5, 10), anchor: UIAnchor.Top,
             margins: new UIMargins(0, 76, 0, 0));
         var list = scroll.Content!.Transform;
-        var capture = CaptureCard(p);
+        // Over the whole canvas, so nothing else takes a tap or focus while a remap waits.
+        var capture = CaptureCard(screen.Transform);
         Func<GameObject, GameObject?> effect = go => buttonEffect?.Invoke(go);
 
         string section = "";
@@ -182,9 +183,9 @@ public sealed class SettingsScreen : IGarageScreen
         slider.ValueLabel = Kit.Label(controls, "Value", "", Look.Body with { Size = 22, Align = TextAlignment.Right }, (70, ControlHeight));
     }
 
-    private static KeyCapture CaptureCard(Transform panel)
+    private static KeyCapture CaptureCard(Transform screen)
     {
-        var overlay = Kit.Fill(panel, "KeyCapture");
+        var overlay = Kit.Fill(screen, "KeyCapture");
         var dim = Kit.Sprite(overlay.Transform, "Dim", Look.WhiteSprite, Palette.Ink.WithAlpha(0.7f), anchor: UIAnchor.Stretch);
         Kit.Tappable(dim);
         var card = Kit.Panel(overlay.Transform, "Card", (640, 170), Palette.PanelSolid).Transform;

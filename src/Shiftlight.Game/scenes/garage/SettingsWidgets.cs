@@ -176,10 +176,14 @@ public sealed class KeyCapture : Behaviour
     {
         if (!World.Actions.TakeCaptured(out var caught))
             return;
-        if (!caught.Cancelled && _target != null)
-            World.Actions.Rebind(_target.Action, _target.With(caught));
+        var target = _target;
+        if (!caught.Cancelled && target != null)
+            World.Actions.Rebind(target.Action, target.With(caught));
         _target = null;
         GameObject.SetActive(false);
+        // Focus goes back to the input just remapped, where the keys left it.
+        if (target?.GetComponent<UIButton>() is { } button)
+            World.Ui.Focus.Focus(button);
     }
 
     protected override void OnDisable()
