@@ -47,7 +47,7 @@ public static class SettingsTable
         [new("30", "30"), new("60", "60"), new("120", "120"), new("144", "144"), new(UiTexts.Unlimited, "0")];
 
     private static SettingOption[] HudScales =>
-        [new("80%", "0.8"), new("90%", "0.9"), new("100%", "1"), new("110%", "1.1"), new("120%", "1.2")];
+        [new("80%", "0.8"), new("90%", "0.9"), new("100%", "1"), new("110%", "1.1")];
 
     private static SettingOption[] Qualities =>
         [new(UiTexts.QualityLow, QualityManager.Low), new(UiTexts.QualityMedium, QualityManager.Medium), new(UiTexts.QualityHigh, QualityManager.High)];

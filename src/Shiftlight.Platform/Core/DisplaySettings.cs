@@ -29,6 +29,7 @@ public sealed class DisplaySettings
         set => _hudScale = float.IsFinite(value) ? Math.Clamp(value, MinHudScale, MaxHudScale) : 1f;
     }
 
-    public const float MinHudScale = 0.75f;
-    public const float MaxHudScale = 1.25f;
+    public const float MinHudScale = 0.8f;
+    /// <summary>Larger would push the readouts along the top of a 1280-wide screen into each other.</summary>
+    public const float MaxHudScale = 1.1f;
 }

@@ -35,7 +35,7 @@ public sealed class SettingsScreenTests : IDisposable
         { UiTexts.VSync, "Option " + UiTexts.Off, 1, "False" },
         { UiTexts.FrameCap, "Option 144", 1, "144" },
         { UiTexts.FrameCap, "Option 30", 1, "30" },
-        { UiTexts.HudScale, "Option 120%", 1, "1.2" },
+        { UiTexts.HudScale, "Option 110%", 1, "1.1" },
         { UiTexts.PauseOnFocus, "Option " + UiTexts.Off, 1, "False" },
     };
 
