@@ -174,7 +174,7 @@ internal static class CommandLine
         sb.AppendLine("  --autoplay MODE    a bot plays the race (firstrun: the whole first run, from the welcome): " + string.Join(", ", AutoplayModes));
         sb.AppendLine("  --seed N           seed of the random source");
         sb.AppendLine("  --quality N        graphics preset, 0 (fastest) to " + (QualityPresets.Count - 1) + ": "
-            + string.Join(", ", QualityPresets.All.Select((p, i) => $"{i} {p.Name}")) + $" (default {QualityPresets.Default})");
+            + string.Join(", ", QualityPresets.All.Select((p, i) => $"{i} {p.Name}")) + "; overrides the settings' graphics quality for the run");
         sb.AppendLine("  --android          count as Android (ad pacing)");
         sb.AppendLine("  --dev              development run (the garage's cheat button)");
         sb.AppendLine("  --help             show this help");

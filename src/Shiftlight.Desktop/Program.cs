@@ -50,7 +50,7 @@ internal static class Program
                 var made = GameBoot.CreateWorld(stores, new GameOptions { StartScene = options.Scene, Seed = options.Seed, IsAndroid = options.Android, IsDevelopment = options.Dev, StartAsQuickRace = true });
                 made.Log.Sink = static line => Console.Error.WriteLine(MessageText.Message(line));
                 if (options.Quality is { } quality)
-                    made.Rendering.QualityLevel = quality;
+                    made.Rendering.ForcedQualityLevel = quality;
                 if (options.Autoplay != null)
                     HandAutoplayToGame(made, options.Autoplay);
                 world = made;

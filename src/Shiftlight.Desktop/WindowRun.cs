@@ -20,6 +20,7 @@ internal sealed class WindowRun : IDisposable
     private readonly InputMapper _input = new();
     private readonly AudioOutput _audio;
     private bool _wasFocused = true;
+    private readonly DisplayApplier _display;
 
     private WindowRun(HostOptions options, World world, FrameDrawer drawer)
     {
@@ -27,6 +28,7 @@ internal sealed class WindowRun : IDisposable
         _world = world;
         _drawer = drawer;
         _audio = AudioOutput.Open(world);
+        _display = new DisplayApplier(vsync: !options.Bench);
         MouseClicks.Install();
     }
 
@@ -100,13 +102,16 @@ internal sealed class WindowRun : IDisposable
                 _input.Apply(_world.Input, FrameDrawer.Canvas);
                 if (_input.Fullscreen.Asked)
                 {
+                    // F11 flips the game's own setting for this run, so the window and the settings screen agree.
                     _input.Fullscreen.Asked = false;
-                    Window.ToggleFullscreen();
+                    _world.Platform.Display.Fullscreen = !_world.Platform.Display.Fullscreen;
                 }
             }
             _world.Step(dt);
             Frames++;
         }
+        if (!_options.Bench)
+            DisplayApplier.Apply(_display.Take(_world.Platform.Display));
         _audio.Feed(_world, paused);
         // A run the game ends itself (the race bot when it is done) keeps its last frame too.
         if (screenshot == null && _world.Application.QuitRequested)

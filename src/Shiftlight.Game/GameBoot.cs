@@ -38,6 +38,9 @@ public static class GameBoot
         world.Platform.IsDevelopment = options.IsDevelopment;
         world.Rendering.Sprites = GameAssets.Sprites;
         SceneCatalog.RegisterAll(world);
+        // The player's settings hold from the first frame, whichever scene the run starts in.
+        GarageUi.GameSettings.ApplyStored(world);
+        SceneFlow.QualityManager.Ensure(world);
         // A scene that fails to build shows the error screen, whose button leads home.
         world.Scenes.FallbackScene = SceneNames.Garage;
         var first = options.StartScene ?? FirstScene;

@@ -126,4 +126,61 @@ public static class UiTexts
     public const string CarSelectionTitle = "CHOOSE YOUR RIDE";
     public const string DevCheat = "DEV: SUPRA BLUEPRINTS";
     public const string SelectRideEntry = "RIDE";
+
+    // The settings screen.
+    public const string SettingsTitle = "SETTINGS";
+    public const string SettingsHint = "{0} / {1}  MOVE      {2}  CHOOSE      {3}  BACK";
+    public const string SectionAudio = "AUDIO";
+    public const string SectionDisplay = "DISPLAY";
+    public const string SectionGraphics = "GRAPHICS";
+    public const string SectionDriving = "DRIVING";
+    public const string SectionCodes = "CODES";
+    public const string SectionKeys = "KEYS AND PAD";
+    public const string MasterVolume = "MASTER VOLUME";
+    public const string MusicVolume = "MUSIC VOLUME";
+    public const string EffectsVolume = "EFFECTS VOLUME";
+    public const string Fullscreen = "FULLSCREEN";
+    public const string FullscreenCaption = "Borderless, at the desktop's size. F11 also switches it.";
+    public const string VSync = "VSYNC";
+    public const string VSyncCaption = "Waits for the display: no tearing.";
+    public const string FrameCap = "FRAME CAP";
+    public const string Unlimited = "NONE";
+    public const string HudScale = "HUD SCALE";
+    public const string HudScaleCaption = "Size of the race readouts and controls.";
+    public const string PauseOnFocus = "PAUSE IN BACKGROUND";
+    public const string PauseOnFocusCaption = "Pauses the game while its window is not in front.";
+    public const string QualityLabel = "GRAPHICS QUALITY";
+    public const string QualityCaption = "Low draws less and at half resolution; High draws everything.";
+    public const string QualityLow = "LOW";
+    public const string QualityMedium = "MEDIUM";
+    public const string QualityHigh = "HIGH";
+    public const string Steering = "STEERING";
+    public const string SteeringCaption = "Track races: keys and on-screen buttons, or tilt with the mouse or left stick.";
+    public const string SteerButtons = "BUTTONS";
+    public const string SteerTilt = "TILT";
+    public const string Handling = "HANDLING";
+    public const string HandlingCaption = "Track races: racing grip, or a forgiving arcade grip.";
+    public const string HandlingRacing = "RACING";
+    public const string HandlingArcade = "ARCADE";
+    public const string SecretCodeLabel = "SECRET CODE";
+    public const string SecretCodeCaption = "The right code sets your gold to 999 - even when you hold more.";
+    public const string EnterCode = "ENTER";
+    public const string Off = "OFF";
+    public const string On = "ON";
+    public const string KeyColumn = "KEY";
+    public const string AltKeyColumn = "ALT KEY";
+    public const string PadColumn = "PAD";
+    public const string Unbound = "-";
+    public const string PressKeyFor = "PRESS A KEY FOR {0}";
+    public const string PressPadFor = "PRESS A PAD BUTTON FOR {0}";
+    public const string CaptureDetail = "Hold SHIFT, CTRL or ALT with a key for a combination.  ESC or a tap cancels.";
+    public const string CapturePadDetail = "ESC or a tap cancels.";
+    public const string RestoreDefaults = "RESTORE DEFAULTS";
+    public const string RestoreDefaultsCaption = "Every key and pad button back as shipped.";
+    /// <summary>The actions as the key list names them, in action order.</summary>
+    public static readonly string[] ActionNames =
+    [
+        "CONFIRM", "BACK", "GAS", "SHIFT", "NITRO", "STEER LEFT", "STEER RIGHT", "BRAKE", "PAUSE", "RESET CAR",
+        "MENU UP", "MENU DOWN", "MENU LEFT", "MENU RIGHT", "NEXT", "PREVIOUS", "TO GARAGE",
+    ];
 }

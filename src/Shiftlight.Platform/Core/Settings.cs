@@ -15,6 +15,9 @@ public sealed class PlatformSettings
     /// <summary>Pause the game while its window has no focus.</summary>
     public bool PauseOnFocusLoss { get; set; } = true;
 
+    /// <summary>Fullscreen, vsync, frame cap and HUD scale, as the game asks for them.</summary>
+    public DisplaySettings Display { get; } = new();
+
     /// <summary>Handling preset, tilt steering and the on-screen driving buttons' rates.</summary>
     public VehicleSettings Vehicles { get; } = new();
 

@@ -23,6 +23,7 @@ public static class DragHudBuilder
         DragPanels.Build(root, hud);
         foreach (var go in new[] { hud.GasPedal, hud.Progress, hud.Gauge, hud.Clock, hud.RivalGauge, hud.GearButton, hud.NosButton })
             go.SetActive(false);
+        HudScale.AddTo(hud.Progress, hud.Gauge, hud.Clock, hud.RivalGauge, hud.GearButton, hud.NosButton);
         return hud;
     }
 

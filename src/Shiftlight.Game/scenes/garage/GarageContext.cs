@@ -69,5 +69,6 @@ public static class GarageScreens
 {
     public static IReadOnlyList<IGarageScreen> All { get; } =
     [
+        new SettingsScreen(),
     ];
 }

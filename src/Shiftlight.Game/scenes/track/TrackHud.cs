@@ -97,6 +97,7 @@ public sealed class TrackHud
         // The race HUD: progress bar along the top, clock, speed, wrong way and reset.
         var race = Kit.Fill(t, "RaceHud");
         hud.Race = race.GameObject;
+        HudScale.AddTo(race.GameObject);
         var top = Kit.Panel(race.Transform, "ProgressPanel", (560, 64), anchor: UIAnchor.Top, offset: (0, 46));
         hud.ProgressBar = Kit.Bar(top.Transform, "Progress", Palette.Accent, (400, 18), 0f, UIAnchor.Center, offset: (-55, 0));
         hud.PercentLabel = Kit.Label(top.Transform, "Percent", "0", Look.Value, (90, 50), UIAnchor.Center, offset: (200, 0));
