@@ -25,7 +25,7 @@ internal sealed record HostOptions
     public int? Quality { get; init; }
     public bool Android { get; init; }
 
-    /// <summary>A development run: the garage carries its cheat button.</summary>
+    /// <summary>A development run: the garage carries its cheat button and the save is topped up with tune tokens and mod points.</summary>
     public bool Dev { get; init; }
 
     /// <summary>Whether the run ends by itself (a scripted run) rather than when the player closes the window.</summary>
@@ -176,7 +176,7 @@ internal static class CommandLine
         sb.AppendLine("  --quality N        graphics preset, 0 (fastest) to " + (QualityPresets.Count - 1) + ": "
             + string.Join(", ", QualityPresets.All.Select((p, i) => $"{i} {p.Name}")) + "; overrides the settings' graphics quality for the run");
         sb.AppendLine("  --android          count as Android (ad pacing)");
-        sb.AppendLine("  --dev              development run (the garage's cheat button)");
+        sb.AppendLine("  --dev              development run: the garage's cheat button, tune tokens and mod points topped up");
         sb.AppendLine("  --help             show this help");
         return sb.ToString();
     }

@@ -47,6 +47,8 @@ internal static class Program
             World Build()
             {
                 stores = OpenStores(options.DataDir);
+                if (options.Dev)
+                    Shiftlight.Game.GameState.DevSave.Seed(stores.Progress);
                 var made = GameBoot.CreateWorld(stores, new GameOptions { StartScene = options.Scene, Seed = options.Seed, IsAndroid = options.Android, IsDevelopment = options.Dev, StartAsQuickRace = true });
                 made.Log.Sink = static line => Console.Error.WriteLine(MessageText.Message(line));
                 if (options.Quality is { } quality)

@@ -21,6 +21,7 @@ public class CommandLineTests
         { "--frames=30 --scene=Loading --autoplay=early", new HostOptions { Frames = 30, Scene = "Loading", Autoplay = "early" } },
         { "--quality 0", new HostOptions { Quality = 0 } },
         { "--quality=5 --bench", new HostOptions { Quality = 5, Bench = true } },
+        { "--dev --scene Garage", new HostOptions { Dev = true, Scene = "Garage" } },
     };
 
     [Theory]
@@ -91,7 +92,7 @@ public class CommandLineTests
     public void The_usage_names_every_flag_and_scene()
     {
         var usage = CommandLine.Usage([.. Scenes]);
-        foreach (var flag in new[] { "--scene", "--data-dir", "--headless", "--frames", "--seconds", "--screenshot", "--json", "--bench", "--autoplay", "--seed", "--quality", "--android", "--help" })
+        foreach (var flag in new[] { "--scene", "--data-dir", "--headless", "--frames", "--seconds", "--screenshot", "--json", "--bench", "--autoplay", "--seed", "--quality", "--android", "--dev", "--help" })
             Assert.Contains(flag, usage);
         foreach (var scene in Scenes)
             Assert.Contains(scene, usage);

@@ -239,7 +239,7 @@ internal sealed class SceneRenderer : IDisposable
         p.SetTexture(m.MainTexture is { } tex ? _gpu.Textures.Get(tex) : _gpu.White);
         if (p == _shaders.CarPaint)
         {
-            p.Set(p.RefIntensity, m.HasFloat("_RefIntensity") ? m.GetFloat("_RefIntensity") : 1f);
+            p.Set(p.RefIntensity, CoatOf(m));
             p.Set(p.MetalReflection, m.GetFloat("_Reflection"));
             p.Set(p.FresnelStrength, m.GetFloat("_FrezPow"));
         }
@@ -252,6 +252,17 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < parts.Length; i++)
             Raylib.DrawMesh(parts[i], p.Material, model);
         DrawnLastFrame++;
+    }
+
+    /// <summary>
+    /// The clear coat of a car paint material: its "_RefIntensity" on a body; a rim carries its finish in its
+    /// "_Reflection" alone, and one with none is matte.
+    /// </summary>
+    internal static float CoatOf(Shiftlight.Platform.Material m)
+    {
+        if (m.HasFloat("_RefIntensity"))
+            return m.GetFloat("_RefIntensity");
+        return m.HasFloat("_Reflection") && m.GetFloat("_Reflection") <= 0f ? 0.02f : 1f;
     }
 
     private static Vector3 Rgb(PlatformColor c) => new(c.R, c.G, c.B);

@@ -183,4 +183,37 @@ public static class UiTexts
         "CONFIRM", "BACK", "GAS", "SHIFT", "NITRO", "STEER LEFT", "STEER RIGHT", "BRAKE", "PAUSE", "RESET CAR",
         "MENU UP", "MENU DOWN", "MENU LEFT", "MENU RIGHT", "NEXT", "PREVIOUS", "TO GARAGE",
     ];
+
+    // The workshop: upgrades, paint and part shops.
+    public const string Applied = "APPLIED";
+    public const string Available = "AVAILABLE";
+    public const string Owned = "OWNED";
+    public const string Upgrades = "UPGRADES";
+    public const string Paint = "PAINT";
+    public const string Parts = "PARTS";
+    public const string RimPaint = "RIMS";
+    public const string BodyPaint = "BODY";
+    public const string Metallic = "METALLIC";
+    public const string Matte = "MATTE";
+    public const string Apply = "APPLY";
+    public const string Buy = "BUY";
+    public const string Purchased = "PURCHASED!";
+    public const string PurchasedDetail = "Fitted to your car.";
+    public const string NotEnoughMods = "NOT ENOUGH MOD POINTS";
+    public const string NotEnoughModsDetail = "Win races to earn more.";
+    public const string NotEnoughTokens = "NOT ENOUGH TOKENS";
+    public const string NotEnoughTokensDetail = "Tune tokens come from mission and season rewards.";
+    public const string Upgraded = "UPGRADED!";
+    public const string UpgradedDetail = "Your car's numbers went up.";
+    public const string NoColorsTitle = "SIGNATURE PAINT";
+    public const string NoColorsDetail = "This car keeps its own colours.";
+    public const string Maxed = "MAXED";
+    public const string Upgrade = "UPGRADE";
+    public const string WorkshopHint = "{0} BACK";
+
+    /// <summary>The upgrade tiles' titles, in line order (engine, turbo, gearbox, wheels, ECU, nitro).</summary>
+    public static readonly string[] UpgradeNames = ["ENGINE", "TURBO", "GEARBOX", "WHEELS", "ECU", "NITRO"];
+
+    /// <summary>The part kinds' titles, in kind order (rims, hoods, headlights, roof scoops, spoilers, roof spoilers, body kits).</summary>
+    public static readonly string[] PartKindNames = ["RIMS", "HOODS", "HEADLIGHTS", "ROOF SCOOPS", "SPOILERS", "ROOF SPOILERS", "BODY KITS"];
 }

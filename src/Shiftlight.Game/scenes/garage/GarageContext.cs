@@ -70,5 +70,6 @@ public static class GarageScreens
     public static IReadOnlyList<IGarageScreen> All { get; } =
     [
         new SettingsScreen(),
+        new Customisation.WorkshopScreens(),
     ];
 }

@@ -180,6 +180,7 @@ public sealed class TrackRaceScene(TrackLayout layout) : ISceneBuilder
     {
         var rig = CarRig.Build(world, index, null!, tag == TrackTags.Player ? "PlayerCarRoot" : "EnemyCarRoot");
         var root = rig.Root;
+        Customisation.CarLookRig.Attach(root, index, isGameplay: true, isEnemy: tag != TrackTags.Player, lookRandom: Customisation.CarLookRig.RivalLookStream(world.Stores.Progress, index, index));
         root.Tag = tag;
         root.Transform.Position = pose.Position + new Vector3(0f, 0.45f, 0f);
         root.Transform.Rotation = pose.Rotation;
