@@ -47,7 +47,15 @@ internal static class Program
             World Build()
             {
                 stores = OpenStores(options.DataDir);
-                var made = GameBoot.CreateWorld(stores, new GameOptions { StartScene = options.Scene, Seed = options.Seed, IsAndroid = options.Android, StartAsQuickRace = true });
+                var made = GameBoot.CreateWorld(stores, new GameOptions
+                {
+                    StartScene = options.Scene,
+                    Seed = options.Seed,
+                    IsAndroid = options.Android,
+                    StartAsQuickRace = true,
+                    DevTools = options.Dev,
+                    TrackRace = options.Race,
+                });
                 made.Log.Sink = static line => Console.Error.WriteLine(MessageText.Message(line));
                 if (options.Quality is { } quality)
                     made.Rendering.QualityLevel = quality;

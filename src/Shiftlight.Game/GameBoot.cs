@@ -19,6 +19,12 @@ public sealed record GameOptions
 
     /// <summary>A run that starts straight in a drag scene races the chosen car in a quick race there.</summary>
     public bool StartAsQuickRace { get; init; }
+
+    /// <summary>Development aids on (the track race's drift and time-scale keys).</summary>
+    public bool DevTools { get; init; }
+
+    /// <summary>The kind of quick race a run started on a circuit drives ("mission", "timetrial", "delivery"); a mission when null.</summary>
+    public string? TrackRace { get; init; }
 }
 
 /// <summary>Creates a ready world: stores, scenes, shared art, and the first scene loaded.</summary>
@@ -32,6 +38,7 @@ public static class GameBoot
         var random = options.Seed is { } seed ? new SeededRandom(seed) : SeededRandom.FromClock();
         var world = new World(random, stores);
         world.Platform.IsAndroid = options.IsAndroid;
+        world.Platform.DevTools = options.DevTools;
         world.Rendering.Sprites = GameAssets.Sprites;
         SceneCatalog.RegisterAll(world);
         // A scene that fails to build shows the error screen, whose button leads home.
@@ -42,7 +49,7 @@ public static class GameBoot
         if (options.StartAsQuickRace && Array.IndexOf(SceneNames.DragScenes, first) >= 0)
             QuickRace.Describe(stores.Progress, random, QuickRace.SelectedCar(stores.Progress), first, QuickRace.StripTitle(first));
         else if (options.StartAsQuickRace && Circuits.Find(first) is { } circuit)
-            HandOff.Write(TrackRace.TrackQuickRace.Brief(stores.Progress, random, QuickRace.SelectedCar(stores.Progress), circuit));
+            HandOff.Write(TrackRace.TrackQuickRace.BriefOf(options.TrackRace, stores.Progress, random, QuickRace.SelectedCar(stores.Progress), circuit));
         world.Scenes.LoadNow(first);
         return world;
     }

@@ -96,4 +96,15 @@ public static class UiTexts
         ("VOLT", "FUEL YOUR LAUNCH", "The energy drink for the quarter mile. Zero sugar, all torque."),
         ("GRIPMAX", "HOLD EVERY LINE", "Track-day tyres with street manners. Warm in one lap."),
     ];
+
+    // The track race's driving HUD: on-screen pedals and steering, nitro, pause, delivery health.
+    public const string TrackGas = "GAS";
+    public const string TrackBrake = "BRAKE";
+    public const string TrackLeft = "LEFT";
+    public const string TrackRight = "RIGHT";
+    public const string TrackNitro = "NITRO (N)";
+    public const string TrackPause = "II";
+    public const string TrackDelivery = "CAR HEALTH";
+    public const string TrackHealthFull = "100 %";
+    public const string TrackPausedRunning = "The race goes on while you look.";
 }

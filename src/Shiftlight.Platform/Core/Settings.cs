@@ -12,6 +12,9 @@ public sealed class PlatformSettings
     /// <summary>Pause the game while its window has no focus.</summary>
     public bool PauseOnFocusLoss { get; set; } = true;
 
+    /// <summary>Development aids are on (the drift and time-scale keys of a track race): off unless the host asks.</summary>
+    public bool DevTools { get; set; }
+
     /// <summary>Handling preset, tilt steering and the on-screen driving buttons' rates.</summary>
     public VehicleSettings Vehicles { get; } = new();
 
