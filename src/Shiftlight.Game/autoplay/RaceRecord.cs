@@ -33,6 +33,9 @@ public sealed class RaceRecord
     /// <summary>Health a delivery car lost on the way; null in race kinds that count no damage.</summary>
     public int? Damage { get; set; }
 
+    /// <summary>What the police's cops-avoided calls paid in a track race.</summary>
+    public int CopScore { get; set; }
+
     /// <summary>Nitro boosts the bot fired in a track race.</summary>
     public int Boosts { get; set; }
 
@@ -83,6 +86,7 @@ public sealed class RaceRecord
         Purse(w, "before", Before);
         Purse(w, "after", Paid ? After : Before);
         w.WriteBoolean("paid", Paid);
+        w.WriteNumber("cops", CopScore);
         w.WriteNumber("boosts", Boosts);
     }
 

@@ -135,7 +135,7 @@ public sealed class TrackAutoplay : Behaviour
         Input.SetKey(Key.Up, !brake);
         Input.SetKey(Key.Down, brake && v > 3f);
         // Nitro on a clear stretch, where the corners ahead leave room for the extra speed.
-        if (_nos is { isAvailable: true, isBoosting: false } && v > 15f && safe > v * 1.35f)
+        if (_nos is { isAvailable: true, isBoosting: false } && v > 15f && safe > v * 1.5f)
             _finger.TryTap(Input, _nos.GameObject);
     }
 
@@ -223,6 +223,7 @@ public sealed class TrackAutoplay : Behaviour
         Record.WrongWays = _progress?.WrongWays ?? 0;
         Record.Resets = _progress?.Resets ?? 0;
         Record.Boosts = _nos?.Boosts ?? 0;
+        Record.CopScore = _finish.CopScore;
         if (GameManager.GameType == RaceKinds.Delivery)
             Record.Damage = _car?.GetComponent<DeliveryDamage>()?.Taken;
     }

@@ -63,6 +63,8 @@ public sealed class msgToCopManager : Behaviour
 {
     public GameObject? copManager;
     public string Msg = "";
+    /// <summary>Only the triggers that release a chaser have one.</summary>
+    [OptionalReference]
     public GameObject? Chaser;
     public bool isOnce;
 

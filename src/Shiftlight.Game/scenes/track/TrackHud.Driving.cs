@@ -25,12 +25,12 @@ public sealed partial class TrackHud
     private void BuildDriving(Transform root, Transform race)
     {
         // Pedals on the right, steering on the left, big enough to hit with the mouse.
-        var gas = Pedal(race, "GasButton", UiTexts.TrackGas, Palette.Success.WithAlpha(0.8f), (150, 150), UIAnchor.BottomRight, (-120, -240), TouchPedal.Gas);
-        var brake = Pedal(race, "BrakeButton", UiTexts.TrackBrake, Palette.Fail.WithAlpha(0.8f), (130, 110), UIAnchor.BottomRight, (-280, -220), TouchPedal.Brake);
-        var steer = Kit.Group(race, "SteerButtons", (300, 130), UIAnchor.BottomLeft, offset: (180, -160));
+        var gas = Pedal(race, "GasButton", UiTexts.TrackGas, Palette.Success.WithAlpha(0.55f), (130, 100), UIAnchor.BottomRight, (-95, -190), TouchPedal.Gas);
+        var brake = Pedal(race, "BrakeButton", UiTexts.TrackBrake, Palette.Fail.WithAlpha(0.55f), (130, 100), UIAnchor.BottomRight, (-245, -190), TouchPedal.Brake);
+        var steer = Kit.Group(race, "SteerButtons", (270, 100), UIAnchor.BottomLeft, offset: (155, -150));
         SteerButtons = steer.GameObject;
-        var left = Pedal(steer.Transform, "LeftButton", UiTexts.TrackLeft, Palette.PanelLight, (140, 120), UIAnchor.Left, (70, 0), TouchPedal.Left);
-        var right = Pedal(steer.Transform, "RightButton", UiTexts.TrackRight, Palette.PanelLight, (140, 120), UIAnchor.Right, (-70, 0), TouchPedal.Right);
+        var left = Pedal(steer.Transform, "LeftButton", UiTexts.TrackLeft, Palette.PanelLight.WithAlpha(0.7f), (125, 100), UIAnchor.Center, (-70, 0), TouchPedal.Left);
+        var right = Pedal(steer.Transform, "RightButton", UiTexts.TrackRight, Palette.PanelLight.WithAlpha(0.7f), (125, 100), UIAnchor.Center, (70, 0), TouchPedal.Right);
         TouchButtons = [gas, brake, left, right];
 
         // Nitro beside the speedometer: its bar is the nitro store.

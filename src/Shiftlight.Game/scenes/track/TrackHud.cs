@@ -122,7 +122,7 @@ public sealed partial class TrackHud
         Kit.Label(target.Transform, "Caption", "TARGET", Look.Small, (80, 40), UIAnchor.Left, offset: (50, 0));
         hud.MissionTimeLabel = Kit.Label(target.Transform, "Target", "", Look.Body, (120, 40), UIAnchor.Right, offset: (-66, 0));
         target.GameObject.SetActive(false);
-        var health = Kit.Panel(race.Transform, "CarHealthBase", (260, 74), anchor: UIAnchor.TopRight, offset: (-240, 50));
+        var health = Kit.Panel(race.Transform, "CarHealthBase", (260, 74), anchor: UIAnchor.TopRight, offset: (-150, 132));
         hud.CarHealthBase = health.GameObject;
         hud.BuildDriving(t, race.Transform);
         health.GameObject.SetActive(false);

@@ -178,9 +178,9 @@ public static class TrackPolice
         var baseR = world.CreateObject("Base", bar.Transform).AddComponent<MeshRenderer>();
         baseR.Mesh = BarBox;
         baseR.Material = Dark;
-        baseR.GameObject.Transform.LocalScale = new Vector3(1.2f, 0.5f, 0.35f);
-        var red = Lamp(world, bar.Transform, -0.32f, Red);
-        var blue = Lamp(world, bar.Transform, 0.32f, Blue);
+        baseR.GameObject.Transform.LocalScale = new Vector3(2.6f, 0.3f, 0.8f);
+        var red = Lamp(world, bar.Transform, -0.34f, Red);
+        var blue = Lamp(world, bar.Transform, 0.34f, Blue);
         var flash = bar.AddComponent<PoliceLights>();
         flash.Lamps = [red, blue];
     }
@@ -190,8 +190,8 @@ public static class TrackPolice
         var r = world.CreateObject("Lamp", parent).AddComponent<MeshRenderer>();
         r.Mesh = BarBox;
         r.Material = material;
-        r.GameObject.Transform.LocalPosition = new Vector3(x, 0.1f, 0f);
-        r.GameObject.Transform.LocalScale = new Vector3(0.5f, 0.35f, 0.32f);
+        r.GameObject.Transform.LocalPosition = new Vector3(x, 0.12f, 0f);
+        r.GameObject.Transform.LocalScale = new Vector3(1.1f, 0.45f, 0.7f);
         return r.GameObject;
     }
 
