@@ -99,45 +99,22 @@ public static class TrackPolice
     private static void ParkedCar(World world, Transform parent, TrackPose pose)
     {
         var root = world.CreateObject("PoliceCar", parent);
-        root.Tag = PoliceTag;
-        root.Transform.Position = pose.Position + new Vector3(0f, 0.45f, 0f);
-        root.Transform.Rotation = pose.Rotation;
         var model = ModelInstantiator.Instantiate(world, CarModels.Build(PoliceCarIndex), root.Transform);
         Paint(model.Transform.FindDeep(CarModels.Body)?.GameObject.GetComponent<MeshRenderer>());
         LightBar(world, root.Transform);
-        var body = world.CreateObject("Body", root.Transform);
-        body.Tag = PoliceCarTag;
-        var box = body.AddComponent<BoxCollider>();
-        box.Center = new Vector3(0f, 0.35f, 0f);
-        box.Size = new Vector3(1.9f, 1.1f, 4.4f);
+        TrackRaceScene.Place(world, root, pose, PoliceTag, PoliceCarTag);
     }
 
     private static TrackCarController Chaser(World world, TrackPose pose, int k, SoundBank sounds)
     {
-        var rig = CarRig.Build(world, PoliceCarIndex, null!, "Chaser" + k.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        var root = rig.Root;
-        root.Tag = PoliceTag;
-        root.Transform.Position = pose.Position + new Vector3(0f, 0.45f, 0f);
-        root.Transform.Rotation = pose.Rotation;
-        Paint(rig.Body);
-        LightBar(world, rig.Suspension.Transform);
-        var body = world.CreateObject("Body", root.Transform);
-        body.Tag = PoliceCarTag;
-        var box = body.AddComponent<BoxCollider>();
-        box.Center = new Vector3(0f, 0.35f, 0f);
-        box.Size = new Vector3(1.9f, 1.1f, 4.4f);
-        root.AddComponent<Rigidbody>().Mass = 1400f;
-        var car = root.AddComponent<TrackCarController>();
+        var car = TrackRaceScene.Car(world, PoliceCarIndex, pose, PoliceTag, PoliceCarTag,
+            "Chaser" + k.ToString(System.Globalization.CultureInfo.InvariantCulture), 1400f);
+        var root = car.GameObject;
+        Paint(root.Transform.FindDeep(CarModels.Body)?.GameObject.GetComponent<MeshRenderer>());
+        LightBar(world, root.Transform.FindDeep("Suspension") ?? root.Transform);
         car.isAI = true;
-        car.CanControl = false;
-        car.TopSpeed = TrackRaceScene.BaseTopSpeed;
         // Held where it waits until it is released.
         car.Enabled = false;
-        if (rig.Wheels.Length == 4)
-        {
-            car.FrontWheels = [rig.Wheels[0].Transform, rig.Wheels[1].Transform];
-            car.RearWheels = [rig.Wheels[2].Transform, rig.Wheels[3].Transform];
-        }
         var ai = root.AddComponent<AiCarController>();
         ai.Mode = AiMode.ChasePlayer;
         var audio = root.AddComponent<TrackCarAudio>();

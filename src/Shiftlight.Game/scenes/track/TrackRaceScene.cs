@@ -161,6 +161,19 @@ public sealed class TrackRaceScene(TrackLayout layout) : ISceneBuilder
         hud.Totalbase.AddComponent<RaceTimeReadout>().Init(timer, hud.TimeLabel);
     }
 
+    /// <summary>Puts a car's root on its pose, with its tag and a body box tagged for the triggers.</summary>
+    internal static void Place(World world, GameObject root, TrackPose pose, string tag, string colliderTag)
+    {
+        root.Tag = tag;
+        root.Transform.Position = pose.Position + new Vector3(0f, 0.45f, 0f);
+        root.Transform.Rotation = pose.Rotation;
+        var body = world.CreateObject("Body", root.Transform);
+        body.Tag = colliderTag;
+        var box = body.AddComponent<BoxCollider>();
+        box.Center = new Vector3(0f, 0.35f, 0f);
+        box.Size = new Vector3(1.9f, 1.1f, 4.4f);
+    }
+
     /// <summary>The waypoints a car passes from the grid to the finish: the progress reads 100 on the line.</summary>
     public static int RaceWaypoints(CircuitPlan plan)
     {
@@ -206,19 +219,15 @@ public sealed class TrackRaceScene(TrackLayout layout) : ISceneBuilder
         }
     }
 
-    private static TrackCarController Car(World world, int index, TrackPose pose, string tag, string colliderTag)
+    /// <summary>A car of the roster on its pose, with its tagged body box, rigid body and controller (held).</summary>
+    internal static TrackCarController Car(World world, int index, TrackPose pose, string tag, string colliderTag, string? name = null, float mass = 1300f) =>
+        Car(world, CarRig.Build(world, index, null!, name ?? (tag == TrackTags.Player ? "PlayerCarRoot" : "EnemyCarRoot")), pose, tag, colliderTag, mass);
+
+    private static TrackCarController Car(World world, CarRig rig, TrackPose pose, string tag, string colliderTag, float mass)
     {
-        var rig = CarRig.Build(world, index, null!, tag == TrackTags.Player ? "PlayerCarRoot" : "EnemyCarRoot");
         var root = rig.Root;
-        root.Tag = tag;
-        root.Transform.Position = pose.Position + new Vector3(0f, 0.45f, 0f);
-        root.Transform.Rotation = pose.Rotation;
-        var body = world.CreateObject("Body", root.Transform);
-        body.Tag = colliderTag;
-        var box = body.AddComponent<BoxCollider>();
-        box.Center = new Vector3(0f, 0.35f, 0f);
-        box.Size = new Vector3(1.9f, 1.1f, 4.4f);
-        root.AddComponent<Rigidbody>().Mass = 1300f;
+        Place(world, root, pose, tag, colliderTag);
+        root.AddComponent<Rigidbody>().Mass = mass;
         var car = root.AddComponent<TrackCarController>();
         car.CanControl = false;
         car.TopSpeed = BaseTopSpeed;
