@@ -28,6 +28,9 @@ internal sealed record HostOptions
     /// <summary>A development run: the garage carries its cheat button and the save is topped up with tune tokens and mod points.</summary>
     public bool Dev { get; init; }
 
+    /// <summary>The kind of race a run started on a circuit drives ("mission", "timetrial", "delivery"), or null for a mission.</summary>
+    public string? Race { get; init; }
+
     /// <summary>Whether the run ends by itself (a scripted run) rather than when the player closes the window.</summary>
     public bool HasStopCondition => Frames != null || Seconds != null;
 }
@@ -39,6 +42,9 @@ internal sealed record ParsedCommandLine(HostOptions? Options, bool Help, string
 internal static class CommandLine
 {
     public static readonly string[] AutoplayModes = ["perfect", "early", "late", "pause", "firstrun"];
+
+    /// <summary>The kinds of race a run started on a circuit can drive.</summary>
+    public static readonly string[] RaceKinds = ["mission", "timetrial", "delivery"];
 
     public static ParsedCommandLine Parse(IReadOnlyList<string> args, IReadOnlyCollection<string> sceneNames)
     {
@@ -147,6 +153,12 @@ internal static class CommandLine
                 case "--dev":
                     o = o with { Dev = Switch() };
                     break;
+                case "--race":
+                    var race = Value();
+                    if (error == null && Array.IndexOf(RaceKinds, race) < 0)
+                        error = $"--race takes {string.Join(", ", RaceKinds)}, not '{MessageText.Value(race)}'.";
+                    o = o with { Race = race };
+                    break;
                 default:
                     error = $"Unknown argument '{MessageText.Value(arg)}'.";
                     break;
@@ -176,7 +188,8 @@ internal static class CommandLine
         sb.AppendLine("  --quality N        graphics preset, 0 (fastest) to " + (QualityPresets.Count - 1) + ": "
             + string.Join(", ", QualityPresets.All.Select((p, i) => $"{i} {p.Name}")) + "; overrides the settings' graphics quality for the run");
         sb.AppendLine("  --android          count as Android (ad pacing)");
-        sb.AppendLine("  --dev              development run: the garage's cheat button, tune tokens and mod points topped up");
+        sb.AppendLine("  --dev              development run: the garage's cheat button, tune tokens and mod points topped up, track keys U drift handling, T/U time scale");
+        sb.AppendLine("  --race KIND        the kind of race on a circuit: " + string.Join(", ", RaceKinds) + " (default mission)");
         sb.AppendLine("  --help             show this help");
         return sb.ToString();
     }

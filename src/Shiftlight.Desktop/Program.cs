@@ -49,7 +49,15 @@ internal static class Program
                 stores = OpenStores(options.DataDir);
                 if (options.Dev)
                     Shiftlight.Game.GameState.DevSave.Seed(stores.Progress);
-                var made = GameBoot.CreateWorld(stores, new GameOptions { StartScene = options.Scene, Seed = options.Seed, IsAndroid = options.Android, IsDevelopment = options.Dev, StartAsQuickRace = true });
+                var made = GameBoot.CreateWorld(stores, new GameOptions
+                {
+                    StartScene = options.Scene,
+                    Seed = options.Seed,
+                    IsAndroid = options.Android,
+                    StartAsQuickRace = true,
+                    IsDevelopment = options.Dev,
+                    TrackRace = options.Race,
+                });
                 made.Log.Sink = static line => Console.Error.WriteLine(MessageText.Message(line));
                 if (options.Quality is { } quality)
                     made.Rendering.ForcedQualityLevel = quality;

@@ -22,6 +22,9 @@ public sealed record GameOptions
 
     /// <summary>A run that starts straight in a drag scene races the chosen car in a quick race there.</summary>
     public bool StartAsQuickRace { get; init; }
+
+    /// <summary>The kind of quick race a run started on a circuit drives ("mission", "timetrial", "delivery"); a mission when null.</summary>
+    public string? TrackRace { get; init; }
 }
 
 /// <summary>Creates a ready world: stores, scenes, shared art, and the first scene loaded.</summary>
@@ -49,7 +52,7 @@ public static class GameBoot
         if (options.StartAsQuickRace && Array.IndexOf(SceneNames.DragScenes, first) >= 0)
             QuickRace.Describe(stores.Progress, random, QuickRace.SelectedCar(stores.Progress), first, QuickRace.StripTitle(first));
         else if (options.StartAsQuickRace && Circuits.Find(first) is { } circuit)
-            HandOff.Write(TrackRace.TrackQuickRace.Brief(stores.Progress, random, QuickRace.SelectedCar(stores.Progress), circuit));
+            HandOff.Write(TrackRace.TrackQuickRace.BriefOf(options.TrackRace, stores.Progress, random, QuickRace.SelectedCar(stores.Progress), circuit));
         world.Scenes.LoadNow(first);
         return world;
     }

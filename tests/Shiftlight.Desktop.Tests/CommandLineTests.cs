@@ -14,6 +14,8 @@ public class CommandLineTests
     {
         { "", new HostOptions() },
         { "--scene Garage --seed 42 --android", new HostOptions { Scene = "Garage", Seed = 42, Android = true } },
+        { "--scene Garage --dev --race delivery", new HostOptions { Scene = "Garage", Dev = true, Race = "delivery" } },
+        { "--race=timetrial", new HostOptions { Race = "timetrial" } },
         { "--headless --frames 600 --json", new HostOptions { Headless = true, Frames = 600, Json = true } },
         { "--seconds 2.5 --screenshot shots/a.png", new HostOptions { Seconds = 2.5f, Screenshot = "shots/a.png" } },
         { "--bench --autoplay late", new HostOptions { Bench = true, Autoplay = "late" } },
@@ -58,6 +60,9 @@ public class CommandLineTests
     [InlineData("--bench=0", "--bench is a switch and takes no value")]
     [InlineData("--android=", "--android is a switch and takes no value (not '')")]
     [InlineData("--help=me", "--help is a switch and takes no value")]
+    [InlineData("--dev=1", "--dev is a switch and takes no value")]
+    [InlineData("--race drag", "--race takes mission, timetrial, delivery, not 'drag'")]
+    [InlineData("--race", "--race needs a value")]
     public void A_bad_command_line_is_refused_with_one_line_naming_the_problem(string line, string problem)
     {
         var parsed = Parse(line);

@@ -216,4 +216,14 @@ public static class UiTexts
 
     /// <summary>The part kinds' titles, in kind order (rims, hoods, headlights, roof scoops, spoilers, roof spoilers, body kits).</summary>
     public static readonly string[] PartKindNames = ["RIMS", "HOODS", "HEADLIGHTS", "ROOF SCOOPS", "SPOILERS", "ROOF SPOILERS", "BODY KITS"];
+    // The track race's driving HUD: on-screen pedals and steering, nitro, pause, delivery health.
+    public const string TrackGas = "GAS";
+    public const string TrackBrake = "BRAKE";
+    public const string TrackLeft = "LEFT";
+    public const string TrackRight = "RIGHT";
+    public const string TrackNitro = "NITRO (N)";
+    public const string TrackPause = "II";
+    public const string TrackDelivery = "CAR HEALTH";
+    public const string TrackHealthFull = "100 %";
+    public const string TrackPausedRunning = "The race goes on while you look.";
 }

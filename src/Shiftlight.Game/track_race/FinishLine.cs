@@ -144,6 +144,7 @@ public sealed class FinishLine : Behaviour
                     lose = true;
                 break;
             case RaceKinds.Delivery:
+                PlayerHealth = car?.GetComponent<DeliveryDamage>()?.Damage ?? PlayerHealth;
                 TargetHealth = GameManager.DeliveryHealth;
                 lose = false;
                 Win = true;

@@ -3,7 +3,7 @@ using Shiftlight.Platform;
 namespace Shiftlight.Game.Scenes.Track;
 
 /// <summary>The screens of a track race: pre-race card, steering choice and cards, countdown, race HUD and results.</summary>
-public sealed class TrackHud
+public sealed partial class TrackHud
 {
     public GameObject Root = null!;
     public GameObject PreRacePanel = null!;
@@ -123,9 +123,9 @@ public sealed class TrackHud
         Kit.Label(target.Transform, "Caption", "TARGET", Look.Small, (80, 40), UIAnchor.Left, offset: (50, 0));
         hud.MissionTimeLabel = Kit.Label(target.Transform, "Target", "", Look.Body, (120, 40), UIAnchor.Right, offset: (-66, 0));
         target.GameObject.SetActive(false);
-        var health = Kit.Panel(race.Transform, "CarHealthBase", (220, 56), anchor: UIAnchor.TopRight, offset: (-130, 46));
+        var health = Kit.Panel(race.Transform, "CarHealthBase", (260, 74), anchor: UIAnchor.TopRight, offset: (-150, 132));
         hud.CarHealthBase = health.GameObject;
-        Kit.Label(health.Transform, "Caption", "DELIVERY", Look.Small, (180, 40));
+        hud.BuildDriving(t, race.Transform);
         health.GameObject.SetActive(false);
         race.GameObject.SetActive(false);
 
