@@ -96,4 +96,30 @@ public static class UiTexts
         ("VOLT", "FUEL YOUR LAUNCH", "The energy drink for the quarter mile. Zero sugar, all torque."),
         ("GRIPMAX", "HOLD EVERY LINE", "Track-day tyres with street manners. Warm in one lap."),
     ];
+
+    // The lobby's own captions (its flow's texts live with the lobby).
+    public const string LobbyBack = "BACK";
+    public const string LobbyConnecting = "Connecting...";
+    public const string LobbyNoConnection = "The lobby could not reach its server. Check your connection and try again.";
+    public const string LobbyRetry = "RETRY";
+    public const string LobbyProfileTitle = "SET UP YOUR PROFILE";
+    public const string LobbyProfileDetail = "Your name is shown to the players you race.";
+    public const string LobbyUsername = "NAME";
+    public const string LobbyEmail = "E-MAIL";
+    public const string LobbySave = "SAVE";
+    public const string LobbyPR = "PR";
+    public const string LobbyCreate = "CREATE GAME";
+    public const string LobbyFind = "FIND LOBBY";
+    public const string LobbyServerName = "SERVER NAME";
+    public const string LobbyPickTrack = "PICK THE TRACK";
+    public const string LobbyNight = "NIGHT CIRCUIT";
+    public const string LobbyDay = "DAY CIRCUIT";
+    public const string LobbyDrag = "DRAG STRIP";
+    public const string LobbyCreateServer = "CREATE SERVER";
+    public const string LobbyWaitingForPlayer = "Waiting for a player to join...";
+    public const string LobbySearching = "Searching for lobbies...";
+    public const string LobbyServer = "SERVER";
+    public const string LobbyStartsIn = "MATCH STARTS IN";
+    public const string LobbyStart = "START";
+    public const string LobbyServerUnreachable = "The lobby server did not answer.";
 }

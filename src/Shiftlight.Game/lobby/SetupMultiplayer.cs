@@ -89,6 +89,7 @@ public sealed class SetupMultiplayer : Behaviour
 
     protected override void OnEnable()
     {
+        ClearPanels();
         if (Connected)
             StartCoroutine(nameof(ProfileStep));
         else
@@ -416,6 +417,17 @@ public sealed class SetupMultiplayer : Behaviour
             FullScreenAd?.SendMessage(nameof(AdManager.ShowOrvoBanner));
             plain.SetInt(StoreKeys.MultiplayerAds, 0);
         }
+    }
+
+    /// <summary>A new activation starts from nothing shown: what an earlier visit left open is closed.</summary>
+    private void ClearPanels()
+    {
+        isSearching = false;
+        foreach (var go in (ReadOnlySpan<GameObject?>)[ConnectingObj, Prompt, ProfileSetup, MultiplayerMenu, CreateMain, SearchPlayer, SearchMainObj,
+            EnemyMain, StartButton, CreateFailed, SearchFailed, EnemyDeatilsFailed])
+            SetActive(go, false);
+        if (CreateButton != null)
+            MainChoices();
     }
 
     private void StopSearch()
