@@ -82,6 +82,9 @@ public sealed class SetupMultiplayer : Behaviour
     public string LevelName = SceneNames.NightTrack;
     public bool isSeries;
 
+    /// <summary>The lobby's own reachability fetch under way, or null.</summary>
+    public WebFetch? Pending { get; private set; }
+
     private bool Connected => connectionCheck != null && connectionCheck.isConnected;
 
     /// <summary>The host's track choice, as the create panel set it (kept across the back steps).</summary>
@@ -106,9 +109,10 @@ public sealed class SetupMultiplayer : Behaviour
         bool ok = true;
         if (address.Length > 0)
         {
-            var fetch = WebFetch.Start(address);
+            var fetch = Pending = WebFetch.Start(address, TimeSpan.FromSeconds(connectionCheck?.TimeoutSeconds ?? 5f));
             while (!fetch.IsDone)
                 yield return null;
+            Pending = null;
             ok = fetch.Succeeded;
         }
         if (ok)
@@ -171,12 +175,13 @@ public sealed class SetupMultiplayer : Behaviour
                 SelectedCar.SpriteName = CarSpriteNames[SelectedIndex];
             CarPR = RatingOf(CarNames[SelectedIndex]);
             PRLabel?.SetNumber(CarPR);
-            ProfileName = store.GetString(StoreKeys.Username);
-            if (ProfileLabel != null)
-                ProfileLabel.Text = ProfileName;
             if (DisplayNameLabel != null && SelectedIndex < CarDisplayNames.Length)
                 DisplayNameLabel.Text = CarDisplayNames[SelectedIndex];
         }
+        // The player's name is shown whether or not a car is chosen yet.
+        ProfileName = store.GetString(StoreKeys.Username);
+        if (ProfileLabel != null)
+            ProfileLabel.Text = ProfileName;
         SetActive(SearchFailed, false);
         SetActive(MultiplayerMenu, true);
     }

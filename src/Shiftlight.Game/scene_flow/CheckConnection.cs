@@ -27,6 +27,12 @@ public sealed class CheckConnection : Behaviour
     /// <summary>No address is set: connected without a request, the lobby a local simulation.</summary>
     public bool IsLocal => url.Length == 0;
 
+    /// <summary>Seconds the whole fetch may take.</summary>
+    public float TimeoutSeconds = 5f;
+
+    /// <summary>The fetch under way, or null.</summary>
+    public WebFetch? Pending { get; private set; }
+
     /// <summary>Tests completed so far.</summary>
     public int Checks { get; private set; }
 
@@ -56,9 +62,10 @@ public sealed class CheckConnection : Behaviour
         }
         else
         {
-            var fetch = WebFetch.Start(url);
+            var fetch = Pending = WebFetch.Start(url, TimeSpan.FromSeconds(TimeoutSeconds));
             while (!fetch.IsDone)
                 yield return null;
+            Pending = null;
             Show(fetch.Succeeded);
         }
         Checks++;

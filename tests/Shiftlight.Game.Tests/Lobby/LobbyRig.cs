@@ -30,9 +30,9 @@ internal sealed class LobbyRig
     public BackButton Back { get; }
     public GameObject MainMenu { get; }
     public GameObject Entry { get; private set; } = null!;
-    public SetupMultiplayer Lobby => World.FindObjectOfType<SetupMultiplayer>()!;
-    public CheckConnection Check => World.FindObjectOfType<CheckConnection>()!;
-    public GameObject Screen => World.Find(LobbyScreens.MainName)!;
+    public SetupMultiplayer Lobby => Back.MultiplayerSetup!.GetComponent<SetupMultiplayer>()!;
+    public CheckConnection Check => Screen.GetComponent<CheckConnection>()!;
+    public GameObject Screen => Back.MultiplayerMain!;
     public IKeyValueStore Store => World.Stores.Progress;
 
     public LobbyRig(ScriptedRandom? random = null, Action<GameStores>? stores = null, string url = "", bool android = false)
