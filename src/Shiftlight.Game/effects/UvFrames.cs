@@ -12,7 +12,7 @@ public static class UvFrames
     public static int Index(double seconds, int fps, int tilesX, int tilesY)
     {
         int count = Count(tilesX, tilesY);
-        if (fps <= 0 || count == 1 || seconds <= 0)
+        if (fps <= 0 || tilesX <= 0 || tilesY <= 0 || count == 1 || seconds <= 0)
             return 0;
         long frame = (long)Math.Floor(seconds * fps);
         return (int)(frame % count);
