@@ -98,7 +98,6 @@ public static class UiTexts
     ];
 
     // The lobby's own captions (its flow's texts live with the lobby).
-    public const string LobbyBack = "BACK";
     public const string LobbyConnecting = "Connecting...";
     public const string LobbyNoConnection = "The lobby could not reach its server. Check your connection and try again.";
     public const string LobbyRetry = "RETRY";
@@ -122,4 +121,14 @@ public static class UiTexts
     public const string LobbyStartsIn = "MATCH STARTS IN";
     public const string LobbyStart = "START";
     public const string LobbyServerUnreachable = "The lobby server did not answer.";
+
+    // The garage's menus.
+    public const string MainMenuTitle = "MAIN MENU";
+    public const string CustomizationTitle = "CUSTOMISE";
+    public const string QuickRaceTitle = "QUICK RACE";
+    public const string QuickRace = "QUICK RACE";
+    public const string GarageEntry = "GARAGE";
+    public const string BluePrintsEntry = "BLUEPRINTS";
+    /// <summary>Filled with the keys of focus up/down, press and back (the quit question).</summary>
+    public const string GarageMenuHint = "{0} {1} CHOOSE     {2} OPEN     {3} QUIT";
 }

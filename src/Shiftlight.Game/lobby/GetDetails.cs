@@ -14,8 +14,9 @@ public sealed class GetDetails : Behaviour
     public const string Waiting = "Waiting for Other Player...";
     public const string OtherReady = "Other Player Ready";
 
-    public UILabel? TitleLabel;
-    public UILabel? DetailLabel;
+    // A card that shows the title and detail its own way leaves these unset.
+    [OptionalReference] public UILabel? TitleLabel;
+    [OptionalReference] public UILabel? DetailLabel;
     public UILabel? ButtonLabel;
     public UILabel? PlayerReady_Label;
 

@@ -19,6 +19,7 @@ public sealed class LobbyScreens : IGarageScreen
     public const string SetupName = "MultiplayerSetup";
     public const string EntryName = "Multiplayer";
     public const string EntryText = "ONLINE";
+    public const int EntryOrder = 60;
 
     private const float CardW = 1040f, CardH = 560f, HeaderH = 76f, SideW = 330f;
     private const float StageW = CardW - SideW - 3 * Look.Pad, StageH = CardH - HeaderH - 2 * Look.Pad;
@@ -26,10 +27,9 @@ public sealed class LobbyScreens : IGarageScreen
     public void Build(GarageContext garage)
     {
         ArgumentNullException.ThrowIfNull(garage);
-        var main = Kit.Fill(garage.Ui, MainName);
-        // Built switched off, so neither the check nor the lobby runs before the screen first opens.
-        main.GameObject.SetActive(false);
-        ClipKit.Animated(main.GameObject, ClipKit.PanelOpen("PanelOpen"));
+        // Built hidden, so neither the check nor the lobby runs before the screen first opens.
+        var mainObject = GaragePanels.Screen(garage.Ui, MainName);
+        var main = mainObject.GetComponent<UIWidget>()!;
         var card = Kit.Panel(main.Transform, "Card", (CardW, CardH), Palette.PanelSolid, offset: (0, 20));
         Kit.Tappable(card);
 
@@ -37,12 +37,10 @@ public sealed class LobbyScreens : IGarageScreen
         var title = Kit.Label(header, "Title", SetupMultiplayer.CreateOrFind, Look.Heading with { Align = TextAlignment.Left }, (560, 50),
             UIAnchor.Left, new UIMargins(Look.Edge, 0, 0, 0));
         var status = Kit.Row(header, "Status", (420, 30), spacing: Look.Gap, align: UIAlign.End, anchor: UIAnchor.Right,
-            margins: new UIMargins(0, 0, 150, 0)).Transform;
+            margins: new UIMargins(0, 0, Look.Edge, 0)).Transform;
         var check = main.GameObject.AddComponent<CheckConnection>();
         check.ConnectedLabel = Kit.Label(status, "StatusText", "", Look.Small with { Align = TextAlignment.Right }, (380, 28));
         check.ConenctedSprite = Kit.Sprite(status, "StatusDot", "circle", check.DisconnectedColor, (16, 16));
-        Kit.Button(header, "Back", UiTexts.LobbyBack, Look.Flat with { Caption = Look.Small with { Color = Palette.Text } }, (120, 48),
-            UIAnchor.Right, new UIMargins(0, 0, Look.Pad, 0), onClick: () => garage.Back.Back());
 
         var body = Kit.Group(card.Transform, "Body", (CardW, CardH - HeaderH), UIAnchor.Bottom).Transform;
         var setupObj = Kit.Fill(body, SetupName);
@@ -66,13 +64,12 @@ public sealed class LobbyScreens : IGarageScreen
         garage.Menus.MultiplayerMenu = main.GameObject;
         garage.Menus.MultiSetup = setupObj.GameObject;
 
-        var entry = garage.AddMainMenuEntry(new MenuEntry(EntryName, EntryText, "flag_chequered", 60));
-        entry.GetComponent<UIButton>()?.OnClickActions.Add(() =>
-        {
-            garage.Back.state = myState.atMultiplayerMain;
-            garage.MainMenu.SetActive(false);
-            main.GameObject.SetActive(true);
-        });
+        var entry = garage.AddMainMenuEntry(new MenuEntry(EntryName, EntryText, "flag_chequered", EntryOrder));
+        var opener = entry.AddComponent<ShowMultiplayer>();
+        opener.backButton = garage.Back;
+        opener.MyMenu = garage.MainMenu;
+        opener.NextMenu = main.GameObject;
+        opener.ButtonEffect = garage.MakeButtonEffect(entry);
     }
 
     private static void Tables(SetupMultiplayer lobby)

@@ -26,7 +26,8 @@ public sealed class SetupMultiplayer : Behaviour
     public GameObject? ConnectingObj;
     public GameObject? Prompt;
     public GameObject? ProfileSetup;
-    public GameObject? FullScreenAd;
+    // Found by name each time the lobby opens: the ad object lives across scene loads.
+    [OptionalReference] public GameObject? FullScreenAd;
     public GameObject? MultiplayerMenu;
     public string url = "";
     public UIInput? Username;

@@ -64,7 +64,7 @@ internal sealed class LobbyRig
             CustomizationMain = World.CreateObject("CustomizationMain"),
             AddMainMenuEntry = e => Entry = Kit.Button(MainMenu.Transform, e.Name, e.Text, size: (300, 80)).GameObject,
             AddCustomizationEntry = e => Kit.Button(ui, e.Name, e.Text).GameObject,
-            MakeButtonEffect = b => World.CreateObject("ButtonEffect", b.Transform),
+            MakeButtonEffect = GaragePanels.ButtonEffect,
         };
         new LobbyScreens().Build(garage);
         World.Step(Frame);
@@ -72,10 +72,14 @@ internal sealed class LobbyRig
 
     public void Run(float seconds) => World.RunFor(seconds, Frame);
 
+    /// <summary>Taps the main menu's entry and steps until its press effect has run and the screen is up.</summary>
     public void Open()
     {
         Tap(Entry);
-        Run(0.1f);
+        for (int i = 0; i < 120 && !Screen.ActiveInHierarchy; i++)
+            World.Step(Frame);
+        Assert.True(Screen.ActiveInHierarchy, "the lobby screen did not open");
+        World.Step(Frame);
     }
 
     public void Tap(GameObject target)

@@ -61,5 +61,6 @@ public static class GarageScreens
 {
     public static IReadOnlyList<IGarageScreen> All { get; } =
     [
+        new Lobby.LobbyScreens(),
     ];
 }
