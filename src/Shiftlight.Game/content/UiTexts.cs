@@ -131,4 +131,15 @@ public static class UiTexts
     public const string BluePrintsEntry = "BLUEPRINTS";
     /// <summary>Filled with the keys of focus up/down, press and back (the quit question).</summary>
     public const string GarageMenuHint = "{0} {1} CHOOSE     {2} OPEN     {3} QUIT";
+
+    // The splash.
+    public const string SplashStudio = "HALFLIGHT STUDIO";
+    public const string SplashPresents = "PRESENTS";
+    public const string SplashTagline = "SHIFT IN THE GREEN. WIN BY A NOSE.";
+    public const string SplashDisclaimerTitle = "BEFORE YOU RACE";
+    public const string SplashDisclaimer = "Shiftlight is a game. Every car, brand and driver in it is made up. Drive carefully on real roads.";
+    public const string SplashContinue = "TO THE GARAGE";
+    public const string SplashWelcomeTitle = "WELCOME, DRIVER";
+    public const string SplashWelcome = "Your first race is waiting: win it and the blueprints of your first car are yours.";
+    public const string SplashFirstRace = "FIRST RACE";
 }
