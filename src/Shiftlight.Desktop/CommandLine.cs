@@ -25,6 +25,9 @@ internal sealed record HostOptions
     public int? Quality { get; init; }
     public bool Android { get; init; }
 
+    /// <summary>The address the connection check fetches (--connect-url), or null for the stored setting.</summary>
+    public string? ConnectUrl { get; init; }
+
     /// <summary>Whether the run ends by itself (a scripted run) rather than when the player closes the window.</summary>
     public bool HasStopCondition => Frames != null || Seconds != null;
 }
@@ -35,7 +38,7 @@ internal sealed record ParsedCommandLine(HostOptions? Options, bool Help, string
 /// <summary>Reads the host's command line. Every problem is reported as one line that names it.</summary>
 internal static class CommandLine
 {
-    public static readonly string[] AutoplayModes = ["perfect", "early", "late", "pause"];
+    public static readonly string[] AutoplayModes = ["perfect", "early", "late", "pause", "lobby"];
 
     public static ParsedCommandLine Parse(IReadOnlyList<string> args, IReadOnlyCollection<string> sceneNames)
     {
@@ -141,6 +144,12 @@ internal static class CommandLine
                 case "--android":
                     o = o with { Android = Switch() };
                     break;
+                case "--connect-url":
+                    var url = Value();
+                    if (error == null && (!Uri.TryCreate(url, UriKind.Absolute, out var u) || (u.Scheme != Uri.UriSchemeHttp && u.Scheme != Uri.UriSchemeHttps)))
+                        error = $"--connect-url needs an http or https address, not '{MessageText.Value(url)}'.";
+                    o = o with { ConnectUrl = url };
+                    break;
                 default:
                     error = $"Unknown argument '{MessageText.Value(arg)}'.";
                     break;
@@ -170,6 +179,7 @@ internal static class CommandLine
         sb.AppendLine("  --quality N        graphics preset, 0 (fastest) to " + (QualityPresets.Count - 1) + ": "
             + string.Join(", ", QualityPresets.All.Select((p, i) => $"{i} {p.Name}")) + $" (default {QualityPresets.Default})");
         sb.AppendLine("  --android          count as Android (ad pacing)");
+        sb.AppendLine("  --connect-url URL  the address the connection check fetches (none: a local, simulated lobby)");
         sb.AppendLine("  --help             show this help");
         return sb.ToString();
     }

@@ -47,8 +47,10 @@ internal static class Program
             World Build()
             {
                 stores = OpenStores(options.DataDir);
-                var made = GameBoot.CreateWorld(stores, new GameOptions { StartScene = options.Scene, Seed = options.Seed, IsAndroid = options.Android, StartAsQuickRace = true });
+                var made = GameBoot.CreateWorld(stores, new GameOptions { StartScene = options.Scene ?? LobbyStart(options), Seed = options.Seed, IsAndroid = options.Android, StartAsQuickRace = true });
                 made.Log.Sink = static line => Console.Error.WriteLine(MessageText.Message(line));
+                if (options.ConnectUrl is { } connectUrl)
+                    made.Platform.ReachabilityUrl = connectUrl;
                 if (options.Quality is { } quality)
                     made.Rendering.QualityLevel = quality;
                 if (options.Autoplay != null)
@@ -120,7 +122,12 @@ internal static class Program
             throw new ArgumentException($"Unknown autoplay mode '{mode}'.", nameof(mode));
         var bot = AutoplayDriver.Attach(world, parsed);
         GameReportFields.Add((w, _) => bot.Record.WriteJson(w));
+        if (bot.GetComponent<LobbyAutoplay>() is { } lobby)
+            GameReportFields.Add((w, _) => w.WriteString("rival", lobby.Rival));
     }
+
+    /// <summary>A lobby bot's run starts where a player meets the lobby: in the garage.</summary>
+    private static string? LobbyStart(HostOptions options) => options.Autoplay == "lobby" ? Game.GameState.SceneNames.Garage : null;
 
     /// <summary>The game's own fields of the --json summary (race results, judgements, pay-outs), written after the host's.</summary>
     internal static readonly List<Action<Utf8JsonWriter, World>> GameReportFields = [];
