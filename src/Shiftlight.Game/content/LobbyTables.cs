@@ -19,7 +19,7 @@ public static class LobbyTables
     public const string RaceTitle = "ONLINE MATCH";
     public const string RaceDetail = "Beat Your Rival!";
     public const int Bonus = 1500;
-    public const string SpriteName = "flag_chequered";
+    public const string SpriteName = "icon_car";
 
     /// <summary>Per roster car: a rival from just below the car's stock rating to a good way above it.</summary>
     public static readonly IReadOnlyList<LobbyCar> Cars = ContentReport.Loaded<LobbyCar>(

@@ -142,4 +142,18 @@ public static class UiTexts
     public const string SplashWelcomeTitle = "WELCOME, DRIVER";
     public const string SplashWelcome = "Your first race is waiting: win it and the blueprints of your first car are yours.";
     public const string SplashFirstRace = "FIRST RACE";
+
+    // The garage's rewarded videos.
+    public const string RewardsEntry = "FREE REWARDS";
+    public const string RewardsTitle = "FREE REWARDS";
+    public const string RewardsDetail = "Watch a short video and the reward is yours.";
+    public const string RewardsCash = "2,000 CASH";
+    public const string RewardsGold = "5 GOLD";
+    public const string RewardsWatch = "WATCH A VIDEO";
+    public const string RewardsClose = "NOT NOW";
+    public const string RewardsReceivedTitle = "REWARD RECEIVED";
+    public const string RewardsReceived = "Thanks for watching. The reward is in your wallet.";
+    public const string RewardsNoneTitle = "NO VIDEO RIGHT NOW";
+    public const string RewardsNone = "There is no video to show at the moment. Try again in a little while.";
+    public const string RewardsOk = "OK";
 }

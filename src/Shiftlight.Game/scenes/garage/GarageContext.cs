@@ -62,5 +62,6 @@ public static class GarageScreens
     public static IReadOnlyList<IGarageScreen> All { get; } =
     [
         new Lobby.LobbyScreens(),
+        new Ads.RewardOffers(),
     ];
 }
