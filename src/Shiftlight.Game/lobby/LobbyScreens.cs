@@ -27,6 +27,8 @@ public sealed class LobbyScreens : IGarageScreen
     public void Build(GarageContext garage)
     {
         ArgumentNullException.ThrowIfNull(garage);
+        // The ad object is made by the first scene; a run started in the garage makes it here.
+        Ads.AdManager.Ensure(garage.World);
         // Built hidden, so neither the check nor the lobby runs before the screen first opens.
         var mainObject = GaragePanels.Screen(garage.Ui, MainName);
         var main = mainObject.GetComponent<UIWidget>()!;
