@@ -31,6 +31,9 @@ internal sealed record HostOptions
     /// <summary>The kind of race a run started on a circuit drives ("mission", "timetrial", "delivery"), or null for a mission.</summary>
     public string? Race { get; init; }
 
+    /// <summary>The address the connection check fetches (--connect-url), or null for the stored setting.</summary>
+    public string? ConnectUrl { get; init; }
+
     /// <summary>Whether the run ends by itself (a scripted run) rather than when the player closes the window.</summary>
     public bool HasStopCondition => Frames != null || Seconds != null;
 }
@@ -41,7 +44,7 @@ internal sealed record ParsedCommandLine(HostOptions? Options, bool Help, string
 /// <summary>Reads the host's command line. Every problem is reported as one line that names it.</summary>
 internal static class CommandLine
 {
-    public static readonly string[] AutoplayModes = ["perfect", "early", "late", "pause", "firstrun"];
+    public static readonly string[] AutoplayModes = ["perfect", "early", "late", "pause", "firstrun", "lobby"];
 
     /// <summary>The kinds of race a run started on a circuit can drive.</summary>
     public static readonly string[] RaceKinds = ["mission", "timetrial", "delivery"];
@@ -159,6 +162,12 @@ internal static class CommandLine
                         error = $"--race takes {string.Join(", ", RaceKinds)}, not '{MessageText.Value(race)}'.";
                     o = o with { Race = race };
                     break;
+                case "--connect-url":
+                    var url = Value();
+                    if (error == null && (!Uri.TryCreate(url, UriKind.Absolute, out var u) || (u.Scheme != Uri.UriSchemeHttp && u.Scheme != Uri.UriSchemeHttps)))
+                        error = $"--connect-url needs an http or https address, not '{MessageText.Value(url)}'.";
+                    o = o with { ConnectUrl = url };
+                    break;
                 default:
                     error = $"Unknown argument '{MessageText.Value(arg)}'.";
                     break;
@@ -190,6 +199,7 @@ internal static class CommandLine
         sb.AppendLine("  --android          count as Android (ad pacing)");
         sb.AppendLine("  --dev              development run: the garage's cheat button, tune tokens and mod points topped up, track keys U drift handling, T/U time scale");
         sb.AppendLine("  --race KIND        the kind of race on a circuit: " + string.Join(", ", RaceKinds) + " (default mission)");
+        sb.AppendLine("  --connect-url URL  the address the connection check fetches (none: a local, simulated lobby)");
         sb.AppendLine("  --help             show this help");
         return sb.ToString();
     }

@@ -51,7 +51,7 @@ internal static class Program
                     Shiftlight.Game.GameState.DevSave.Seed(stores.Progress);
                 var made = GameBoot.CreateWorld(stores, new GameOptions
                 {
-                    StartScene = options.Scene,
+                    StartScene = options.Scene ?? LobbyStart(options),
                     Seed = options.Seed,
                     IsAndroid = options.Android,
                     StartAsQuickRace = true,
@@ -59,6 +59,8 @@ internal static class Program
                     TrackRace = options.Race,
                 });
                 made.Log.Sink = static line => Console.Error.WriteLine(MessageText.Message(line));
+                if (options.ConnectUrl is { } connectUrl)
+                    made.Platform.ReachabilityUrl = connectUrl;
                 if (options.Quality is { } quality)
                     made.Rendering.ForcedQualityLevel = quality;
                 if (options.Autoplay != null)
@@ -136,7 +138,12 @@ internal static class Program
             throw new ArgumentException($"Unknown autoplay mode '{mode}'.", nameof(mode));
         var bot = AutoplayDriver.Attach(world, parsed);
         GameReportFields.Add((w, _) => bot.Record.WriteJson(w));
+        if (bot.GetComponent<LobbyAutoplay>() is { } lobby)
+            GameReportFields.Add((w, _) => w.WriteString("rival", lobby.Rival));
     }
+
+    /// <summary>A lobby bot's run starts where a player meets the lobby: in the garage.</summary>
+    private static string? LobbyStart(HostOptions options) => options.Autoplay == "lobby" ? Game.GameState.SceneNames.Garage : null;
 
     /// <summary>The game's own fields of the --json summary (race results, judgements, pay-outs), written after the host's.</summary>
     internal static readonly List<Action<Utf8JsonWriter, World>> GameReportFields = [];

@@ -30,7 +30,7 @@ public sealed record GameOptions
 /// <summary>Creates a ready world: stores, scenes, shared art, and the first scene loaded.</summary>
 public static class GameBoot
 {
-    public static string FirstScene => SceneNames.Garage;
+    public static string FirstScene => SceneNames.Splash;
 
     public static World CreateWorld(GameStores stores, GameOptions options)
     {

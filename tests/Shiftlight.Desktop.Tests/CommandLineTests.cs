@@ -16,6 +16,7 @@ public class CommandLineTests
         { "--scene Garage --seed 42 --android", new HostOptions { Scene = "Garage", Seed = 42, Android = true } },
         { "--scene Garage --dev --race delivery", new HostOptions { Scene = "Garage", Dev = true, Race = "delivery" } },
         { "--race=timetrial", new HostOptions { Race = "timetrial" } },
+        { "--autoplay lobby --connect-url http://127.0.0.1:8080/ping", new HostOptions { Autoplay = "lobby", ConnectUrl = "http://127.0.0.1:8080/ping" } },
         { "--headless --frames 600 --json", new HostOptions { Headless = true, Frames = 600, Json = true } },
         { "--seconds 2.5 --screenshot shots/a.png", new HostOptions { Seconds = 2.5f, Screenshot = "shots/a.png" } },
         { "--bench --autoplay late", new HostOptions { Bench = true, Autoplay = "late" } },
@@ -51,6 +52,8 @@ public class CommandLineTests
     [InlineData("--autoplay sloppy", "--autoplay takes perfect, early, late")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
     [InlineData("--data-dir", "--data-dir needs a value")]
+    [InlineData("--connect-url ftp://127.0.0.1/", "--connect-url needs an http or https address")]
+    [InlineData("--connect-url", "--connect-url needs a value")]
     [InlineData("--quality 6", "--quality takes a preset from 0 to 5, not '6'")]
     [InlineData("--quality -1", "--quality takes a preset from 0 to 5, not '-1'")]
     [InlineData("--quality", "--quality needs a value")]

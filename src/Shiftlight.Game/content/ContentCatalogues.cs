@@ -18,6 +18,8 @@ public static class ContentCatalogues
         _ = DragTuning.Shipped;
         _ = CarLooks.All;
         _ = UpgradeLines.All;
+        _ = LobbyTables.Cars;
+        _ = LobbyTables.EnemyNames;
     });
 
     /// <summary>Runs the touch of catalogues and lets a content fault out as itself.</summary>

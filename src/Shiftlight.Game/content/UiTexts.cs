@@ -97,6 +97,31 @@ public static class UiTexts
         ("GRIPMAX", "HOLD EVERY LINE", "Track-day tyres with street manners. Warm in one lap."),
     ];
 
+    // The lobby's own captions (its flow's texts live with the lobby).
+    public const string LobbyConnecting = "Connecting...";
+    public const string LobbyNoConnection = "The lobby could not reach its server. Check your connection and try again.";
+    public const string LobbyRetry = "RETRY";
+    public const string LobbyProfileTitle = "SET UP YOUR PROFILE";
+    public const string LobbyProfileDetail = "Your name is shown to the players you race.";
+    public const string LobbyUsername = "NAME";
+    public const string LobbyEmail = "E-MAIL";
+    public const string LobbySave = "SAVE";
+    public const string LobbyPR = "PR";
+    public const string LobbyCreate = "CREATE GAME";
+    public const string LobbyFind = "FIND LOBBY";
+    public const string LobbyServerName = "SERVER NAME";
+    public const string LobbyPickTrack = "PICK THE TRACK";
+    public const string LobbyNight = "NIGHT CIRCUIT";
+    public const string LobbyDay = "DAY CIRCUIT";
+    public const string LobbyDrag = "DRAG STRIP";
+    public const string LobbyCreateServer = "CREATE SERVER";
+    public const string LobbyWaitingForPlayer = "Waiting for a player to join...";
+    public const string LobbySearching = "Searching for lobbies...";
+    public const string LobbyServer = "SERVER";
+    public const string LobbyStartsIn = "MATCH STARTS IN";
+    public const string LobbyStart = "START";
+    public const string LobbyServerUnreachable = "The lobby server did not answer.";
+
     // The garage's menus.
     public const string MainMenuTitle = "MAIN MENU";
     public const string CustomizationTitle = "CUSTOMISE";
@@ -226,4 +251,29 @@ public static class UiTexts
     public const string TrackDelivery = "CAR HEALTH";
     public const string TrackHealthFull = "100 %";
     public const string TrackPausedRunning = "The race goes on while you look.";
+
+    // The splash.
+    public const string SplashStudio = "HALFLIGHT STUDIO";
+    public const string SplashPresents = "PRESENTS";
+    public const string SplashTagline = "SHIFT IN THE GREEN. WIN BY A NOSE.";
+    public const string SplashDisclaimerTitle = "BEFORE YOU RACE";
+    public const string SplashDisclaimer = "Shiftlight is a game. Every car, brand and driver in it is made up. Drive carefully on real roads.";
+    public const string SplashContinue = "TO THE GARAGE";
+    public const string SplashWelcomeTitle = "WELCOME, DRIVER";
+    public const string SplashWelcome = "Your first race is waiting: win it and the blueprints of your first car are yours.";
+    public const string SplashFirstRace = "FIRST RACE";
+
+    // The garage's rewarded videos.
+    public const string RewardsEntry = "FREE REWARDS";
+    public const string RewardsTitle = "FREE REWARDS";
+    public const string RewardsDetail = "Watch a short video and the reward is yours.";
+    public const string RewardsCash = "2,000 CASH";
+    public const string RewardsGold = "5 GOLD";
+    public const string RewardsWatch = "WATCH A VIDEO";
+    public const string RewardsClose = "NOT NOW";
+    public const string RewardsReceivedTitle = "REWARD RECEIVED";
+    public const string RewardsReceived = "Thanks for watching. The reward is in your wallet.";
+    public const string RewardsNoneTitle = "NO VIDEO RIGHT NOW";
+    public const string RewardsNone = "There is no video to show at the moment. Try again in a little while.";
+    public const string RewardsOk = "OK";
 }

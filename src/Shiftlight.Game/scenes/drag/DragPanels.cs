@@ -64,6 +64,8 @@ public static class DragPanels
         hud.PreRaceContinue = Kit.Button(card, "RaceContinue", UiTexts.StartRace, Look.Primary, (300, 84), UIAnchor.BottomRight,
             new UIMargins(0, 0, 40, 18), action: InputAction.Confirm);
         Kit.Hint(Kit.Label(card, "Hint", "", Look.Hint, (300, 24), UIAnchor.BottomLeft, new UIMargins(70, 0, 0, 48)), UiTexts.StartHint, InputAction.Confirm);
+        Lobby.GetDetails.Attach(panel, null, null, hud.PreRaceContinue,
+            Kit.Label(card, "PlayerReady", "", Look.Small with { Color = Palette.Cyan }, (300, 28), UIAnchor.BottomRight, new UIMargins(0, 0, 40, 108)));
         Opening(panel, "PanelOpen");
         hud.PreRacePanel = panel;
     }

@@ -71,5 +71,7 @@ public static class GarageScreens
     [
         new SettingsScreen(),
         new Customisation.WorkshopScreens(),
+        new Lobby.LobbyScreens(),
+        new Ads.RewardOffers(),
     ];
 }

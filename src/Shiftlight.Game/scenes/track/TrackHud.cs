@@ -49,10 +49,12 @@ public sealed partial class TrackHud
         hud.PreRacePanel = pre.GameObject;
         var card = Kit.Panel(pre.Transform, "Card", (620, 360));
         Kit.Label(card.Transform, "Circuit", circuit, Look.Small, (560, 40), UIAnchor.Top, offset: (0, 40));
-        Kit.Label(card.Transform, "Title", title, Look.Title, (560, 70), UIAnchor.Top, offset: (0, 105));
-        Kit.Label(card.Transform, "Detail", detail, Look.Body, (560, 60), UIAnchor.Top, offset: (0, 175));
+        var titleLabel = Kit.Label(card.Transform, "Title", title, Look.Title, (560, 70), UIAnchor.Top, offset: (0, 105));
+        var detailLabel = Kit.Label(card.Transform, "Detail", detail, Look.Body, (560, 60), UIAnchor.Top, offset: (0, 175));
         hud.RaceContinue = Kit.Button(card.Transform, "RaceContinue", "RACE", size: (260, 74), anchor: UIAnchor.Bottom, offset: (0, -60),
             action: InputAction.Confirm);
+        Lobby.GetDetails.Attach(pre.GameObject, titleLabel, detailLabel, hud.RaceContinue,
+            Kit.Label(card.Transform, "PlayerReady", "", Look.Small with { Color = Palette.Cyan }, (560, 28), UIAnchor.Bottom, offset: (0, -118)));
 
         // Steering choice and the two instruction cards.
         var menu = Kit.Fill(t, "ControlsMenu");
