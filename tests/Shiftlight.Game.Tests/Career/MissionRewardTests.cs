@@ -79,7 +79,7 @@ public class MissionRewardTests
     [Fact]
     public void A_double_tap_on_the_card_pays_one_card()
     {
-        var s = Open(Mission(), new ScriptedRandom(0, 0));
+        var s = Open(Mission(), new ScriptedRandom(0.0, 0));
         s.Rig.World.Tap(s.Card);
         s.Rig.World.Tap(s.Card);
         s.Reward.CardFlipped();
@@ -90,7 +90,7 @@ public class MissionRewardTests
     [Fact]
     public void The_welcome_race_sets_the_first_car_to_exactly_3_blueprints_and_shows_x_3()
     {
-        var s = Open(RaceBrief.Welcome(), new ScriptedRandom(0), store: st => st.SetInt("BRZBluePrints", 0));
+        var s = Open(RaceBrief.Welcome(), new ScriptedRandom(0.0), store: st => st.SetInt("BRZBluePrints", 0));
         s.Rig.World.Tap(s.Card);
         s.Rig.Step(0.5f);
 
@@ -103,7 +103,7 @@ public class MissionRewardTests
     [Fact]
     public void One_blueprint_paid_reads_x_1_and_a_missing_total_falls_back_to_the_roster()
     {
-        var s = Open(Mission(bp: "Kestrel"), new ScriptedRandom(0), store: st => st.SetInt("KestrelBluePrints", 2));
+        var s = Open(Mission(bp: "Kestrel"), new ScriptedRandom(0.0), store: st => st.SetInt("KestrelBluePrints", 2));
         s.Rig.World.Tap(s.Card);
         s.Rig.Step(0.5f);
         Assert.Equal(3, s.Rig.Store.GetInt("KestrelBluePrints"));
@@ -115,7 +115,7 @@ public class MissionRewardTests
     [InlineData(true, 2)]
     public void A_complete_car_or_a_replay_pays_a_prize_card_and_shows_continue_1_5_s_after_it(bool replay, int found)
     {
-        var s = Open(Mission(alreadyPlayed: replay, bp: "Kestrel"), new ScriptedRandom(9), store: st =>
+        var s = Open(Mission(alreadyPlayed: replay, bp: "Kestrel"), new ScriptedRandom(9.0), store: st =>
         {
             st.SetInt("KestrelBluePrints", found);
             st.SetInt("KestrelTotalBluePrints", 8);
