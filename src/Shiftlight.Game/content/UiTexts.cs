@@ -96,4 +96,14 @@ public static class UiTexts
         ("VOLT", "FUEL YOUR LAUNCH", "The energy drink for the quarter mile. Zero sugar, all torque."),
         ("GRIPMAX", "HOLD EVERY LINE", "Track-day tyres with street manners. Warm in one lap."),
     ];
+
+    // The garage's menus.
+    public const string MainMenuTitle = "MAIN MENU";
+    public const string CustomizationTitle = "CUSTOMISE";
+    public const string QuickRaceTitle = "QUICK RACE";
+    public const string QuickRace = "QUICK RACE";
+    public const string GarageEntry = "GARAGE";
+    public const string BluePrintsEntry = "BLUEPRINTS";
+    /// <summary>Filled with the keys of focus up/down, press and back (the quit question).</summary>
+    public const string GarageMenuHint = "{0} {1} CHOOSE     {2} OPEN     {3} QUIT";
 }
