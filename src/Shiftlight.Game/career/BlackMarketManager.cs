@@ -28,10 +28,10 @@ public sealed class RareCards
 /// first card flipped draws and pays, every other card of that drop stops being flippable. Until a card of the
 /// bought drop is flipped the back button rests, so stepping back cannot forfeit a paid drop.
 /// </summary>
-public sealed class BlackMarketManager : Behaviour
+public sealed class BlackMarketManager : Behaviour, IBlackMarketManager
 {
     public GameObject?[] SupplyDrops = new GameObject?[2];
-    public int SupplyToShow;
+    public int SupplyToShow { get; set; }
     [FoundAtRuntime]
     public GameObject? creditManager;
     public BackButton? backButton;

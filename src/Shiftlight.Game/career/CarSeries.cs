@@ -24,12 +24,12 @@ public sealed class MyCarSeries : Behaviour
     public GameObject? ButtonEffect;
     public string Prestige = "";
     public bool isLast;
-    public GameObject? PrestigeButton;
+    [OptionalReference] public GameObject? PrestigeButton;
     public int PrestigeCount;
     public UILabel? PrestigeLabel;
     public GameObject? PrestigeShow;
-    public GameObject? InternalPrestige;
-    public UILabel? InternalLabel;
+    [OptionalReference] public GameObject? InternalPrestige;
+    [OptionalReference] public UILabel? InternalLabel;
 
     public SeriesStanding Standing { get; private set; }
 

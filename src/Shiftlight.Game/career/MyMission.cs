@@ -19,7 +19,7 @@ public sealed class MyMission : Behaviour
     public int myMissionIndex;
     public string MissionName = "";
     public int MissionReward;
-    public UILabel? PrizeLabel;
+    [OptionalReference] public UILabel? PrizeLabel;
     public int EnemyCarIndex;
     public bool isAvailable;
     public bool isWon;

@@ -36,7 +36,7 @@ public sealed class SeasonManager : Behaviour, ISeasonManager
     public int SeasonCost = SeasonTiers.SeasonCost;
     public GameObject? BuyButton;
     public GameObject? NoMoneyPopUp;
-    public GameObject? RewardAddedPopUp;
+    [OptionalReference] public GameObject? RewardAddedPopUp;
     [FoundAtRuntime]
     public GameObject? creditManager;
     public int Gold;
@@ -60,8 +60,8 @@ public sealed class SeasonManager : Behaviour, ISeasonManager
     public float TotalRankVal;
     public int PointsLeft;
     public int TotalPoints;
-    public AudioClip? RankEffect;
-    public GameObject? RankGlowEffect;
+    [OptionalReference] public AudioClip? RankEffect;
+    [OptionalReference] public GameObject? RankGlowEffect;
     public GameObject? SeasonCompleted;
     public GameObject? PlayNewText;
     public bool isCompleted;

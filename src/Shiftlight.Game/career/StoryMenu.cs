@@ -27,6 +27,11 @@ public sealed class GetChapterDetails : Behaviour
             if (CarNameLabel != null)
                 CarNameLabel.Text = SelectCarText;
         }
+        else if (CarNameLabel != null && store.GetInt(StoreKeys.SelectedIndex) is int chosen && chosen >= 0 && chosen < Roster.Count)
+        {
+            SelectCarIcon?.SetActive(false);
+            CarNameLabel.Text = Roster.Cars[chosen].DisplayName.ToUpperInvariant();
+        }
         foreach (var page in Chapters)
             page?.SetActive(false);
         CurrentChapter = ChapterPages.PageOf(CurrentMission);

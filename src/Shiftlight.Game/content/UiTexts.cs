@@ -106,4 +106,52 @@ public static class UiTexts
     public const string BluePrintsEntry = "BLUEPRINTS";
     /// <summary>Filled with the keys of focus up/down, press and back (the quit question).</summary>
     public const string GarageMenuHint = "{0} {1} CHOOSE     {2} OPEN     {3} QUIT";
+
+    // The career's screens.
+    public const string StoryEntry = "STORY";
+    public const string CarSeriesEntry = "CAR SERIES";
+    public const string SeasonsEntry = "SEASONS";
+    public const string BlackMarketEntry = "BLACK MARKET";
+    public const string StoryTitle = "STORY";
+    public const string ChapterFormat = "CHAPTER {0}";
+    public const string MissionRace = "RACE";
+    public const string Close = "CLOSE";
+    public const string RivalPR = "RIVAL PR";
+    public const string PrizeCaption = "PRIZE";
+    public const string FlipHint = "TAP THE CARD TO FLIP IT";
+    public const string SeriesTitle = "CAR SERIES";
+    public const string SeriesPick = "PICK A SERIES";
+    public const string LeaseTitle = "LEASE THIS CAR";
+    public const string LeaseText = "Watch a video to drive it in two series races.";
+    public const string LeaseWatch = "WATCH VIDEO";
+    public const string LeaseDone = "LEASED FOR 2 RACES";
+    public const string NoVideo = "No video is ready. Try again in a moment.";
+    public const string LeaseLeft = "LEASE RACES";
+    public const string PrestigeCaption = "PRESTIGE";
+    public const string PrestigeDone = "ALL SERIES START AGAIN. RIVALS ARE TOUGHER.";
+    public const string SeasonTitle = "SEASON PASS";
+    public const string SeasonBuy = "BUY SEASON";
+    public const string SeasonBuyText = "Unlock the season: every win fills your rank bar and pays tier rewards.";
+    public const string SeasonPlayText = "Win races to fill the bar. Every rank pays the next tier.";
+    public const string SeasonDone = "SEASON COMPLETE";
+    public const string SeasonNext = "A new season is on its way.";
+    public const string NoGold = "NOT ENOUGH GOLD";
+    public const string NoCash = "NOT ENOUGH CASH";
+    public const string TokensTitle = "VIDEO TOKENS";
+    public const string TokensClaim = "CLAIM BLUEPRINT";
+    public const string TokensWatch = "WATCH FOR TOKEN";
+    public const string PointsToRank = "POINTS TO RANK";
+    public const string BlackMarketTitle = "BLACK MARKET";
+    public const string CommonDrop = "COMMON DROP";
+    public const string RareDrop = "RARE DROP";
+    public const string CommonDropText = "Mod points, tune tokens or blueprints of three street cars.";
+    public const string RareDropText = "Big mod points, tune tokens or up to two blueprints of four fast cars.";
+    public const string BuyDrop = "BUY";
+    public const string DropBought = "DROP BOUGHT - PICK A CARD";
+    public const string PickCard = "PICK ONE CARD";
+    public const string TestDriveTitle = "TEST DRIVE";
+    public const string TestDriveSprint = "SPRINT";
+    public const string TestDriveDrag = "DRAG";
+    public const string TestDriveStart = "START";
+    public const string Okay = "OK";
 }

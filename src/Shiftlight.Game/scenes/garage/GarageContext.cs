@@ -61,5 +61,8 @@ public static class GarageScreens
 {
     public static IReadOnlyList<IGarageScreen> All { get; } =
     [
+        new Career.Screens.StoryScreen(),
+        new Career.Screens.SeriesScreen(),
+        new Career.Screens.SeasonScreen(),
     ];
 }
