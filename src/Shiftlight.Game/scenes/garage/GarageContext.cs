@@ -64,5 +64,6 @@ public static class GarageScreens
         new Career.Screens.StoryScreen(),
         new Career.Screens.SeriesScreen(),
         new Career.Screens.SeasonScreen(),
+        new Career.Screens.BlackMarketScreen(),
     ];
 }
