@@ -56,7 +56,7 @@ public sealed class BlackMarketScreen : IGarageScreen
 
         garage.Back.BlackMarketMain = main;
         garage.Back.BlackMarketSub = sub;
-        var entry = garage.AddMainMenuEntry(new MenuEntry("BlackMarket", UiTexts.BlackMarketEntry, "card", Order));
+        var entry = garage.AddMainMenuEntry(new MenuEntry("BlackMarket", UiTexts.BlackMarketEntry, "card_back", Order));
         var opener = entry.AddComponent<ShowBlackMarketMain>();
         opener.backButton = garage.Back;
         opener.MyMenu = garage.MainMenu;

@@ -32,7 +32,7 @@ public sealed class SeriesScreen : IGarageScreen
         var grid = Kit.Grid(cards.Transform, "Grid", CardSize, columns: 4, spacing: 16, anchor: UIAnchor.Stretch).Transform;
 
         var (racePanel, raceLabels, cont) = RacePanel(t);
-        var (lease, leaseReward) = LeasePopup(t);
+        var (lease, _) = LeasePopup(t);
         var prestigePopup = Popup(t, "PrestigePopup", UiTexts.PrestigeCaption, UiTexts.PrestigeDone, out _);
         var subs = new GameObject?[CarSeriesRaces.All.Count];
         for (int i = 0; i < CarSeriesRaces.All.Count; i++)
@@ -44,13 +44,15 @@ public sealed class SeriesScreen : IGarageScreen
         Kit.Hint(Kit.Label(t, "Hint", "", Look.Caption, (700, 22), UIAnchor.Bottom, new UIMargins(0, 0, 0, 5)),
             UiTexts.GarageMenuHint.Replace("QUIT", "BACK", StringComparison.Ordinal), true, InputAction.Up, InputAction.Down,
             InputAction.Confirm, InputAction.Back);
-        _ = leaseReward;
+        // The pop-ups lie over the cards and race lists.
+        foreach (var modal in new[] { racePanel, lease, prestigePopup })
+            modal.Transform.SetSiblingIndex(t.ChildCount - 1);
 
         garage.Back.CarSeriesMain = main;
         garage.Menus.SeriesMenu = main;
         garage.Back.CarSeriesCards = cards;
         garage.Back.CarSeriesSubs = subs;
-        var entry = garage.AddMainMenuEntry(new MenuEntry("CarSeries", UiTexts.CarSeriesEntry, "star", Order));
+        var entry = garage.AddMainMenuEntry(new MenuEntry("CarSeries", UiTexts.CarSeriesEntry, "ring", Order));
         var opener = entry.AddComponent<ShowCarSeries>();
         opener.backButton = garage.Back;
         opener.MyMenu = garage.MainMenu;

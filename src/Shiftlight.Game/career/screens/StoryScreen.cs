@@ -19,8 +19,9 @@ public sealed class StoryScreen : IGarageScreen
     public const int Order = 10;
     public static readonly (float W, float H) TileSize = (330, 210);
 
-    public static readonly Color AvailableColor = Palette.Accent;
-    public static readonly Color PlayedColor = Color.Hex("3A4A60");
+    public static readonly Color AvailableColor = Palette.AccentDark;
+    public static readonly Color PlayedColor = Color.Hex("2B4058");
+    public static readonly Color LaterColor = Color.Hex("161D29");
 
     public void Build(GarageContext garage)
     {
@@ -36,10 +37,21 @@ public sealed class StoryScreen : IGarageScreen
             new UIMargins(0, 140, Look.Edge + 190, 0)).GameObject;
         details.SelectCarIcon.SetActive(false);
 
-        var panel = MissionPanel(garage, t, out var labels, out var cont);
         details.Chapters = new GameObject?[ChapterPages.Count];
+        var missions = new List<MyMission>();
         for (int p = 0; p < ChapterPages.Count; p++)
-            details.Chapters[p] = Page(garage, t, p, labels, cont, panel);
+            details.Chapters[p] = Page(garage, t, p, missions);
+        // The panel is built after the pages so it lies over them.
+        var panel = MissionPanel(t, out var labels, out var cont);
+        foreach (var mission in missions)
+        {
+            mission.TitleLabel = labels.Title;
+            mission.DetailLabel = labels.Detail;
+            mission.RaceTypeLabel = labels.RaceType;
+            mission.PRLabel = labels.PR;
+            mission.MissionMenu = panel;
+            mission.continueButton = cont;
+        }
         for (int p = 0; p < ChapterPages.Count; p++)
         {
             var arrows = details.Chapters[p]!.GetComponentsInChildren<NextChapter>(true);
@@ -55,7 +67,7 @@ public sealed class StoryScreen : IGarageScreen
             InputAction.Confirm, InputAction.Back);
 
         garage.Back.StoryMain = main;
-        var entry = garage.AddMainMenuEntry(new MenuEntry("Story", UiTexts.StoryEntry, "flag_chequered", Order));
+        var entry = garage.AddMainMenuEntry(new MenuEntry("Story", UiTexts.StoryEntry, "star", Order));
         var opener = entry.AddComponent<ShowStoryMenu>();
         opener.backButton = garage.Back;
         opener.MyMenu = garage.MainMenu;
@@ -65,7 +77,7 @@ public sealed class StoryScreen : IGarageScreen
 
     private sealed record PanelLabels(UILabel Title, UILabel Detail, UILabel RaceType, UILabel PR);
 
-    private static GameObject MissionPanel(GarageContext garage, Transform t, out PanelLabels labels, out SendLevelName cont)
+    private static GameObject MissionPanel(Transform t, out PanelLabels labels, out SendLevelName cont)
     {
         var modal = ModalCard.Build(t, MissionPanelName, (640, 420), out var card);
         var title = Kit.Label(card, "Title", "", Look.Heading, (580, 50), UIAnchor.Top, new UIMargins(0, 28, 0, 0));
@@ -82,7 +94,7 @@ public sealed class StoryScreen : IGarageScreen
         return modal;
     }
 
-    private static GameObject Page(GarageContext garage, Transform t, int page, PanelLabels labels, SendLevelName cont, GameObject panel)
+    private static GameObject Page(GarageContext garage, Transform t, int page, List<MyMission> missions)
     {
         var root = Kit.Group(t, "Chapter" + N(page + 1), (3 * TileSize.W + 2 * 18, 2 * TileSize.H + 18 + 60), UIAnchor.Center,
             offset: (0, 40)).GameObject;
@@ -92,7 +104,7 @@ public sealed class StoryScreen : IGarageScreen
             size: (3 * TileSize.W + 2 * 18, 2 * TileSize.H + 18)).Transform;
         var buttons = new List<GameObject>();
         foreach (var m in StoryMissions.OnPage(page))
-            buttons.Add(Tile(garage, grid, m, labels, cont, panel));
+            buttons.Add(Tile(garage, grid, m, missions));
         root.AddComponent<MissionManager>().MissionInUse = [.. buttons];
         if (page > 0)
             Arrow(garage, root.Transform, "PreviousPage", "arrow_left", true, InputAction.Left, UIAnchor.Left, new UIMargins(-80, 0, 0, 0));
@@ -102,11 +114,12 @@ public sealed class StoryScreen : IGarageScreen
         return root;
     }
 
-    private static GameObject Tile(GarageContext garage, Transform grid, CareerRace m, PanelLabels labels, SendLevelName cont, GameObject panel)
+    private static GameObject Tile(GarageContext garage, Transform grid, CareerRace m, List<MyMission> missions)
     {
-        var button = Kit.Button(grid, "Mission" + N(m.Index), style: new ButtonLook(Look.PanelSprite, Color.White, Look.Body), size: TileSize);
+        var button = Kit.Button(grid, "Mission" + N(m.Index), style: new ButtonLook(Look.PanelSprite, Palette.PanelLight, Look.Body), size: TileSize);
         var bt = button.Transform;
-        var back = button.GetComponent<UISprite>()!;
+        // The plate carries the mission's state colour; the button's own sprite keeps its hover and press tints.
+        var back = Kit.Sprite(bt, "Plate", Look.PanelSprite, LaterColor, anchor: UIAnchor.Stretch, margins: new UIMargins(3, 3, 3, 3), sliced: true);
         var ring = Kit.Sprite(bt, "Loader", "ring", Palette.Accent.WithAlpha(0.8f), (46, 46), UIAnchor.TopLeft, new UIMargins(12, 12, 0, 0));
         var ring2 = Kit.Sprite(bt, "Loader2", "ring", Palette.Cyan.WithAlpha(0.6f), (34, 34), UIAnchor.TopLeft, new UIMargins(18, 18, 0, 0));
         foreach (var r in new[] { ring, ring2 })
@@ -133,12 +146,7 @@ public sealed class StoryScreen : IGarageScreen
         mission.MySprites = [back, ring, ring2];
         mission.AvailableColor = AvailableColor;
         mission.PlayedColor = PlayedColor;
-        mission.TitleLabel = labels.Title;
-        mission.DetailLabel = labels.Detail;
-        mission.RaceTypeLabel = labels.RaceType;
-        mission.PRLabel = labels.PR;
-        mission.MissionMenu = panel;
-        mission.continueButton = cont;
+        missions.Add(mission);
         mission.ButtonEffect = garage.MakeButtonEffect(button.GameObject);
         return button.GameObject;
     }
