@@ -21,6 +21,9 @@ public sealed class SeriesScreen : IGarageScreen
     public static readonly (float W, float H) CardSize = (250, 150);
     public static readonly (float W, float H) RaceSize = (210, 250);
 
+    /// <summary>A card or race that cannot be opened yet: dark and see-through, not greyed white.</summary>
+    public static readonly Color LockedColor = Color.Hex("10151FB0");
+
     public void Build(GarageContext garage)
     {
         ArgumentNullException.ThrowIfNull(garage);
@@ -65,6 +68,7 @@ public sealed class SeriesScreen : IGarageScreen
     {
         var car = Roster.Find(series.CarName)!;
         var button = Kit.Button(grid, "Series" + series.CarName, style: new ButtonLook(Look.PanelSprite, Palette.PanelLight, Look.Body), size: CardSize);
+        button.DisabledColor = LockedColor;
         var bt = button.Transform;
         Kit.Label(bt, "Series", series.Title, Look.Small with { Color = Palette.Accent }, (CardSize.W - 24, 26), UIAnchor.Top, new UIMargins(0, 14, 0, 0));
         Kit.Label(bt, "Car", car.DisplayName.ToUpperInvariant(), Look.Value with { Size = 24 }, (CardSize.W - 24, 32), UIAnchor.Top,
@@ -114,6 +118,7 @@ public sealed class SeriesScreen : IGarageScreen
         foreach (var race in series.Races)
         {
             var button = Kit.Button(row, race.MissionName, style: new ButtonLook(Look.PanelSprite, Palette.PanelLight, Look.Body), size: RaceSize);
+            button.DisabledColor = LockedColor;
             var bt = button.Transform;
             Kit.Label(bt, "Name", race.Title, Look.Value with { Size = 22 }, (RaceSize.W - 20, 30), UIAnchor.Top, new UIMargins(0, 18, 0, 0));
             Kit.Label(bt, "Kind", race.RaceType.ToUpperInvariant(), Look.Caption with { Color = Palette.Accent }, (RaceSize.W - 20, 22),
@@ -125,8 +130,8 @@ public sealed class SeriesScreen : IGarageScreen
                 new UIMargins(0, 0, 0, 24));
             var g = button.GameObject.AddComponent<GetCarSeries>();
             g.Setup(race, series);
-            g.LockedSprite = Kit.Sprite(bt, "Lock", "lock", Palette.TextDim, (30, 30), UIAnchor.TopRight, new UIMargins(0, 10, 10, 0)).GameObject;
-            g.CompletedSprite = Kit.Sprite(bt, "Done", "check", Palette.Success, (30, 30), UIAnchor.TopRight, new UIMargins(0, 10, 10, 0)).GameObject;
+            g.LockedSprite = Kit.Sprite(bt, "Lock", "lock", Palette.TextDim, (28, 28), UIAnchor.Bottom, new UIMargins(0, 0, 0, 6)).GameObject;
+            g.CompletedSprite = Kit.Sprite(bt, "Done", "check", Palette.Success, (28, 28), UIAnchor.Bottom, new UIMargins(0, 0, 0, 6)).GameObject;
             g.DetailsBase = racePanel;
             g.DetailLabel = labels.Detail;
             g.PRLabel = labels.PR;

@@ -117,6 +117,7 @@ public sealed class StoryScreen : IGarageScreen
     private static GameObject Tile(GarageContext garage, Transform grid, CareerRace m, List<MyMission> missions)
     {
         var button = Kit.Button(grid, "Mission" + N(m.Index), style: new ButtonLook(Look.PanelSprite, Palette.PanelLight, Look.Body), size: TileSize);
+        button.DisabledColor = SeriesScreen.LockedColor;
         var bt = button.Transform;
         // The plate carries the mission's state colour; the button's own sprite keeps its hover and press tints.
         var back = Kit.Sprite(bt, "Plate", Look.PanelSprite, LaterColor, anchor: UIAnchor.Stretch, margins: new UIMargins(3, 3, 3, 3), sliced: true);
