@@ -20,6 +20,9 @@ public static class ContentCatalogues
         _ = UpgradeLines.All;
         _ = LobbyTables.Cars;
         _ = LobbyTables.EnemyNames;
+        _ = StoryMissions.All;
+        _ = CarSeriesRaces.All;
+        _ = SeasonTiers.All;
     });
 
     /// <summary>Runs the touch of catalogues and lets a content fault out as itself.</summary>

@@ -74,6 +74,7 @@ public sealed class DragHud
     public GameObject RewardScreen = null!;
     public UIButton RewardContinue = null!;
     public RewardSummary RewardSummary = null!;
+    public Career.MissionReward RewardCard = null!;
 
     /// <summary>The band colours: early, perfect, late.</summary>
     public static readonly Color[] FillColors = [Palette.Early, Palette.Perfect, Palette.Late];

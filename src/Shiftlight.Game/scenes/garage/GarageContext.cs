@@ -73,5 +73,9 @@ public static class GarageScreens
         new Customisation.WorkshopScreens(),
         new Lobby.LobbyScreens(),
         new Ads.RewardOffers(),
+        new Career.Screens.StoryScreen(),
+        new Career.Screens.SeriesScreen(),
+        new Career.Screens.SeasonScreen(),
+        new Career.Screens.BlackMarketScreen(),
     ];
 }

@@ -35,6 +35,10 @@ public sealed partial class TrackHud
     public UIButton Confirm = null!;
     public GameObject RewardScreen = null!;
     public UIButton RewardContinue = null!;
+    public Career.MissionReward RewardCard = null!;
+
+    /// <summary>The race's finish, whose confirmed payout the reward card shows.</summary>
+    public TrackRace.FinishLine? Finish;
 
     public static TrackHud Build(World world, string title, string detail, string circuit)
     {
@@ -166,6 +170,10 @@ public sealed partial class TrackHud
         Kit.Label(rc.Transform, "Text", "Your earnings are in the garage.", Look.Body, (500, 50), UIAnchor.Top, offset: (0, 130));
         hud.RewardContinue = Kit.Button(rc.Transform, "Continue", "GARAGE", size: (260, 70), anchor: UIAnchor.Bottom, offset: (0, -45),
             action: InputAction.Confirm);
+        // The winnings card moves left to make room for the reward card beside it.
+        rc.Offset = new System.Numerics.Vector2(-170, 0);
+        hud.RewardCard = Career.Screens.RewardCardFlip.Build(reward.GameObject, reward.Transform, () => hud.Finish?.Paid,
+            hud.RewardContinue.GameObject, (270, 0));
         reward.GameObject.SetActive(false);
         return hud;
     }

@@ -151,6 +151,7 @@ public sealed class TrackRaceScene(TrackLayout layout) : ISceneBuilder
             close.OnClickActions.Add(starter.HideInstructions);
 
         var finish = Finish(world, plan, hud, keeper, timer, cam, starter, sounds);
+        hud.Finish = finish;
         hud.Confirm.OnClickActions.Add(finish.SaveScore);
         Pause(hud, finish, kind);
         hud.RewardContinue.OnClickActions.Add(() =>
