@@ -137,6 +137,25 @@ internal sealed class WindowRun : IDisposable
             w.WriteNumber("firstShownMs", Math.Round(shown * 1000));
         if (_firstSceneFrame is { } scene)
             w.WriteNumber("firstSceneFrameMs", Math.Round(scene * 1000));
+        if (PeakResidentMegabytes() is { } peak)
+            w.WriteNumber("peakRssMb", peak);
+    }
+
+    /// <summary>The process's peak resident memory so far (VmHWM), where the system tells it.</summary>
+    internal static long? PeakResidentMegabytes()
+    {
+        const string status = "/proc/self/status";
+        if (!File.Exists(status))
+            return null;
+        foreach (var line in File.ReadLines(status))
+        {
+            if (!line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                continue;
+            var kb = line.AsSpan(6).Trim();
+            kb = kb[..kb.IndexOf(' ')];
+            return long.TryParse(kb, out long v) ? v / 1024 : null;
+        }
+        return null;
     }
 
     /// <summary>The cheapest frame the window can show: a clear and one line of text.</summary>
