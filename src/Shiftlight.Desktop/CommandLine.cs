@@ -25,6 +25,12 @@ internal sealed record HostOptions
     public int? Quality { get; init; }
     public bool Android { get; init; }
 
+    /// <summary>Where to save the run's recording (its seed, saves, frame times and inputs), or null.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>A recorded run to play back instead of a new one, or null.</summary>
+    public string? Replay { get; init; }
+
     /// <summary>Whether the run ends by itself (a scripted run) rather than when the player closes the window.</summary>
     public bool HasStopCondition => Frames != null || Seconds != null;
 }
@@ -141,6 +147,18 @@ internal static class CommandLine
                 case "--android":
                     o = o with { Android = Switch() };
                     break;
+                case "--record":
+                    var recordTo = Value();
+                    if (error == null && recordTo.Length == 0)
+                        error = "--record needs a file name.";
+                    o = o with { Record = recordTo };
+                    break;
+                case "--replay":
+                    var replayFrom = Value();
+                    if (error == null && replayFrom.Length == 0)
+                        error = "--replay needs a file name.";
+                    o = o with { Replay = replayFrom };
+                    break;
                 default:
                     error = $"Unknown argument '{MessageText.Value(arg)}'.";
                     break;
@@ -150,8 +168,17 @@ internal static class CommandLine
         }
         if (o.Headless && o.Screenshot != null)
             return new ParsedCommandLine(null, false, "--screenshot needs a window; it cannot be used with --headless.");
+        if (o.Replay != null && ReplayClash(o) is { } clash)
+            return new ParsedCommandLine(null, false, $"--replay plays the run as it was recorded; it cannot be used with {clash}.");
+        if (o.Record != null && o.Bench)
+            return new ParsedCommandLine(null, false, "--record keeps a run to play again; it cannot be used with --bench.");
         return new ParsedCommandLine(o, false, null);
     }
+
+    // The recorded run brings its own scene, seed, bot and saves.
+    private static string? ReplayClash(HostOptions o) =>
+        o.Scene != null ? "--scene" : o.Seed != null ? "--seed" : o.Autoplay != null ? "--autoplay"
+        : o.Android ? "--android" : o.Record != null ? "--record" : o.DataDir != null ? "--data-dir" : o.Bench ? "--bench" : null;
 
     public static string Usage(IReadOnlyCollection<string> sceneNames)
     {
@@ -170,6 +197,8 @@ internal static class CommandLine
         sb.AppendLine("  --quality N        graphics preset, 0 (fastest) to " + (QualityPresets.Count - 1) + ": "
             + string.Join(", ", QualityPresets.All.Select((p, i) => $"{i} {p.Name}")) + $" (default {QualityPresets.Default})");
         sb.AppendLine("  --android          count as Android (ad pacing)");
+        sb.AppendLine("  --record FILE      save the run (seed, saves, frame times, inputs) to FILE to play it again");
+        sb.AppendLine("  --replay FILE      play a recorded run again, in the window or --headless; it pays nothing");
         sb.AppendLine("  --help             show this help");
         return sb.ToString();
     }

@@ -19,6 +19,12 @@ public sealed record GameOptions
 
     /// <summary>A run that starts straight in a drag scene races the chosen car in a quick race there.</summary>
     public bool StartAsQuickRace { get; init; }
+
+    /// <summary>
+    /// When set, the local clock starts at these ticks and runs with the world's unscaled time instead of the
+    /// wall clock, so a recorded run and its replay read the same dates.
+    /// </summary>
+    public long? ClockStart { get; init; }
 }
 
 /// <summary>Creates a ready world: stores, scenes, shared art, and the first scene loaded.</summary>
@@ -32,6 +38,8 @@ public static class GameBoot
         var random = options.Seed is { } seed ? new SeededRandom(seed) : SeededRandom.FromClock();
         var world = new World(random, stores);
         world.Platform.IsAndroid = options.IsAndroid;
+        if (options.ClockStart is { } start)
+            world.Application.Now = () => start + (long)(world.Time.UnscaledTimeAsDouble * TimeSpan.TicksPerSecond);
         world.Rendering.Sprites = GameAssets.Sprites;
         SceneCatalog.RegisterAll(world);
         // A scene that fails to build shows the error screen, whose button leads home.
