@@ -31,6 +31,9 @@ internal sealed record HostOptions
     /// <summary>A recorded run to play back instead of a new one, or null.</summary>
     public string? Replay { get; init; }
 
+    /// <summary>Colour deficiencies whose simulated views are saved beside the screenshot.</summary>
+    public IReadOnlyList<Shiftlight.Game.Content.ColourDeficiency> ColourVision { get; init; } = [];
+
     /// <summary>Whether the run ends by itself (a scripted run) rather than when the player closes the window.</summary>
     public bool HasStopCondition => Frames != null || Seconds != null;
 }
@@ -153,6 +156,22 @@ internal static class CommandLine
                         error = "--record needs a file name.";
                     o = o with { Record = recordTo };
                     break;
+                case "--colour-vision":
+                    var cv = Value();
+                    var kinds = new List<Shiftlight.Game.Content.ColourDeficiency>();
+                    foreach (var part in cv.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+                    {
+                        if (part == "all")
+                            kinds.AddRange([Shiftlight.Game.Content.ColourDeficiency.Protanopia, Shiftlight.Game.Content.ColourDeficiency.Deuteranopia, Shiftlight.Game.Content.ColourDeficiency.Tritanopia]);
+                        else if (Shiftlight.Game.Content.ColourVision.Parse(part) is { } kind && kind != Shiftlight.Game.Content.ColourDeficiency.None)
+                            kinds.Add(kind);
+                        else if (error == null)
+                            error = $"--colour-vision takes protanopia, deuteranopia, tritanopia or all, not '{MessageText.Value(part)}'.";
+                    }
+                    if (error == null && kinds.Count == 0)
+                        error = "--colour-vision needs protanopia, deuteranopia, tritanopia or all.";
+                    o = o with { ColourVision = kinds };
+                    break;
                 case "--replay":
                     var replayFrom = Value();
                     if (error == null && replayFrom.Length == 0)
@@ -168,6 +187,8 @@ internal static class CommandLine
         }
         if (o.Headless && o.Screenshot != null)
             return new ParsedCommandLine(null, false, "--screenshot needs a window; it cannot be used with --headless.");
+        if (o.ColourVision.Count > 0 && o.Screenshot == null)
+            return new ParsedCommandLine(null, false, "--colour-vision simulates the screenshot; it needs --screenshot.");
         if (o.Replay != null && ReplayClash(o) is { } clash)
             return new ParsedCommandLine(null, false, $"--replay plays the run as it was recorded; it cannot be used with {clash}.");
         if (o.Record != null && o.Bench)
@@ -199,6 +220,7 @@ internal static class CommandLine
         sb.AppendLine("  --android          count as Android (ad pacing)");
         sb.AppendLine("  --record FILE      save the run (seed, saves, frame times, inputs) to FILE to play it again");
         sb.AppendLine("  --replay FILE      play a recorded run again, in the window or --headless; it pays nothing");
+        sb.AppendLine("  --colour-vision K  also save the screenshot as seen with K: protanopia, deuteranopia, tritanopia or all");
         sb.AppendLine("  --help             show this help");
         return sb.ToString();
     }

@@ -120,7 +120,7 @@ internal sealed class WindowRun : IDisposable
         Raylib.BeginDrawing();
         _drawer.Draw(_world, paused);
         if (screenshot != null)
-            Screenshot.Save(screenshot);
+            Screenshot.Save(screenshot, _options.ColourVision);
         Raylib.EndDrawing();
         if (_firstSceneFrame == null && Frames > 0)
             _firstSceneFrame = HostClock.SinceProcessStart();

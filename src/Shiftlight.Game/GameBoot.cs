@@ -51,6 +51,7 @@ public static class GameBoot
             QuickRace.Describe(stores.Progress, random, QuickRace.SelectedCar(stores.Progress), first, QuickRace.StripTitle(first));
         else if (options.StartAsQuickRace && Circuits.Find(first) is { } circuit)
             HandOff.Write(TrackRace.TrackQuickRace.Brief(stores.Progress, random, QuickRace.SelectedCar(stores.Progress), circuit));
+        Ghosts.GhostKeeper.Attach(world);
         world.Scenes.LoadNow(first);
         return world;
     }

@@ -37,6 +37,7 @@ public static class Replays
         world.Scenes.PrepareInBackground = false;
         if (BriefText() != file.Brief)
             throw new ReplayFileException("The replay does not match this game: its race would start differently here.");
+        world.Notices.Show(Content.UiTexts.ReplayNotice, 8f);
         return world;
     }
 }
