@@ -52,6 +52,7 @@ public static class GameBoot
         else if (options.StartAsQuickRace && Circuits.Find(first) is { } circuit)
             HandOff.Write(TrackRace.TrackQuickRace.Brief(stores.Progress, random, QuickRace.SelectedCar(stores.Progress), circuit));
         Ghosts.GhostKeeper.Attach(world);
+        Music.MusicPlayer.Attach(world);
         world.Scenes.LoadNow(first);
         return world;
     }
