@@ -34,6 +34,15 @@ internal sealed record HostOptions
     /// <summary>The address the connection check fetches (--connect-url), or null for the stored setting.</summary>
     public string? ConnectUrl { get; init; }
 
+    /// <summary>Where to save the run's recording (its seed, saves, frame times and inputs), or null.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>A recorded run to play back instead of a new one, or null.</summary>
+    public string? Replay { get; init; }
+
+    /// <summary>Colour deficiencies whose simulated views are saved beside the screenshot.</summary>
+    public IReadOnlyList<Shiftlight.Game.Content.ColourDeficiency> ColourVision { get; init; } = [];
+
     /// <summary>Whether the run ends by itself (a scripted run) rather than when the player closes the window.</summary>
     public bool HasStopCondition => Frames != null || Seconds != null;
 }
@@ -168,6 +177,34 @@ internal static class CommandLine
                         error = $"--connect-url needs an http or https address, not '{MessageText.Value(url)}'.";
                     o = o with { ConnectUrl = url };
                     break;
+                case "--record":
+                    var recordTo = Value();
+                    if (error == null && recordTo.Length == 0)
+                        error = "--record needs a file name.";
+                    o = o with { Record = recordTo };
+                    break;
+                case "--colour-vision":
+                    var cv = Value();
+                    var kinds = new List<Shiftlight.Game.Content.ColourDeficiency>();
+                    foreach (var part in cv.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+                    {
+                        if (part == "all")
+                            kinds.AddRange([Shiftlight.Game.Content.ColourDeficiency.Protanopia, Shiftlight.Game.Content.ColourDeficiency.Deuteranopia, Shiftlight.Game.Content.ColourDeficiency.Tritanopia]);
+                        else if (Shiftlight.Game.Content.ColourVision.Parse(part) is { } kind && kind != Shiftlight.Game.Content.ColourDeficiency.None)
+                            kinds.Add(kind);
+                        else if (error == null)
+                            error = $"--colour-vision takes protanopia, deuteranopia, tritanopia or all, not '{MessageText.Value(part)}'.";
+                    }
+                    if (error == null && kinds.Count == 0)
+                        error = "--colour-vision needs protanopia, deuteranopia, tritanopia or all.";
+                    o = o with { ColourVision = kinds };
+                    break;
+                case "--replay":
+                    var replayFrom = Value();
+                    if (error == null && replayFrom.Length == 0)
+                        error = "--replay needs a file name.";
+                    o = o with { Replay = replayFrom };
+                    break;
                 default:
                     error = $"Unknown argument '{MessageText.Value(arg)}'.";
                     break;
@@ -177,8 +214,19 @@ internal static class CommandLine
         }
         if (o.Headless && o.Screenshot != null)
             return new ParsedCommandLine(null, false, "--screenshot needs a window; it cannot be used with --headless.");
+        if (o.ColourVision.Count > 0 && o.Screenshot == null)
+            return new ParsedCommandLine(null, false, "--colour-vision simulates the screenshot; it needs --screenshot.");
+        if (o.Replay != null && ReplayClash(o) is { } clash)
+            return new ParsedCommandLine(null, false, $"--replay plays the run as it was recorded; it cannot be used with {clash}.");
+        if (o.Record != null && o.Bench)
+            return new ParsedCommandLine(null, false, "--record keeps a run to play again; it cannot be used with --bench.");
         return new ParsedCommandLine(o, false, null);
     }
+
+    // The recorded run brings its own scene, seed, bot and saves.
+    private static string? ReplayClash(HostOptions o) =>
+        o.Scene != null ? "--scene" : o.Seed != null ? "--seed" : o.Autoplay != null ? "--autoplay"
+        : o.Android ? "--android" : o.Record != null ? "--record" : o.DataDir != null ? "--data-dir" : o.Bench ? "--bench" : null;
 
     public static string Usage(IReadOnlyCollection<string> sceneNames)
     {
@@ -200,6 +248,9 @@ internal static class CommandLine
         sb.AppendLine("  --dev              development run: the garage's cheat button, tune tokens and mod points topped up, track keys U drift handling, T/U time scale");
         sb.AppendLine("  --race KIND        the kind of race on a circuit: " + string.Join(", ", RaceKinds) + " (default mission)");
         sb.AppendLine("  --connect-url URL  the address the connection check fetches (none: a local, simulated lobby)");
+        sb.AppendLine("  --record FILE      save the run (seed, saves, frame times, inputs) to FILE to play it again");
+        sb.AppendLine("  --replay FILE      play a recorded run again, in the window or --headless; it pays nothing");
+        sb.AppendLine("  --colour-vision K  also save the screenshot as seen with K: protanopia, deuteranopia, tritanopia or all");
         sb.AppendLine("  --help             show this help");
         return sb.ToString();
     }

@@ -324,4 +324,21 @@ public static class UiTexts
     public const string TestDriveDrag = "DRAG";
     public const string TestDriveStart = "START";
     public const string Okay = "OK";
+    // ---- replays, shift palettes, ghosts, music ----
+
+    /// <summary>The letters beside the dial's early, perfect and late arcs.</summary>
+    public static readonly string[] BandMarks = ["E", "P", "L"];
+
+    public const string ReplayNotice = "Replay: the result is shown as it was, nothing is paid again.";
+
+    public static string GhostBestCard(float best) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"YOUR BEST {best:0.000} s - YOUR GHOST RACES WITH YOU");
+
+    /// <summary>The result's line: the first best, a new best and by how much, or the gap to the best kept.</summary>
+    public static string GhostResult(float time, float? best) => best switch
+    {
+        null => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"FIRST BEST TIME {time:0.000} s"),
+        { } b when time < b => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"NEW BEST {time:0.000} s ({time - b:+0.000;-0.000} s)"),
+        { } b => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"YOUR BEST {b:0.000} s - THIS RUN {time - b:+0.000;-0.000;0.000} s"),
+    };
 }

@@ -79,6 +79,9 @@ public sealed class DragHud
     /// <summary>The band colours: early, perfect, late.</summary>
     public static readonly Color[] FillColors = [Palette.Early, Palette.Perfect, Palette.Late];
 
+    /// <summary>The band colours of this race: the player's chosen palette (today's colours unless changed).</summary>
+    public Color[] BandColors = FillColors;
+
     /// <summary>The gauge's colour before any band was entered: none of the band colours.</summary>
     public static readonly Color IdleFill = Color.Hex("6FD8FF");
 }
