@@ -1,3 +1,5 @@
+using Shiftlight.Game.Content;
+using Shiftlight.Game.GameState;
 using Shiftlight.Platform;
 
 namespace Shiftlight.Game.Autoplay;
@@ -44,6 +46,60 @@ internal sealed class BotFinger
             input.SetPointer(UiSystem.CenterOf(_target), false);
             _target = null;
         }
+        return true;
+    }
+}
+
+/// <summary>A bot's look before a tap: a target must stay in reach for a moment first, as a player looks before tapping.</summary>
+internal sealed class BotGaze
+{
+    /// <summary>Real seconds a target must stay in reach before the finger goes to it.</summary>
+    public const float LookSeconds = 0.4f;
+
+    private GameObject? _looking;
+    private float _looked;
+
+    /// <summary>Whether <paramref name="target"/> has been in reach long enough; a change of target starts the look again.</summary>
+    public bool Ready(GameObject? target, float unscaledDelta)
+    {
+        if (target == null || !BotFinger.Reachable(target))
+        {
+            _looking = null;
+            return false;
+        }
+        if (_looking != target)
+        {
+            _looking = target;
+            _looked = 0f;
+        }
+        _looked += unscaledDelta;
+        if (_looked < LookSeconds)
+            return false;
+        _looking = null;
+        return true;
+    }
+
+    public void Reset() => _looking = null;
+}
+
+/// <summary>What a garage bot needs of a save before it can play.</summary>
+internal static class BotSaves
+{
+    /// <summary>
+    /// A save that has not been through the first run has no main menu: it becomes the save of a player who has built
+    /// the starter car, and the garage is loaded again. True when that reload was asked for.
+    /// </summary>
+    public static bool StarterCar(World world)
+    {
+        var progress = world.Stores.Progress;
+        if (progress.HasKey(StoreKeys.FirstRun))
+            return false;
+        progress.SetString(StoreKeys.FirstRun, "Done");
+        var car = Roster.Cars[0].CarName;
+        progress.SetString(StoreKeys.CarLock(car), BuiltCars.Unlocked);
+        progress.SetString(StoreKeys.Build(car), BuiltCars.Built);
+        progress.SetInt(StoreKeys.SelectedIndex, 0);
+        world.Scenes.LoadScene(SceneNames.Garage);
         return true;
     }
 }
