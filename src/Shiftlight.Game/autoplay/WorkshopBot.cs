@@ -127,7 +127,7 @@ public sealed class WorkshopBot : Behaviour
         Line = Enum.GetValues<UpgradeLine>().FirstOrDefault(l => store.GetInt(StoreKeys.UpgradeLevel(CarName, l)) < UpgradeLines.MaxLevel);
         BodyMatte = store.GetInt(StoreKeys.BodyMatte(CarName)) != 1;
         int storedColor = store.HasKey(StoreKeys.BodyPaintIndex(CarName)) ? store.GetInt(StoreKeys.BodyPaintIndex(CarName)) : look.StockColorIndex;
-        BodyColor = (Math.Max(storedColor, 0) + 5) % look.Colors.Length;
+        BodyColor = (Math.Max(storedColor, 0) + 13) % look.Colors.Length;
         Rim = Next(store, PartKind.Rim, look.Styles(PartKind.Rim));
         Spoiler = Next(store, PartKind.Spoiler, look.Styles(PartKind.Spoiler));
         string line = Line.ToString();
