@@ -145,10 +145,7 @@ public sealed class FirstRunBot : Behaviour
     /// <summary>Adds the bot and the drag bot it hands the race to; both live across scene loads.</summary>
     public static FirstRunBot Attach(World world)
     {
-        ArgumentNullException.ThrowIfNull(world);
-        var racer = AutoplayDriver.Attach(world, AutoplayMode.Perfect);
-        racer.QuitWhenDone = false;
-        var bot = racer.GameObject.AddComponent<FirstRunBot>();
+        var (racer, bot) = AutoplayDriver.WithGarageBot<FirstRunBot>(world);
         bot.Racer = racer;
         return bot;
     }

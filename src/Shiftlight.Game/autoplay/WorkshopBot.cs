@@ -297,10 +297,7 @@ public sealed class WorkshopBot : Behaviour
     /// <summary>Adds the bot and the drag bot it hands the race to; both live across scene loads.</summary>
     public static WorkshopBot Attach(World world)
     {
-        ArgumentNullException.ThrowIfNull(world);
-        var racer = AutoplayDriver.Attach(world, AutoplayMode.Perfect);
-        racer.QuitWhenDone = false;
-        var bot = racer.GameObject.AddComponent<WorkshopBot>();
+        var (racer, bot) = AutoplayDriver.WithGarageBot<WorkshopBot>(world);
         bot.Racer = racer;
         return bot;
     }
