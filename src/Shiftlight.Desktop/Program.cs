@@ -223,9 +223,9 @@ internal static class Program
         return bot;
     }
 
-    /// <summary>The lobby and workshop bots' runs start where a player meets them: in the garage.</summary>
+    /// <summary>The lobby, first-run and workshop bots start where a player meets them: in the garage, past the splash.</summary>
     private static string? LobbyStart(HostOptions options) =>
-        options.Autoplay is "lobby" or WorkshopBot.ModeName ? Game.GameState.SceneNames.Garage : null;
+        options.Autoplay is "lobby" or FirstRunBot.ModeName or WorkshopBot.ModeName ? Game.GameState.SceneNames.Garage : null;
 
     /// <summary>The game's own fields of the --json summary (race results, judgements, pay-outs), written after the host's.</summary>
     internal static readonly List<Action<Utf8JsonWriter, World>> GameReportFields = [];
