@@ -140,6 +140,8 @@ public sealed class WorkshopBot : Behaviour
             new("UpgradeTile", () => Named(line + "Tile"), myState.atUpgrades),
             new("UpgradeBuy", () => Reachable(Panel(line + "Detail")?.Transform.Find("Buy")?.GameObject), myState.atUpgradesSub),
             new("UpgradeContinue", PopUpContinue),
+            // A refused purchase leaves the line's detail open; a bought one is back on the tiles.
+            new("DetailBack", BackButtonObject, myState.atUpgradesSub, Skip: () => _back?.state == myState.atUpgrades),
             new("UpgradesBack", BackButtonObject, myState.atUpgrades),
             new("Paint", () => Named("PaintEntry"), myState.atCustomizationMain),
             new("BodyPaint", () => Named("BodyPaintButton"), myState.atColorType),

@@ -25,20 +25,8 @@ public sealed class WorkshopBotTests : IDisposable
         var brz = Roster.Cars[0];
         if (rimOwned)
             store.SetString(StoreKeys.PartOwned(brz.CarName, PartKind.Rim, 1), Flags.Unlocked);
-        var world = GameBoot.CreateWorld(stores, new GameOptions { Seed = 5, StartScene = SceneNames.Garage });
-        world.Scenes.PrepareInBackground = false;
-        var bot = WorkshopBot.Attach(world);
-        bot.QuitWhenDone = false;
+        var bot = Play(stores);
 
-        float t = 0f;
-        while (!bot.Finished)
-        {
-            Assert.True(t < 400f, $"stuck at {bot.Stage} in {world.Scenes.ActiveScene}");
-            world.Step(TestWorld.Frame);
-            t += TestWorld.Frame;
-        }
-
-        Assert.Equal(SceneNames.Garage, world.Scenes.ActiveScene);
         Assert.Equal((brz.CarName, UpgradeLine.Engine, 1, 1), (bot.CarName, bot.Line, bot.Rim, bot.Spoiler));
         Assert.Equal(1, store.GetInt(StoreKeys.UpgradeLevel(brz.CarName, UpgradeLine.Engine)));
         Assert.Equal(bot.BodyColor, store.GetInt(StoreKeys.BodyPaintIndex(brz.CarName)));
@@ -59,5 +47,40 @@ public sealed class WorkshopBotTests : IDisposable
         int parts = (rimOwned ? 0 : offer.Offer(PartKind.Rim)!.Prices[1]) + offer.Offer(PartKind.Spoiler)!.Prices[1];
         Assert.Equal(DevSave.ModPoints - parts, bot.Racer!.Record.Before.ModPoints);
         Assert.True(bot.Racer.Record.Paid);
+    }
+
+    [Fact]
+    public void With_an_empty_wallet_the_upgrade_and_parts_are_refused_and_the_bot_still_paints_and_races_the_car_as_stored()
+    {
+        var stores = GameStores.InMemory();
+        var store = stores.Progress;
+        var brz = Roster.Cars[0].CarName;
+        var bot = Play(stores);
+
+        Assert.Equal(0, store.GetInt(StoreKeys.UpgradeLevel(brz, UpgradeLine.Engine)));
+        Assert.Equal(0, store.GetInt(StoreKeys.PartIndex(brz, PartKind.Rim)));
+        Assert.Equal(0, store.GetInt(StoreKeys.PartIndex(brz, PartKind.Spoiler)));
+        Assert.Equal(bot.BodyColor, store.GetInt(StoreKeys.BodyPaintIndex(brz)));
+        var race = bot.RaceCar!;
+        Assert.Equal((bot.BodyColor, true, 0, 0, Roster.Cars[0].StockPR), (race.BodyColor, race.Matte, race.Rim, race.Spoiler, race.PR));
+        Assert.Equal(0, bot.Racer!.Record.Before.ModPoints);
+    }
+
+    /// <summary>Runs the bot from the garage until it is home again.</summary>
+    private static WorkshopBot Play(GameStores stores)
+    {
+        var world = GameBoot.CreateWorld(stores, new GameOptions { Seed = 5, StartScene = SceneNames.Garage });
+        world.Scenes.PrepareInBackground = false;
+        var bot = WorkshopBot.Attach(world);
+        bot.QuitWhenDone = false;
+        float t = 0f;
+        while (!bot.Finished)
+        {
+            Assert.True(t < 400f, $"stuck at {bot.Stage} in {world.Scenes.ActiveScene}");
+            world.Step(TestWorld.Frame);
+            t += TestWorld.Frame;
+        }
+        Assert.Equal(SceneNames.Garage, world.Scenes.ActiveScene);
+        return bot;
     }
 }
