@@ -27,6 +27,7 @@ public sealed class WorkshopBot : Behaviour
     private int _seenLoad = -1;
     private BackButton? _back;
     private bool _applied;
+    private List<ShowPaint>? _swatches;
 
     public AutoplayDriver? Racer;
 
@@ -103,6 +104,7 @@ public sealed class WorkshopBot : Behaviour
             if (BotSaves.StarterCar(World))
                 return;
             _back = World.FindObjectOfType<BackButton>();
+            _swatches = null;
             if (_steps.Count == 0)
                 Plan();
             return;
@@ -130,22 +132,23 @@ public sealed class WorkshopBot : Behaviour
         BodyColor = (Math.Max(storedColor, 0) + 13) % look.Colors.Length;
         Rim = Next(store, PartKind.Rim, look.Styles(PartKind.Rim));
         Spoiler = Next(store, PartKind.Spoiler, look.Styles(PartKind.Spoiler));
-        string line = Line.ToString();
+        // Names made once: the bot looks for its targets every frame and leaves the frames it plays clean.
+        string tile = Line + "Tile", detail = Line + "Detail", carTile = "Tile" + CarName, finish = BodyMatte ? "MatteTab" : "MetallicTab";
 
         _steps =
         [
             new("Garage", () => Named("Garage"), myState.atMain),
-            new("CarTile", () => Named("Tile" + CarName), myState.atGarage),
+            new("CarTile", () => Named(carTile), myState.atGarage),
             new("Upgrades", () => Named("UpgradesEntry"), myState.atCustomizationMain),
-            new("UpgradeTile", () => Named(line + "Tile"), myState.atUpgrades),
-            new("UpgradeBuy", () => Reachable(Panel(line + "Detail")?.Transform.Find("Buy")?.GameObject), myState.atUpgradesSub),
+            new("UpgradeTile", () => Named(tile), myState.atUpgrades),
+            new("UpgradeBuy", () => Reachable(Panel(detail)?.Transform.Find("Buy")?.GameObject), myState.atUpgradesSub),
             new("UpgradeContinue", PopUpContinue),
             // A refused purchase leaves the line's detail open; a bought one is back on the tiles.
             new("DetailBack", BackButtonObject, myState.atUpgradesSub, Skip: () => _back?.state == myState.atUpgrades),
             new("UpgradesBack", BackButtonObject, myState.atUpgrades),
             new("Paint", () => Named("PaintEntry"), myState.atCustomizationMain),
             new("BodyPaint", () => Named("BodyPaintButton"), myState.atColorType),
-            new("Finish", () => Named(BodyMatte ? "MatteTab" : "MetallicTab"), myState.atBodyPaint),
+            new("Finish", () => Named(finish), myState.atBodyPaint),
             new("Colour", Swatch, myState.atBodyPaint),
             new("PaintApply", () => Named("ApplyButton"), myState.atBodyPaint),
             new("PaletteBack", BackButtonObject, myState.atBodyPaint),
@@ -169,10 +172,11 @@ public sealed class WorkshopBot : Behaviour
     private IEnumerable<Step> FitPart(PartKind kind, int style)
     {
         var shop = PartShopKinds.State(kind);
+        string kindButton = StoreKeys.PartName(kind) + "Kind", styleButton = "Style" + style;
         if (kind == PartKind.Rim)
             yield return new("Parts", () => Named("PartsEntry"), myState.atCustomizationMain);
-        yield return new(kind + "Kind", () => Named(StoreKeys.PartName(kind) + "Kind"), myState.atCustomizationSub);
-        yield return new(kind + "Style", () => Named("Style" + style), shop);
+        yield return new(kind + "Kind", () => Named(kindButton), myState.atCustomizationSub);
+        yield return new(kind + "Style", () => Named(styleButton), shop);
         yield return new(kind + "BuyOrApply", () =>
         {
             var buy = Named("PurchaseButton");
@@ -186,8 +190,10 @@ public sealed class WorkshopBot : Behaviour
     /// <summary>The continue button of whichever pop-up a purchase put up, bought or refused.</summary>
     private GameObject? PopUpContinue()
     {
-        foreach (var go in World.Objects)
+        var objects = World.Objects;
+        for (int i = 0; i < objects.Count; i++)
         {
+            var go = objects[i];
             if (go.Name == "Continue" && go.Transform.Parent?.Parent?.GameObject.Name.EndsWith("PopUp", StringComparison.Ordinal) == true
                 && BotFinger.Reachable(go))
                 return go;
@@ -197,7 +203,8 @@ public sealed class WorkshopBot : Behaviour
 
     private GameObject? Swatch()
     {
-        foreach (var paint in World.FindAllOfType<ShowPaint>())
+        _swatches ??= World.FindAllOfType<ShowPaint>();
+        foreach (var paint in _swatches)
         {
             if (!paint.isRim && paint.isMatte == BodyMatte && paint.myColorIndex == BodyColor && BotFinger.Reachable(paint.GameObject))
                 return paint.GameObject;
@@ -210,10 +217,11 @@ public sealed class WorkshopBot : Behaviour
     /// <summary>The object of this name that a finger can reach.</summary>
     private GameObject? Named(string name)
     {
-        foreach (var go in World.Objects)
+        var objects = World.Objects;
+        for (int i = 0; i < objects.Count; i++)
         {
-            if (go.Name == name && BotFinger.Reachable(go))
-                return go;
+            if (objects[i].Name == name && BotFinger.Reachable(objects[i]))
+                return objects[i];
         }
         return null;
     }
@@ -221,10 +229,11 @@ public sealed class WorkshopBot : Behaviour
     /// <summary>The shown object of this name.</summary>
     private GameObject? Panel(string name)
     {
-        foreach (var go in World.Objects)
+        var objects = World.Objects;
+        for (int i = 0; i < objects.Count; i++)
         {
-            if (go.Name == name && go.ActiveInHierarchy)
-                return go;
+            if (objects[i].Name == name && objects[i].ActiveInHierarchy)
+                return objects[i];
         }
         return null;
     }
