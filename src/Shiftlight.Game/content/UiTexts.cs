@@ -10,8 +10,6 @@ public static class UiTexts
     public static readonly string[] StatNames = ["TOP SPEED", "ACCELERATION", "NITRO"];
     public const string StripCaption = "STRIP";
     public const string Race = "RACE";
-    /// <summary>Filled with the keys of previous/next car, previous/next strip, race and back (the quit question).</summary>
-    public const string GarageHint = "{0} {1} CAR     {2} {3} STRIP     {4} RACE     {5} QUIT";
 
     // Drag race HUD.
     public const string Time = "TIME";
@@ -125,5 +123,6 @@ public static class UiTexts
     public const string NotEnoughDetail = "Win races to earn more cash and gold.";
     public const string CarSelectionTitle = "CHOOSE YOUR RIDE";
     public const string DevCheat = "DEV: SUPRA BLUEPRINTS";
-    public const string SelectRideEntry = "RIDE";
+    /// <summary>Filled with the keys of previous/next car, previous/next strip, race and back (to the main menu).</summary>
+    public const string QuickRaceHint = "{0} {1} CAR     {2} {3} STRIP     {4} RACE     {5} BACK";
 }

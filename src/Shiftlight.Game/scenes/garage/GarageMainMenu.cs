@@ -14,8 +14,8 @@ public static class GarageMainMenu
     {
         var main = GaragePanels.Screen(ui, Name);
         var t = main.Transform;
-        var column = Kit.Column(t, "Entries", (EntrySize.W, 0), spacing: 12, anchor: UIAnchor.Right,
-            margins: new UIMargins(0, 40, Look.Edge, 0), fit: true).Transform;
+        var column = Kit.Column(t, "Entries", (EntrySize.W, 0), spacing: 12, anchor: UIAnchor.TopRight,
+            margins: new UIMargins(0, 132, Look.Edge, 0), pivot: Pivot.TopLeft, fit: true).Transform;
         Kit.Label(t, "Title", UiTexts.MainMenuTitle, Look.Caption with { Size = 18, Align = TextAlignment.Left }, (EntrySize.W, 24),
             UIAnchor.TopRight, new UIMargins(0, 100, Look.Edge, 0));
         entries = new EntryList(column, EntrySize);
