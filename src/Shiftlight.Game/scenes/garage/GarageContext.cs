@@ -69,5 +69,13 @@ public static class GarageScreens
 {
     public static IReadOnlyList<IGarageScreen> All { get; } =
     [
+        new SettingsScreen(),
+        new Customisation.WorkshopScreens(),
+        new Lobby.LobbyScreens(),
+        new Ads.RewardOffers(),
+        new Career.Screens.StoryScreen(),
+        new Career.Screens.SeriesScreen(),
+        new Career.Screens.SeasonScreen(),
+        new Career.Screens.BlackMarketScreen(),
     ];
 }
