@@ -80,10 +80,11 @@ public sealed class GarageScene : ISceneBuilder
         };
         GarageQuickRace.Build(garage);
         GarageCarList.AddEntry(garage, carList);
-        GarageBluePrintShop.Build(garage, out _);
+        var shop = GarageBluePrintShop.Build(garage, out _);
         GarageCustomization.AddSelectRide(garage);
         foreach (var screen in GarageScreens.All)
             screen.Build(garage);
+        GarageBluePrintShop.AddOpener(garage, shop);
 
         var newCar = GarageWelcome.NewCar(ui, cars, custom, ui.Find("TopBar")!.GameObject);
         foreach (var tile in carTiles)

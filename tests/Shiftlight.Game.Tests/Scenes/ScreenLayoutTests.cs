@@ -81,6 +81,21 @@ public class ScreenLayoutTests
         Assert.Empty(Untappable(world));
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void A_returning_players_main_menu_holds_every_entry_on_the_canvas_and_each_takes_its_tap(float width, float height)
+    {
+        var world = Built("Garage", width, height, GarageSaves.Returning());
+        world.RunFor(1f);
+
+        var entries = world.Find(Shiftlight.Game.Scenes.Garage.GarageMainMenu.Name)!.Transform.Find("Entries")!;
+        Assert.True(entries.GameObject.ActiveInHierarchy);
+        Assert.True(entries.ChildCount >= 8, $"only {entries.ChildCount} entries");
+        Assert.Empty(OffCanvas(world, width, height));
+        Assert.Empty(Untappable(world));
+    }
+
     [Fact]
     public void The_garage_corners_follow_a_wider_canvas()
     {
