@@ -147,6 +147,8 @@ public static class UiTexts
     public const string NotEnough = "NOT ENOUGH FUNDS";
     public const string NotEnoughDetail = "Win races to earn more cash and gold.";
     public const string CarSelectionTitle = "CHOOSE YOUR RIDE";
+    public const string RatingCaption = "PR";
+    public const string NoRating = "-";
     public const string DevCheat = "DEV: SUPRA BLUEPRINTS";
     /// <summary>Filled with the keys of previous/next car, previous/next strip, race and back (to the main menu).</summary>
     public const string QuickRaceHint = "{0} {1} CAR     {2} {3} STRIP     {4} RACE     {5} BACK";

@@ -85,6 +85,7 @@ public sealed class GarageScene : ISceneBuilder
         foreach (var screen in GarageScreens.All)
             screen.Build(garage);
         GarageBluePrintShop.AddOpener(garage, shop);
+        GarageStoryCarChoice.Hang(garage);
 
         var newCar = GarageWelcome.NewCar(ui, cars, custom, ui.Find("TopBar")!.GameObject);
         foreach (var tile in carTiles)
