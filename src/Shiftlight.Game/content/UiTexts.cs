@@ -76,8 +76,8 @@ public static class UiTexts
     public const string BackToGarage = "\u2190  GARAGE";
     public const string QuitTitle = "QUIT SHIFTLIGHT?";
     public const string QuitDetail = "Your progress is saved.";
-    public const string Quit = "QUIT";
-    public const string Stay = "STAY";
+    public const string Quit = "Yes";
+    public const string Stay = "No";
 
     // The stand-in ad networks' cards.
     public const string AdBadge = "AD";

@@ -159,6 +159,30 @@ public sealed class CarLockedTests : IDisposable
     }
 
     [Fact]
+    public void The_list_shows_whole_rows_and_marks_more_below_until_the_focus_walks_down_to_the_last_row()
+    {
+        var g = CarList(GarageSaves.Returning());
+        var view = g.Named("CarList").GetComponent<UIScrollView>()!;
+        var more = g.Named("CarListMore");
+        var (_, top, _, height) = view.GetComponent<UIWidget>()!.Rect;
+        foreach (var tile in g.World.FindAllOfType<CarLocked>().Where(t => !t.isSelection))
+        {
+            var (_, y, _, h) = tile.GetComponent<UIWidget>()!.Rect;
+            Assert.True(y + h <= top || y >= top + height || (y >= top && y + h <= top + height), $"{tile.CarName} is cut by the view");
+        }
+        Assert.True(more.ActiveSelf);
+
+        for (int i = 0; i < RosterTiles.RowsInSight + 1; i++)
+        {
+            g.World.Press(Key.Down);
+            g.World.RunFor(0.1f);
+        }
+
+        Assert.True(view.Scroll > 0f);
+        Assert.False(more.ActiveSelf);
+    }
+
+    [Fact]
     public void A_locked_tile_that_cannot_be_built_does_nothing_when_tapped()
     {
         var g = CarList(GarageSaves.Returning());
