@@ -114,21 +114,38 @@ public sealed class CarLockedTests : IDisposable
     }
 
     [Fact]
-    public void Continue_on_the_new_car_panel_moves_the_camera_to_the_car_and_then_opens_its_customisation_menu()
+    public void Continue_on_the_new_car_panel_shows_the_car_then_its_continue_moves_the_camera_to_the_car_and_opens_its_customisation_menu()
     {
         var stores = GameStores.InMemory();
         var g = GarageRig.Open(stores);
         g.TapAndWait(g.Named(GarageWelcome.WelcomeName).Transform.Find("Card/ToGarage")!.GameObject);
         g.TapAndWait(g.Tile("BRZ").GameObject);
         var cam = g.World.FindWithTag(BackButton.MainCameraTag)!;
+        var reveal = g.Named(GarageCarReveal.Name);
+        var topBar = g.Named("TopBar");
 
-        g.World.Tap(g.Named(GarageWelcome.NewCarName).Transform.Find("Card/Continue")!.GameObject);
+        g.TapAndWait(g.Named(GarageWelcome.NewCarName).Transform.Find("Card/Continue")!.GameObject, 0.1f);
+        Assert.True(reveal.ActiveSelf);
+        Assert.False(topBar.ActiveSelf);
+        Assert.Equal("SUBARU BRZ", reveal.Transform.Find("CarName")!.GameObject.GetComponent<UILabel>()!.Text);
+        var next = reveal.Transform.Find("Continue")!.GameObject;
+        Assert.False(next.ActiveSelf);
+
+        // The fake load, then shots 0 to 2 with their fades; the continue shows during shot 3.
+        g.World.StepUntil(() => next.ActiveSelf, 20f);
+        Assert.Equal(3, reveal.GetComponent<Shiftlight.Game.SceneFlow.CarReveal>()!.i);
+        Assert.False(cam.GetComponent<RotateCam>()!.isEnable);
+        Assert.False(g.Named(GarageCustomization.Name).ActiveSelf);
+
+        g.World.Tap(next);
+        Assert.True(topBar.ActiveSelf);
         Assert.True(cam.GetComponent<Animation>()!.IsPlaying(GarageCamera.CarClip));
         Assert.False(g.Named(GarageCustomization.Name).ActiveSelf);
 
         g.World.RunFor(1.5f);
         Assert.True(g.Named(GarageCustomization.Name).ActiveSelf);
         Assert.False(g.Named(GarageWelcome.NewCarName).ActiveSelf);
+        Assert.False(reveal.ActiveSelf);
         Assert.True(cam.GetComponent<RotateCam>()!.isEnable);
         Assert.True(g.Cars.Cars[0].ActiveSelf);
     }

@@ -31,6 +31,10 @@ public sealed class GarageKeysTests : IDisposable
         Confirm();
         Assert.Equal(myState.atCustomizationMain, g.Back.state);
         Confirm();
+        // The new car's show: its continue comes up during the fourth shot, and takes the same key.
+        var next = g.Named(GarageCarReveal.Name).Transform.Find("Continue")!.GameObject;
+        g.World.StepUntil(() => next.ActiveInHierarchy, 20f);
+        Confirm();
         g.World.RunFor(1.5f);
         Assert.True(g.Named(GarageCustomization.Name).ActiveSelf);
         Back();

@@ -35,7 +35,7 @@ public static class GarageWelcome
         return screen;
     }
 
-    /// <summary>The new-car card, shown by a build: the car's name and rating, and CONTINUE into its customisation menu.</summary>
+    /// <summary>The new-car card, shown by a build: the car's name and rating, and CONTINUE to the car's show and then its customisation menu.</summary>
     public static GameObject NewCar(Transform ui, CarManager cars, GameObject customization, GameObject topBar)
     {
         var screen = ModalCard.Build(ui, NewCarName, (680, 400), out var card);
@@ -54,6 +54,9 @@ public static class GarageWelcome
         next.NewCarsMain = screen;
         next.TopBar = topBar;
         next.CustomizationMain = customization;
+        // On to the show of the new car, whose own continue then leads into its customisation menu.
+        next.isReveal = true;
+        next.CarReveal = GarageCarReveal.Build(ui, cars, customization, topBar);
         return screen;
     }
 }
