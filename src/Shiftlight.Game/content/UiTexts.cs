@@ -138,6 +138,10 @@ public static class UiTexts
     public const string WelcomeGo = "TO THE GARAGE";
     public const string NewCarTitle = "NEW CAR!";
     public const string RevealLoading = "GETTING YOUR CAR READY";
+    /// <summary>Filled with the car's shown name.</summary>
+    public const string TestDriveDetail = "Take the {0} out before you build it: a sprint or a drag race, for a prize of 500.";
+    public const string TestDriveClose = "CLOSE";
+    public const string TestDriveMark = "TEST DRIVE";
     public const string RevealCaption = "FRESH FROM THE BLUEPRINTS";
     /// <summary>Filled with the new car's rating.</summary>
     public const string NewCarDetail = "Built and ready to race. PR {0}";

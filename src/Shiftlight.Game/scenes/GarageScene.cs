@@ -91,6 +91,7 @@ public sealed class GarageScene : ISceneBuilder
         foreach (var tile in carTiles)
             tile.NewCarEffect = newCar;
         GarageWelcome.Welcome(ui, menus, carList);
+        GarageTestDrive.Build(ui, carTiles);
         var quit = QuitPanel.Build(ui);
         back.ExitMenu = quit.Panel;
         if (world.Platform.IsDevelopment)

@@ -108,6 +108,15 @@ public static class RosterTiles
         build.GameObject.AddComponent<Drag.AutoPlay>().Clip = "BuildPulse";
         tile.BuildIcon = build.GameObject;
         tile.SearchButton = Kit.Sprite(t, "Locked", "lock", Palette.TextDim, (26, 26), UIAnchor.TopRight, new UIMargins(0, Look.Gap + 2, Look.Gap + 2, 0)).GameObject;
+        if (!isSelection)
+        {
+            // Where a built car shows its rating: a locked car on the garage list can be test-driven.
+            var mark = Kit.Sprite(t, "TestDrive", Look.BadgeSprite, Palette.Cyan, (104, 24), UIAnchor.TopLeft, new UIMargins(Look.Gap, Look.Gap, 0, 0),
+                sliced: true);
+            Kit.Label(mark.Transform, "Label", UiTexts.TestDriveMark, Look.Tiny with { Color = Palette.Ink }, anchor: UIAnchor.Stretch);
+            mark.GameObject.SetActive(false);
+            tile.TestDriveIcon = mark.GameObject;
+        }
         tile.ButtonEffect = GaragePanels.ButtonEffect(button.GameObject);
         return tile;
     }
