@@ -52,6 +52,19 @@ public class ProgramRunTests
         Assert.True(root.GetProperty("after").GetProperty("Money").GetInt32() > 0, r.Stdout);
     }
 
+    [Fact]
+    public void A_headless_test_drive_bot_prints_the_car_the_strip_and_the_prize()
+    {
+        var dir = Directory.CreateTempSubdirectory("shiftlight-testdrive-").FullName;
+        var r = HostProcess.Run(["--headless", "--autoplay", "testdrive", "--json", "--seed", "7", "--data-dir", dir]);
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        var root = JsonDocument.Parse(r.Stdout).RootElement;
+        Assert.Equal("Garage", root.GetProperty("scene").GetString());
+        Assert.Equal("Kestrel", root.GetProperty("testDrive").GetString());
+        Assert.Contains(root.GetProperty("raceScene").GetString(), new[] { "DragTrack", "Runway", "Tunnel" });
+        Assert.True(root.GetProperty("after").GetProperty("Money").GetInt32() >= 500, r.Stdout);
+    }
+
     [Theory]
     [InlineData(10)]
     [InlineData(4096)]
