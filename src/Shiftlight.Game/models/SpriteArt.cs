@@ -52,6 +52,7 @@ public static partial class SpriteArt
         new("icon_mod", 128, 128, 0, Wrench),
         new("icon_trophy", 128, 128, 0, Trophy),
         new("flag_chequered", 128, 96, 0, ChequeredFlag),
+        new("icon_settings", 128, 128, 0, Cog),
     ];
 
     /// <summary>Every sprite name the atlas holds.</summary>

@@ -26,7 +26,7 @@ public sealed class SettingsScreen : IGarageScreen
         ArgumentNullException.ThrowIfNull(garage);
         var panel = BuildPanel(garage.Ui, garage.MakeButtonEffect, garage.Credits.GameObject);
         garage.Back.SettingsMenu = panel;
-        var entry = garage.AddMainMenuEntry(new MenuEntry(EntryName, UiTexts.SettingsTitle, "", Order));
+        var entry = garage.AddMainMenuEntry(new MenuEntry(EntryName, UiTexts.SettingsTitle, "icon_settings", Order));
         var opener = entry.AddComponent<ShowSettings>();
         opener.backButton = garage.Back;
         opener.MyMenu = garage.MainMenu;
@@ -51,6 +51,8 @@ public sealed class SettingsScreen : IGarageScreen
         Kit.Panel(p, "Back", anchor: UIAnchor.Stretch, color: Palette.PanelSolid);
         Kit.Label(p, "Title", UiTexts.SettingsTitle, Look.Heading with { Align = TextAlignment.Left }, (400, 48), UIAnchor.TopLeft, new UIMargins(30, 14, 0, 0));
         Kit.Sprite(p, "TitleLine", Look.WhiteSprite, Palette.Accent, (RowWidth, 3), UIAnchor.Top, new UIMargins(0, 66, 0, 0));
+        Kit.Hint(Kit.Label(p, "Hint", "", Look.Hint with { Align = TextAlignment.Right }, (560, 24), UIAnchor.TopRight, new UIMargins(0, 30, 30, 0)),
+            UiTexts.SettingsHint, true, InputAction.Up, InputAction.Down, InputAction.Confirm, InputAction.Back);
 
         var scroll = Kit.Scroll(p, "SettingsList", (RowWidth + 10, 520), spacing: 4, padding: new UIMargins(5, 6, 5, 10), anchor: UIAnchor.Top,
             margins: new UIMargins(0, 76, 0, 0));
