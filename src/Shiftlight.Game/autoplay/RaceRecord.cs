@@ -30,6 +30,15 @@ public sealed class RaceRecord
     public int WrongWays { get; set; }
     public int Resets { get; set; }
 
+    /// <summary>Health a delivery car lost on the way; null in race kinds that count no damage.</summary>
+    public int? Damage { get; set; }
+
+    /// <summary>What the police's cops-avoided calls paid in a track race.</summary>
+    public int CopScore { get; set; }
+
+    /// <summary>Nitro boosts the bot fired in a track race.</summary>
+    public int Boosts { get; set; }
+
     /// <summary>Writes the race's fields into the run summary.</summary>
     public void WriteJson(Utf8JsonWriter w)
     {
@@ -70,11 +79,15 @@ public sealed class RaceRecord
         Seconds(w, "opponentTime", OpponentTime);
         w.WriteNumber("wrongWays", WrongWays);
         w.WriteNumber("resets", Resets);
-        // No race kind here counts damage yet.
-        w.WriteNull("damage");
+        if (Damage is { } damage)
+            w.WriteNumber("damage", damage);
+        else
+            w.WriteNull("damage");
         Purse(w, "before", Before);
         Purse(w, "after", Paid ? After : Before);
         w.WriteBoolean("paid", Paid);
+        w.WriteNumber("cops", CopScore);
+        w.WriteNumber("boosts", Boosts);
     }
 
     private static void Seconds(Utf8JsonWriter w, string name, float seconds)
@@ -85,7 +98,7 @@ public sealed class RaceRecord
             w.WriteNull(name);
     }
 
-    private static void Purse(Utf8JsonWriter w, string name, (int Money, int ModPoints, int Gold) purse)
+    public static void Purse(Utf8JsonWriter w, string name, (int Money, int ModPoints, int Gold) purse)
     {
         w.WriteStartObject(name);
         w.WriteNumber("Money", purse.Money);

@@ -33,6 +33,7 @@ public sealed class TrackAutoplay : Behaviour
     private CarController? _rival;
     private FinishLine? _finish;
     private CarResetAndWrongWay? _progress;
+    private NosButton? _nos;
     private Transform[] _chain = [];
     private int _next;
     private readonly Dictionary<string, GameObject> _named = new(StringComparer.Ordinal);
@@ -101,6 +102,7 @@ public sealed class TrackAutoplay : Behaviour
         _rival = World.FindWithTag(TrackTags.Enemy)?.GetComponent<CarController>();
         _progress = _car?.GetComponent<CarResetAndWrongWay>();
         _finish = World.FindAllOfType<FinishLine>().FirstOrDefault();
+        _nos = World.FindAllOfType<NosButton>().FirstOrDefault();
         _chain = WaypointProgress.Find(World);
         _next = 0;
         _phase = Phase.PreRace;
@@ -128,9 +130,13 @@ public sealed class TrackAutoplay : Behaviour
         var target = PointAhead(pos, MathF.Max(9f, v * 0.55f));
         Input.Horizontal = SteerTowards(pos, target, v);
 
-        bool brake = v > SafeSpeed(pos, v);
+        float safe = SafeSpeed(pos, v);
+        bool brake = v > safe;
         Input.SetKey(Key.Up, !brake);
         Input.SetKey(Key.Down, brake && v > 3f);
+        // Nitro on a clear stretch, where the corners ahead leave room for the extra speed.
+        if (_nos is { isAvailable: true, isBoosting: false } && v > 15f && safe > v * 1.5f)
+            _finger.TryTap(Input, _nos.GameObject);
     }
 
     /// <summary>The fastest speed from which every corner within braking reach can still be taken.</summary>
@@ -216,6 +222,10 @@ public sealed class TrackAutoplay : Behaviour
         Record.OpponentTime = _finish.RivalTime;
         Record.WrongWays = _progress?.WrongWays ?? 0;
         Record.Resets = _progress?.Resets ?? 0;
+        Record.Boosts = _nos?.Boosts ?? 0;
+        Record.CopScore = _finish.CopScore;
+        if (GameManager.GameType == RaceKinds.Delivery)
+            Record.Damage = _car?.GetComponent<DeliveryDamage>()?.Taken;
     }
 
     private void Done()

@@ -59,6 +59,9 @@ public sealed record TrackLayout
     /// <summary>The finish gantry stands this far before the start line, behind the grid, so a race is a whole lap less that.</summary>
     public float FinishBeforeStart { get; init; } = 60f;
 
+    /// <summary>The target of a time trial on this circuit, seconds from "go" to the line.</summary>
+    public int TrialSeconds { get; init; } = 60;
+
     public ImmutableArray<PoliceGroupSpot> PoliceGroups { get; init; } = [];
     public ImmutableArray<ChaserSpot> Chasers { get; init; } = [];
     public ImmutableArray<RoadTriggerSpot> Triggers { get; init; } = [];
@@ -94,6 +97,7 @@ public static class Circuits
         Scene = SceneNames.DayTrack,
         Title = "HARBOUR TOWN",
         Seed = 11,
+        TrialSeconds = 52,
         Corners =
         [
             new(0f, 320f, 45f), new(-180f, 320f, 30f), new(-180f, 200f, 30f), new(-320f, 200f, 40f),
@@ -116,6 +120,7 @@ public static class Circuits
         Scene = SceneNames.NightTrack,
         Title = "MIDNIGHT DISTRICT",
         Seed = 23,
+        TrialSeconds = 49,
         Night = true,
         Corners =
         [
@@ -166,6 +171,7 @@ public static class Circuits
     private static void CheckOne(TrackLayout t, string entry, ContentReport report)
     {
         report.Require(t.Lanes is >= 1 and <= 4, entry, $"Lanes {t.Lanes} must be 1 to 4");
+        report.Require(t.TrialSeconds is > 0 and < 3600, entry, $"TrialSeconds {t.TrialSeconds} must be 1 to 3599");
         report.Require(t.LaneWidth is >= 3f and <= 6f, entry, $"LaneWidth {t.LaneWidth} must be 3 to 6 m");
         report.Require(t.KerbWidth is >= 0.3f and <= 2f, entry, $"KerbWidth {t.KerbWidth} must be 0.3 to 2 m");
         report.Require(t.PavementWidth is >= 2f and <= 20f, entry, $"PavementWidth {t.PavementWidth} must be 2 to 20 m");

@@ -207,13 +207,13 @@ internal static class OneShotSounds
         return Loop(SoundNames.Ambience, x, 0.6f);
     }
 
-    private const float LoopOverlap = 0.25f;
+    internal const float LoopOverlap = 0.25f;
 
     /// <summary>
     /// Makes a loop from a render that runs <see cref="LoopOverlap"/> past the loop's length: the extra tail is
     /// faded into the head, so the last sample flows into the first with no click.
     /// </summary>
-    private static AudioClip Loop(string name, float[] x, float peak)
+    internal static AudioClip Loop(string name, float[] x, float peak)
     {
         var hp = Biquad.HighPass(25f);
         for (int i = 0; i < x.Length; i++)

@@ -23,8 +23,22 @@ public static class SoundNames
     public const string NitroBurn = "NitroBurn";
     public const string Ambience = "Ambience";
 
+    /// <summary>The track race's: a crash, the tyre squeal and siren loops, and the police radio's calls.</summary>
+    public const string Crash = "Crash";
+    public const string TyreSqueal = "TyreSqueal";
+    public const string Siren = "Siren";
+    public const string Chatter0 = "Chatter0";
+    public const string Chatter1 = "Chatter1";
+    public const string Chatter2 = "Chatter2";
+    public const string RadioLowRoadBlock = "RadioLowRoadBlock";
+    public const string RadioRoadBlock = "RadioRoadBlock";
+    public const string RadioSecChatter = "RadioSecChatter";
+
+    public static readonly IReadOnlyList<string> Chatters = [Chatter0, Chatter1, Chatter2];
+
     public static readonly IReadOnlyList<string> All =
-        [TireScreech, Shift, Nitro, CountBeep, GoBeep, Crossing, Win, Lose, Click, Whoosh, Cash, Limiter, NitroBurn, Ambience];
+        [TireScreech, Shift, Nitro, CountBeep, GoBeep, Crossing, Win, Lose, Click, Whoosh, Cash, Limiter, NitroBurn, Ambience,
+            Crash, TyreSqueal, Siren, Chatter0, Chatter1, Chatter2, RadioLowRoadBlock, RadioRoadBlock, RadioSecChatter];
 }
 
 /// <summary>
@@ -105,5 +119,14 @@ public sealed class SoundBank
         new(SoundNames.Limiter, OneShotSounds.Limiter),
         new(SoundNames.NitroBurn, OneShotSounds.NitroBurn),
         new(SoundNames.Ambience, OneShotSounds.Ambience),
+        new(SoundNames.Crash, TrackSounds.Crash),
+        new(SoundNames.TyreSqueal, TrackSounds.TyreSqueal),
+        new(SoundNames.Siren, TrackSounds.Siren),
+        new(SoundNames.Chatter0, n => TrackSounds.Radio(SoundNames.Chatter0, n, 5, 210f)),
+        new(SoundNames.Chatter1, n => TrackSounds.Radio(SoundNames.Chatter1, n, 4, 170f)),
+        new(SoundNames.Chatter2, n => TrackSounds.Radio(SoundNames.Chatter2, n, 6, 240f)),
+        new(SoundNames.RadioLowRoadBlock, n => TrackSounds.Radio(SoundNames.RadioLowRoadBlock, n, 7, 190f)),
+        new(SoundNames.RadioRoadBlock, n => TrackSounds.Radio(SoundNames.RadioRoadBlock, n, 6, 155f)),
+        new(SoundNames.RadioSecChatter, n => TrackSounds.Radio(SoundNames.RadioSecChatter, n, 5, 225f)),
     ];
 }

@@ -29,6 +29,10 @@ public sealed class CarManager : Behaviour, IGarageRoster
             car.SetActive(false);
     }
 
+    /// <summary>The look of the shown car, or null when it has none.</summary>
+    public Customisation.CarCustomizationData? CurrentLook =>
+        (uint)CarIndex < (uint)Cars.Length ? Cars[CarIndex].GetComponent<Customisation.CarCustomizationData>() : null;
+
     /// <summary>The shown car drops previewed parts and colours; a car with no customisation data ignores it.</summary>
     public void ReadCustomizationData()
     {

@@ -24,6 +24,8 @@ public sealed class GetUpgrades : Behaviour
     public int WinStatus;
     [FoundAtRuntime] public IRaceCarSpeed? Enemy;
     public int EnemySpeed;
+    /// <summary>The opponents to pick from by index; a scene that builds only the chosen opponent sets <see cref="Enemy"/> itself.</summary>
+    [OptionalReference]
     public CarActivator? EnemyActivator;
     public int EnemyPR;
 

@@ -25,10 +25,17 @@ public sealed class CarCard : Behaviour
     public bool FollowShown;
 
     private readonly int[] _stats = new int[StatCount];
+    private bool _pending;
 
-    protected override void OnEnable()
+    // A tile opens the customisation menu before it names the car: read the shown car once the frame's taps are done.
+    protected override void OnEnable() => _pending = FollowShown;
+
+    protected override void LateUpdate()
     {
-        if (FollowShown && Cars != null)
+        if (!_pending)
+            return;
+        _pending = false;
+        if (Cars != null)
             Show(Cars.CarIndex);
     }
 

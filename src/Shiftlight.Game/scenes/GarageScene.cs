@@ -57,6 +57,8 @@ public sealed class GarageScene : ISceneBuilder
         menus.MainMenu = main;
         var custom = GarageCustomization.Build(ui, cars, out var customEntries);
         back.CustomizationMain = custom;
+        var carTiles = GarageCarList.Build(ui, cars, back, custom, out var carList);
+        var selectionTiles = GarageCarList.Selection(ui, cars, back, out var selection);
 
         var garage = new GarageContext
         {
@@ -69,16 +71,28 @@ public sealed class GarageScene : ISceneBuilder
             Credits = credits,
             MainMenu = main,
             CustomizationMain = custom,
+            GarageMain = carList,
+            CarSelectionMain = selection,
+            SelectionTiles = selectionTiles,
             AddMainMenuEntry = mainEntries.Add,
             AddCustomizationEntry = customEntries.Add,
             MakeButtonEffect = GaragePanels.ButtonEffect,
         };
         GarageQuickRace.Build(garage);
+        GarageCarList.AddEntry(garage, carList);
+        GarageBluePrintShop.Build(garage, out _);
+        GarageCustomization.AddSelectRide(garage);
         foreach (var screen in GarageScreens.All)
             screen.Build(garage);
 
+        var newCar = GarageWelcome.NewCar(ui, cars, custom, ui.Find("TopBar")!.GameObject);
+        foreach (var tile in carTiles)
+            tile.NewCarEffect = newCar;
+        GarageWelcome.Welcome(ui, menus, carList);
         var quit = QuitPanel.Build(ui);
         back.ExitMenu = quit.Panel;
+        if (world.Platform.IsDevelopment)
+            GarageCheat.Build(ui);
         menusObject.SetActive(true);
     }
 

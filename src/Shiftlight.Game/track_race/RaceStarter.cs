@@ -21,6 +21,8 @@ public sealed class RaceStarter : Behaviour
     public GameObject?[] UIContents = [];
     public GameObject?[] InstructionMenu = [];
     public GameObject? ControlsMenu;
+    public NosButton? nosButton;
+    public CopsManager? copManager;
 
     private bool _animStarted;
     private bool _instructionsStarted;
@@ -80,6 +82,13 @@ public sealed class RaceStarter : Behaviour
         SceneObjects.SetActive(ControlsMenu, false);
         SceneObjects.SetActive(InstructionMenu, controltype, true);
         Stores.Progress.SetString(controltype != 0 ? StoreKeys.TiltIntstruction : StoreKeys.ButtonIntstruction, Flags.Shown);
+        StartChatter();
+    }
+
+    private void StartChatter()
+    {
+        if (copManager != null)
+            StartCoroutine(copManager.Chatter());
     }
 
     private void CheckInstructions()
@@ -94,9 +103,12 @@ public sealed class RaceStarter : Behaviour
         if (card < 0)
             return;
         if (!Stores.Progress.HasKey(key))
+        {
             ShowInstructionsAndStart(card);
-        else
-            BeginCountdown();
+            return;
+        }
+        BeginCountdown();
+        StartChatter();
     }
 
     /// <summary>The instruction card's close button.</summary>
@@ -147,5 +159,7 @@ public sealed class RaceStarter : Behaviour
             car.EnableControls();
         }
         UITimer?.StartNow();
+        if (nosButton != null)
+            StartCoroutine(nosButton.InitRegen());
     }
 }

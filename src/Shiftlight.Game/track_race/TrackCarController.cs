@@ -1,3 +1,4 @@
+using Shiftlight.Game.GameState;
 using Shiftlight.Platform;
 
 namespace Shiftlight.Game.TrackRace;
@@ -5,13 +6,30 @@ namespace Shiftlight.Game.TrackRace;
 /// <summary>
 /// The game's car on a circuit: the vehicle car controller with the two fields the race adds. A car marked
 /// <see cref="isAI"/> (a police chaser) takes the player's top speed plus 10 each time its controls are enabled.
+/// A hard hit plays the crash and, on a car no AI drives, sends "GetDamage" with 1 to 4.
 /// </summary>
-public class TrackCarController : CarController
+public class TrackCarController : CarController, IRaceCarSpeed
 {
+    public const int DamageMin = 1;
+    public const int DamageMaxExclusive = 5;
+
     public bool isAI;
     /// <summary>The player's car, looked up by AI-marked cars only, when their controls are enabled.</summary>
     [OptionalReference]
     public CarController? PlayerCar;
+
+    /// <summary>Where the crash is heard; a car without one hits silently.</summary>
+    [OptionalReference]
+    public AudioSource? CrashSource;
+
+    [OptionalReference]
+    public AudioClip? CrashClip;
+
+    /// <summary>Hard hits taken, for the run summary.</summary>
+    public int HardHits { get; private set; }
+
+    float IRaceCarSpeed.TopSpeed { get => TopSpeed; set => TopSpeed = value; }
+    float IRaceCarSpeed.EngineTorque { get => EngineTorque; set => EngineTorque = value; }
 
     public override void EnableControls()
     {
@@ -22,6 +40,14 @@ public class TrackCarController : CarController
                 TopSpeed = PlayerCar.TopSpeed + 10f;
         }
         base.EnableControls();
+    }
+
+    protected override void OnHardCollision(Collision collision)
+    {
+        HardHits++;
+        CrashSource?.PlayOneShot(CrashClip, Math.Clamp(collision.ImpactSpeed / 15f, 0.4f, 1f));
+        if (!DrivenByAi)
+            SendMessage(nameof(DeliveryDamage.GetDamage), (float)Random.Range(DamageMin, DamageMaxExclusive));
     }
 }
 

@@ -6,8 +6,14 @@ public sealed class PlatformSettings
     /// <summary>Whether the game counts as running on Android (ads are asked for only there). Off on the desktop.</summary>
     public bool IsAndroid { get; set; }
 
-    /// <summary>The address fetched by the connection check.</summary>
-    public string ReachabilityUrl { get; set; } = "http://127.0.0.1:9/";
+    /// <summary>A development run (the host's --dev): scenes may add their development aids. Off in a shipped run.</summary>
+    public bool IsDevelopment { get; set; }
+
+    /// <summary>
+    /// The address fetched by the connection check, given on the command line; empty when none was (the game's
+    /// plain-store setting is used then, and with none at all no request is made).
+    /// </summary>
+    public string ReachabilityUrl { get; set; } = "";
 
     /// <summary>Pause the game while its window has no focus.</summary>
     public bool PauseOnFocusLoss { get; set; } = true;

@@ -113,7 +113,7 @@ public sealed class UiFocus
     /// </summary>
     internal bool CanFocus(UIButton button, bool scrolledAway = false)
     {
-        if (button.GameObject.IsDestroyed || !button.IsActiveAndEnabled || !button.IsEnabled)
+        if (button.GameObject.IsDestroyed || !button.IsActiveAndEnabled || !button.IsEnabled || !button.Focusable)
             return false;
         var area = button.GameObject.GetComponent<UIClickArea>();
         if (area == null || !area.Accepts)

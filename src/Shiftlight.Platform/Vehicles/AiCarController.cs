@@ -47,6 +47,12 @@ public sealed class AiCarController : Behaviour
     /// <summary>How far behind the quarry a chaser tries to settle, metres.</summary>
     public float ChaseDistance = 6f;
 
+    /// <summary>Within this distance a chaser drives straight at its quarry; further off it follows the road.</summary>
+    public float DirectChaseDistance = 35f;
+
+    /// <summary>A chaser with its quarry closing from behind within this distance stands and waits for it to pass.</summary>
+    public float WaitForQuarryDistance = 80f;
+
     /// <summary>Waypoints in the chain.</summary>
     public int WaypointCount => _points.Length;
 
@@ -124,7 +130,13 @@ public sealed class AiCarController : Behaviour
         var pos = Flat(Transform.Position);
         float speed = _car.Speed / ArcadeDrive.KmhPerMetrePerSecond;
         PassWaypoint(pos);
+        Steer(pos, ChainTarget(pos, speed), speed);
+        Pedal(speed, CornerSpeedAhead(pos));
+    }
 
+    /// <summary>The point a look-ahead distance down the chain from the car's place on it.</summary>
+    private Vector3 ChainTarget(Vector3 pos, float speed)
+    {
         int n = _points.Length;
         var from = Flat(_points[(CurrentWaypoint + n - 1) % n]);
         var to = Flat(_points[CurrentWaypoint]);
@@ -132,7 +144,6 @@ public sealed class AiCarController : Behaviour
         float segLen = seg.Length();
         var onPath = segLen > 1e-4f ? from + seg * Mathf.Clamp01(Vector3.Dot(pos - from, seg) / (segLen * segLen)) : to;
 
-        // Walk the look-ahead distance down the chain from the car's place on it.
         float remaining = LookAhead + MathF.Abs(speed) * LookAheadTime;
         var target = onPath;
         int idx = CurrentWaypoint;
@@ -149,8 +160,7 @@ public sealed class AiCarController : Behaviour
             target = next;
             idx = (idx + 1) % n;
         }
-        Steer(pos, target, speed);
-        Pedal(speed, CornerSpeedAhead(pos));
+        return target;
     }
 
     private void PassWaypoint(Vector3 pos)
@@ -218,8 +228,8 @@ public sealed class AiCarController : Behaviour
         float gap = Vector3.Distance(pos, target);
         // How fast the quarry runs away along the line between them.
         var line = gap > 1e-3f ? (target - pos) / gap : Vector3.Zero;
-        float fleeing = _quarry.GetComponent<Rigidbody>() is { } body ? MathF.Max(0f, Vector3.Dot(Flat(body.Velocity), line)) : 0f;
-        Steer(pos, target, speed);
+        float along = _quarry.GetComponent<Rigidbody>() is { } body ? Vector3.Dot(Flat(body.Velocity), line) : 0f;
+        float fleeing = MathF.Max(0f, along);
         float limit = ArcadeDrive.SpeedLimit(_car.TopSpeed, _car.BoostInput, _car.BoostTopSpeedShare);
         // Close in at full speed, brake in time to match the quarry's pace at the chase distance, and fall back
         // inside it rather than shove the quarry along.
@@ -228,7 +238,34 @@ public sealed class AiCarController : Behaviour
         float wanted = spare >= 0f
             ? MathF.Sqrt(fleeing * fleeing + 2f * braking * spare)
             : fleeing * Mathf.Clamp01(gap / MathF.Max(ChaseDistance, 1e-3f) - 0.5f);
+        // Far off, or with its quarry still behind it (a chaser let go as the quarry comes up), the chaser keeps
+        // to the road (the waypoint chain, when there is one) rather than cut across the town or turn into the
+        // quarry head on; close up and ahead it drives straight at it.
+        bool ahead = Vector3.Dot(Flat(Transform.Forward), target - pos) > 0f;
+        // A chaser let go with its quarry coming up fast behind it waits for it to pass, so it joins behind
+        // rather than pull out in front of it.
+        if (!ahead && gap < WaitForQuarryDistance && along < -3f)
+        {
+            _car.SteerInput = 0f;
+            Pedal(speed, 0f);
+            return;
+        }
+        if ((gap > DirectChaseDistance || !ahead) && ChainForChase())
+        {
+            PassWaypoint(pos);
+            Steer(pos, ChainTarget(pos, speed), speed);
+            Pedal(speed, MathF.Min(CornerSpeedAhead(pos), MathF.Min(limit, wanted)));
+            return;
+        }
+        Steer(pos, target, speed);
         Pedal(speed, MathF.Min(limit, wanted));
+    }
+
+    private bool ChainForChase()
+    {
+        if (!_chainRead)
+            ReadChain();
+        return _points.Length >= 2;
     }
 
     /// <summary>Pure pursuit: the steering whose turn meets <paramref name="target"/> on a circle.</summary>

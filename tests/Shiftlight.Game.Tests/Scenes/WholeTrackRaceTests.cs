@@ -42,7 +42,9 @@ public class WholeTrackRaceTests
         Assert.Equal("Mission", r.Kind);
         Assert.Equal("player", r.Winner);
         Assert.True(r.PlayerTime > 20f && r.PlayerTime < r.OpponentTime, $"{r.PlayerTime} vs {r.OpponentTime}");
-        Assert.Equal(2000, r.After.Money - r.Before.Money);
+        // The bonus and the cops avoided on the way, which the police's road triggers paid.
+        Assert.True(r.CopScore > 0);
+        Assert.Equal(2000 + r.CopScore, r.After.Money - r.Before.Money);
         Assert.Equal(1, world.Stores.Progress.GetInt("CurrentMission"));
         Assert.Equal("Win", world.Stores.Progress.GetString("HarbourRun"));
         Assert.True(world.Find("RewardScreen")!.ActiveSelf);
@@ -59,7 +61,8 @@ public class WholeTrackRaceTests
 
         Assert.Equal("opponent", r.Winner);
         Assert.True(r.OpponentTime < r.PlayerTime);
-        Assert.Equal(0, r.After.Money - r.Before.Money);
+        // A loss pays no bonus, only the cops avoided.
+        Assert.Equal(r.CopScore, r.After.Money - r.Before.Money);
         Assert.Equal(0, world.Stores.Progress.GetInt("CurrentMission"));
         Assert.Equal("Garage", LoadLevel.LevelName);
         Assert.True(GameManager.FromStory);
@@ -79,7 +82,7 @@ public class WholeTrackRaceTests
 
         Assert.True(bot.Finished);
         Assert.Equal("player", bot.Record.Winner);
-        Assert.Equal(bonus, bot.Record.After.Money - bot.Record.Before.Money);
+        Assert.Equal(bonus + bot.Record.CopScore, bot.Record.After.Money - bot.Record.Before.Money);
         Assert.False(stores.Progress.HasKey("CurrentMission") && stores.Progress.GetInt("CurrentMission") != 0);
         Assert.Equal(TrackQuickRace.NoMission, GameManager.MissionIndex);
     }

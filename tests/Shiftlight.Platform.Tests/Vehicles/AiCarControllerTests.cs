@@ -139,4 +139,40 @@ public class AiCarControllerTests
         Assert.InRange(ai.CurrentWaypoint, 14, 20);
         Assert.Equal(ai.CurrentWaypoint - 12, ai.WaypointsPassed);
     }
+
+    [Fact]
+    public void A_chaser_with_its_quarry_coming_up_behind_waits_for_it_to_pass_then_follows_it_along_the_road()
+    {
+        var world = VehicleRig.NewWorld();
+        var points = VehicleRig.RoundedRectangle();
+        VehicleRig.AddChain(world, points);
+        // The quarry comes down the straight at speed; the chaser waits at the roadside 35 m on.
+        var player = VehicleRig.AddCar(world, points[0], VehicleRig.HeadingOf(points[0], points[1]), name: "Player", tag: "Player");
+        player.GameObject.AddComponent<AiCarController>();
+        VehicleRig.Launch(player, 100f);
+        var chaser = VehicleRig.AddCar(world, points[0] + new Vector3(35f, 0f, 4f), 90f, name: "Police");
+        // A little faster than its quarry, as the game's chasers are.
+        chaser.TopSpeed = player.TopSpeed + 10f;
+        var ai = chaser.GameObject.AddComponent<AiCarController>();
+        ai.Mode = AiMode.ChasePlayer;
+
+        bool passed = false;
+        float fastestWaiting = 0f, widest = 0f;
+        VehicleRig.Run(world, 25f, () =>
+        {
+            var c = chaser.Transform.Position;
+            var p = player.Transform.Position;
+            passed |= p.X > c.X + 2f;
+            if (!passed)
+                fastestWaiting = MathF.Max(fastestWaiting, MathF.Abs(chaser.Speed));
+            float off = points.Min(w => Vector3.Distance(new Vector3(w.X, 0f, w.Z), new Vector3(c.X, 0f, c.Z)));
+            widest = MathF.Max(widest, off);
+        });
+
+        Assert.True(passed);
+        Assert.True(fastestWaiting < 3f, $"it pulled out at {fastestWaiting} km/h in front of its quarry");
+        float gap = Vector3.Distance(player.Transform.Position, chaser.Transform.Position);
+        Assert.True(gap < 60f && chaser.Speed > 40f, $"{gap} m behind at {chaser.Speed} km/h after the chase");
+        Assert.True(widest < 14f, $"it left the road by {widest} m");
+    }
 }

@@ -24,4 +24,20 @@ public static class GarageCustomization
         entries = new EntryList(column, EntrySize);
         return custom;
     }
+
+    public const int SelectRideOrder = 100;
+
+    /// <summary>The customisation menu's entry that makes the shown car the chosen ride ("Select Car" / "Selected").</summary>
+    public static SelectRide AddSelectRide(GarageContext garage)
+    {
+        ArgumentNullException.ThrowIfNull(garage);
+        var entry = garage.AddCustomizationEntry(new MenuEntry("SelectRide", SelectRide.SelectCarText, "check", SelectRideOrder));
+        var ride = entry.AddComponent<SelectRide>();
+        ride.carManager = garage.Cars;
+        ride.SelectedLabel = entry.Transform.Find("Label")?.GameObject.GetComponent<UILabel>();
+        ride.SelectionSprite = Kit.Sprite(entry.Transform, "Chosen", Look.BadgeSprite, Palette.Success, (92, 26), UIAnchor.Right,
+            new UIMargins(0, 0, 44, 0), sliced: true).GameObject;
+        Kit.Label(ride.SelectionSprite.Transform, "Label", UiTexts.SelectRideEntry, Look.Caption with { Color = Palette.Ink }, anchor: UIAnchor.Stretch);
+        return ride;
+    }
 }

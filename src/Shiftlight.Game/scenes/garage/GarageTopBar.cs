@@ -28,9 +28,14 @@ public static class GarageTopBar
     }
 
     /// <summary>A back button (arrow, bound to Back) where the top bar has its own; layers that own their way back put one here too.</summary>
-    public static UIButton BackButtonAt(Transform parent, string name, Action? onClick = null) =>
-        Kit.Button(parent, name, style: Look.Flat, size: BackSize, anchor: UIAnchor.TopLeft,
+    public static UIButton BackButtonAt(Transform parent, string name, Action? onClick = null)
+    {
+        var button = Kit.Button(parent, name, style: Look.Flat, size: BackSize, anchor: UIAnchor.TopLeft,
             margins: new UIMargins(Look.Pad, (76 - BackSize.H) / 2f, 0, 0), onClick: onClick, action: InputAction.Back, icon: "arrow_left", iconSize: (30, 30));
+        // Esc and the pad's B press it; focus stays on the panel's own buttons, so Confirm never steps back.
+        button.Focusable = false;
+        return button;
+    }
 
     private static UILabel Wallet(Transform row, string icon, Color color)
     {

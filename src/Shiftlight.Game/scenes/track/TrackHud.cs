@@ -3,7 +3,7 @@ using Shiftlight.Platform;
 namespace Shiftlight.Game.Scenes.Track;
 
 /// <summary>The screens of a track race: pre-race card, steering choice and cards, countdown, race HUD and results.</summary>
-public sealed class TrackHud
+public sealed partial class TrackHud
 {
     public GameObject Root = null!;
     public GameObject PreRacePanel = null!;
@@ -35,6 +35,10 @@ public sealed class TrackHud
     public UIButton Confirm = null!;
     public GameObject RewardScreen = null!;
     public UIButton RewardContinue = null!;
+    public Career.MissionReward RewardCard = null!;
+
+    /// <summary>The race's finish, whose confirmed payout the reward card shows.</summary>
+    public TrackRace.FinishLine? Finish;
 
     public static TrackHud Build(World world, string title, string detail, string circuit)
     {
@@ -49,10 +53,12 @@ public sealed class TrackHud
         hud.PreRacePanel = pre.GameObject;
         var card = Kit.Panel(pre.Transform, "Card", (620, 360));
         Kit.Label(card.Transform, "Circuit", circuit, Look.Small, (560, 40), UIAnchor.Top, offset: (0, 40));
-        Kit.Label(card.Transform, "Title", title, Look.Title, (560, 70), UIAnchor.Top, offset: (0, 105));
-        Kit.Label(card.Transform, "Detail", detail, Look.Body, (560, 60), UIAnchor.Top, offset: (0, 175));
+        var titleLabel = Kit.Label(card.Transform, "Title", title, Look.Title, (560, 70), UIAnchor.Top, offset: (0, 105));
+        var detailLabel = Kit.Label(card.Transform, "Detail", detail, Look.Body, (560, 60), UIAnchor.Top, offset: (0, 175));
         hud.RaceContinue = Kit.Button(card.Transform, "RaceContinue", "RACE", size: (260, 74), anchor: UIAnchor.Bottom, offset: (0, -60),
             action: InputAction.Confirm);
+        Lobby.GetDetails.Attach(pre.GameObject, titleLabel, detailLabel, hud.RaceContinue,
+            Kit.Label(card.Transform, "PlayerReady", "", Look.Small with { Color = Palette.Cyan }, (560, 28), UIAnchor.Bottom, offset: (0, -118)));
 
         // Steering choice and the two instruction cards.
         var menu = Kit.Fill(t, "ControlsMenu");
@@ -123,9 +129,9 @@ public sealed class TrackHud
         Kit.Label(target.Transform, "Caption", "TARGET", Look.Small, (80, 40), UIAnchor.Left, offset: (50, 0));
         hud.MissionTimeLabel = Kit.Label(target.Transform, "Target", "", Look.Body, (120, 40), UIAnchor.Right, offset: (-66, 0));
         target.GameObject.SetActive(false);
-        var health = Kit.Panel(race.Transform, "CarHealthBase", (220, 56), anchor: UIAnchor.TopRight, offset: (-130, 46));
+        var health = Kit.Panel(race.Transform, "CarHealthBase", (260, 74), anchor: UIAnchor.TopRight, offset: (-150, 132));
         hud.CarHealthBase = health.GameObject;
-        Kit.Label(health.Transform, "Caption", "DELIVERY", Look.Small, (180, 40));
+        hud.BuildDriving(t, race.Transform);
         health.GameObject.SetActive(false);
         race.GameObject.SetActive(false);
 
@@ -164,6 +170,10 @@ public sealed class TrackHud
         Kit.Label(rc.Transform, "Text", "Your earnings are in the garage.", Look.Body, (500, 50), UIAnchor.Top, offset: (0, 130));
         hud.RewardContinue = Kit.Button(rc.Transform, "Continue", "GARAGE", size: (260, 70), anchor: UIAnchor.Bottom, offset: (0, -45),
             action: InputAction.Confirm);
+        // The winnings card moves left to make room for the reward card beside it.
+        rc.Offset = new System.Numerics.Vector2(-170, 0);
+        hud.RewardCard = Career.Screens.RewardCardFlip.Build(reward.GameObject, reward.Transform, () => hud.Finish?.Paid,
+            hud.RewardContinue.GameObject, (270, 0));
         reward.GameObject.SetActive(false);
         return hud;
     }

@@ -61,17 +61,44 @@ public sealed class TrackRaceScene(TrackLayout layout) : ISceneBuilder
         if (RaceStarter.HasOpponent(kind))
         {
             rival = Car(world, enemyIndex, plan.Grid[1 % plan.Grid.Count], TrackTags.Enemy, TrackTags.EnemyCar);
-            if (enemyIndex == playerIndex)
-                rival.GetComponentInChildren<MeshRenderer>()?.Material?.SetColor("_Color", new Color(0.85f, 0.12f, 0.1f));
+            // Its own copy of the paint: the model's material is shared with the player's car.
+            if (enemyIndex == playerIndex && rival.GetComponentInChildren<MeshRenderer>() is { Material: { } paint } renderer)
+            {
+                var red = paint.Clone();
+                red.Color = new Color(0.85f, 0.12f, 0.1f);
+                renderer.Material = red;
+            }
             var ai = rival.GameObject.AddComponent<AiCarController>();
             ai.Mode = AiMode.FollowWaypoints;
             ai.PassDistance = layout.PassDistance;
             ai.CorneringShare = RivalCorneringShare;
             rival.GameObject.AddComponent<AiCarReset>().Enabled = false;
+            CarSounds(rival, enemyIndex, sounds, 0.45f);
         }
-        Duel(world, player, rival, playerIndex);
+        var upgrades = player.GameObject.AddComponent<GetUpgrades>();
+        upgrades.CarName = Roster.Cars[playerIndex].CarName;
+        upgrades.StockPR = Roster.Cars[playerIndex].StockPR;
+        upgrades.Enemy = rival;
+        CarSounds(player, playerIndex, sounds, 0.9f);
 
-        player.GameObject.AddComponent<PlayerDriving>();
+        var driving = player.GameObject.AddComponent<PlayerDriving>();
+        driving.TouchButtons = hud.TouchButtons;
+        driving.SteerButtons = hud.SteerButtons;
+        var notices = world.CreateObject("Notifications").AddComponent<ShowNotification>();
+        notices.NotifyLabel = hud.CopsNotice;
+        notices.@base = hud.CopsBase;
+        notices.scoreManager = keeper;
+        notices.DamageBase = hud.DamageBase;
+        notices.DamageLabel = hud.DamageNotice;
+        var damage = player.GameObject.AddComponent<DeliveryDamage>();
+        damage.DamageLabel = hud.HealthLabel;
+        damage.bar = hud.HealthFill;
+        damage.NotificationManager = notices;
+        if (world.Platform.IsDevelopment)
+        {
+            player.GameObject.AddComponent<DriftKeyTest>();
+            world.CreateObject("PauseResume").AddComponent<PauseResume>();
+        }
         var wrongWay = player.GameObject.AddComponent<CarResetAndWrongWay>();
         wrongWay.WrongWayHUD = hud.WrongWay;
         wrongWay.dist = layout.PassDistance;
@@ -106,6 +133,8 @@ public sealed class TrackRaceScene(TrackLayout layout) : ISceneBuilder
         starter.UIContents = [hud.Race];
         starter.InstructionMenu = hud.InstructionCards;
         starter.ControlsMenu = hud.ControlsMenu;
+        starter.nosButton = Nitro(hud, sounds);
+        starter.copManager = TrackPolice.Build(world, plan, notices, starter, sounds).Radio;
         for (int i = 0; i < hud.CountdownLabels.Length; i++)
         {
             var beep = hud.CountdownLabels[i].AddComponent<AudioSource>();
@@ -122,13 +151,28 @@ public sealed class TrackRaceScene(TrackLayout layout) : ISceneBuilder
             close.OnClickActions.Add(starter.HideInstructions);
 
         var finish = Finish(world, plan, hud, keeper, timer, cam, starter, sounds);
+        hud.Finish = finish;
         hud.Confirm.OnClickActions.Add(finish.SaveScore);
+        Pause(hud, finish, kind);
         hud.RewardContinue.OnClickActions.Add(() =>
         {
             LoadLevel.LevelName = SceneNames.Garage;
             world.Scenes.LoadScene(SceneNames.Loading);
         });
         hud.Totalbase.AddComponent<RaceTimeReadout>().Init(timer, hud.TimeLabel);
+    }
+
+    /// <summary>Puts a car's root on its pose, with its tag and a body box tagged for the triggers.</summary>
+    internal static void Place(World world, GameObject root, TrackPose pose, string tag, string colliderTag)
+    {
+        root.Tag = tag;
+        root.Transform.Position = pose.Position + new Vector3(0f, 0.45f, 0f);
+        root.Transform.Rotation = pose.Rotation;
+        var body = world.CreateObject("Body", root.Transform);
+        body.Tag = colliderTag;
+        var box = body.AddComponent<BoxCollider>();
+        box.Center = new Vector3(0f, 0.35f, 0f);
+        box.Size = new Vector3(1.9f, 1.1f, 4.4f);
     }
 
     /// <summary>The waypoints a car passes from the grid to the finish: the progress reads 100 on the line.</summary>
@@ -176,19 +220,20 @@ public sealed class TrackRaceScene(TrackLayout layout) : ISceneBuilder
         }
     }
 
-    private static TrackCarController Car(World world, int index, TrackPose pose, string tag, string colliderTag)
+    /// <summary>A car of the roster on its pose, with its tagged body box, rigid body and controller (held).</summary>
+    internal static TrackCarController Car(World world, int index, TrackPose pose, string tag, string colliderTag, string? name = null, float mass = 1300f)
     {
-        var rig = CarRig.Build(world, index, null!, tag == TrackTags.Player ? "PlayerCarRoot" : "EnemyCarRoot");
+        var rig = CarRig.Build(world, index, null!, name ?? (tag == TrackTags.Player ? "PlayerCarRoot" : "EnemyCarRoot"));
+        Customisation.CarLookRig.Attach(rig.Root, index, isGameplay: true, isEnemy: tag != TrackTags.Player,
+            lookRandom: Customisation.CarLookRig.RivalLookStream(world.Stores.Progress, index, index));
+        return Car(world, rig, pose, tag, colliderTag, mass);
+    }
+
+    private static TrackCarController Car(World world, CarRig rig, TrackPose pose, string tag, string colliderTag, float mass)
+    {
         var root = rig.Root;
-        root.Tag = tag;
-        root.Transform.Position = pose.Position + new Vector3(0f, 0.45f, 0f);
-        root.Transform.Rotation = pose.Rotation;
-        var body = world.CreateObject("Body", root.Transform);
-        body.Tag = colliderTag;
-        var box = body.AddComponent<BoxCollider>();
-        box.Center = new Vector3(0f, 0.35f, 0f);
-        box.Size = new Vector3(1.9f, 1.1f, 4.4f);
-        root.AddComponent<Rigidbody>().Mass = 1300f;
+        Place(world, root, pose, tag, colliderTag);
+        root.AddComponent<Rigidbody>().Mass = mass;
         var car = root.AddComponent<TrackCarController>();
         car.CanControl = false;
         car.TopSpeed = BaseTopSpeed;
@@ -201,20 +246,45 @@ public sealed class TrackRaceScene(TrackLayout layout) : ISceneBuilder
         return car;
     }
 
-    /// <summary>The rating duel sets both top speeds before the race.</summary>
-    private static void Duel(World world, TrackCarController player, TrackCarController? rival, int playerIndex)
+    private static void CarSounds(TrackCarController car, int index, SoundBank sounds, float volume)
     {
-        var entry = Roster.Cars[playerIndex];
-        var store = world.Stores.Progress;
-        string prKey = StoreKeys.CarPR(entry.CarName);
-        var duel = PrDuel.Decide(GameManager.GameType, store.HasKey(prKey) ? store.GetInt(prKey) : null, entry.StockPR, player.TopSpeed,
-            GameManager.EnemyPR, world.Random);
-        player.TopSpeed = duel.CarSpeed;
-        if (rival == null)
-            return;
-        rival.TopSpeed = duel.EnemySpeed;
-        if (duel.EnemyTorque is { } torque)
-            rival.EngineTorque = torque;
+        var audio = car.GameObject.AddComponent<TrackCarAudio>();
+        audio.Engine = TrackPolice.Source(car.GameObject, sounds.Engine(index % SoundBank.EngineCount), volume);
+        audio.Squeal = TrackPolice.Source(car.GameObject, sounds.Get(SoundNames.TyreSqueal), volume * 0.5f);
+        audio.Nitro = TrackPolice.Source(car.GameObject, sounds.Get(SoundNames.NitroBurn), volume * 0.6f);
+        car.CrashSource = audio.Engine;
+        car.CrashClip = sounds.Get(SoundNames.Crash);
+    }
+
+    private static NosButton Nitro(TrackHud hud, SoundBank sounds)
+    {
+        var go = hud.NosButton.GameObject;
+        go.AddComponent<AudioSource>();
+        var nos = go.AddComponent<NosButton>();
+        nos.fillBar = hud.NosFill;
+        nos.RegenValue = hud.NosFill.FillAmount;
+        nos.boostSound = sounds.Get(SoundNames.Nitro);
+        nos.boostSoundNA = sounds.Get(SoundNames.Limiter);
+        return nos;
+    }
+
+    private static void Pause(TrackHud hud, FinishLine finish, string kind)
+    {
+        void Role(GameObject on, Action<PauseControl> role)
+        {
+            var p = on.AddComponent<PauseControl>();
+            p.PauseMenu = hud.PauseMenu;
+            p.MainMenuButton = hud.MainMenuButton.GameObject;
+            p.RestartButton = hud.RestartButton.GameObject;
+            p.Finish = finish;
+            role(p);
+        }
+        Role(hud.PauseButton.GameObject, p => p.isPause = true);
+        Role(hud.ResumeButton.GameObject, p => p.isResume = true);
+        Role(hud.RestartButton.GameObject, p => p.isRestart = true);
+        Role(hud.MainMenuButton.GameObject, p => p.isMainMenu = true);
+        if (kind == RaceKinds.Multiplayer)
+            hud.PauseDetail.Text = UiTexts.TrackPausedRunning;
     }
 
     private static FinishLine Finish(World world, CircuitPlan plan, TrackHud hud, ScoreManager keeper, RaceTimer timer, GameObject cam,
