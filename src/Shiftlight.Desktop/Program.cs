@@ -204,6 +204,12 @@ internal static class Program
             GameReportFields.Add((w, _) => first.WriteJson(w));
             return null;
         }
+        if (mode == SettingsBot.ModeName)
+        {
+            var settings = SettingsBot.Attach(world);
+            GameReportFields.Add((w, _) => settings.WriteJson(w));
+            return null;
+        }
         if (!AutoplayModes.TryParse(mode, out var parsed))
             throw new ArgumentException($"Unknown autoplay mode '{mode}'.", nameof(mode));
         var bot = AutoplayDriver.Attach(world, parsed);
@@ -213,8 +219,8 @@ internal static class Program
         return bot;
     }
 
-    /// <summary>A lobby bot's run starts where a player meets the lobby: in the garage.</summary>
-    private static string? LobbyStart(HostOptions options) => options.Autoplay == "lobby" ? Game.GameState.SceneNames.Garage : null;
+    /// <summary>A lobby or settings bot's run starts where a player meets the lobby or the settings: in the garage.</summary>
+    private static string? LobbyStart(HostOptions options) => options.Autoplay is "lobby" or SettingsBot.ModeName ? Game.GameState.SceneNames.Garage : null;
 
     /// <summary>The game's own fields of the --json summary (race results, judgements, pay-outs), written after the host's.</summary>
     internal static readonly List<Action<Utf8JsonWriter, World>> GameReportFields = [];

@@ -45,6 +45,10 @@ public sealed class SettingsScreen : IGarageScreen
 
         var screen = Kit.Fill(ui, PanelName);
         ClipKit.Animated(screen.GameObject, ClipKit.PanelOpen("SettingsOpen", 0.3f));
+        // The garage's panels recede under the card, and a tap beside the card opens nothing behind it; the top
+        // bar (the back button, the wallet) stays clear.
+        Kit.Tappable(Kit.Sprite(screen.Transform, "Dim", Look.WhiteSprite, Palette.Ink.WithAlpha(0.6f), anchor: UIAnchor.Stretch,
+            margins: new UIMargins(0, 78, 0, 0)));
         var panel = Kit.Group(screen.Transform, "Card", (RowWidth + 60, 612), UIAnchor.Top, new UIMargins(0, 92, 0, 0));
         Kit.Tappable(panel);
         var p = panel.Transform;
