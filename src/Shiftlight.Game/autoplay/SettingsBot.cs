@@ -28,6 +28,8 @@ public sealed class SettingsBot : Behaviour
     /// <summary>The key the shift action is remapped to, before the defaults are restored.</summary>
     public const Key RemapKey = Key.K;
 
+    private const string CodeRow = "Row " + UiTexts.SecretCodeLabel;
+
     private readonly BotFinger _finger = new();
     private readonly List<int> _states = [];
     private readonly List<string> _replies = [];
@@ -41,6 +43,7 @@ public sealed class SettingsBot : Behaviour
     private GameObject? _looking;
     private float _looked;
     private string _typing = "";
+    private int _typed;
 
     /// <summary>Ask the application to quit once the bot is back on the main menu.</summary>
     public bool QuitWhenDone = true;
@@ -69,28 +72,36 @@ public sealed class SettingsBot : Behaviour
         _steps.Add(PastFirstRun);
         _steps.Add(() => At(myState.atMain) && Tap(World.Find(SettingsScreen.EntryName)));
         _steps.Add(ScreenOpen);
-        _steps.Add(() => TapControl(UiTexts.MusicVolume, "Minus"));
-        _steps.Add(() => TapControl(UiTexts.MusicVolume, "Minus"));
-        _steps.Add(() => TapControl(UiTexts.EffectsVolume, "Minus"));
-        _steps.Add(() => TapControl(UiTexts.FrameCap, "Option 60"));
-        _steps.Add(() => TapControl(UiTexts.HudScale, "Option 90%"));
-        _steps.Add(() => TapControl(UiTexts.QualityLabel, "Option " + UiTexts.QualityHigh));
-        _steps.Add(() => TapControl(UiTexts.Steering, "Option " + UiTexts.SteerTilt));
-        _steps.Add(() => TapControl(UiTexts.Steering, "Option " + UiTexts.SteerButtons));
-        _steps.Add(() => TapControl(UiTexts.Handling, "Option " + UiTexts.HandlingArcade));
+        AddTap(UiTexts.MusicVolume, "Minus");
+        AddTap(UiTexts.MusicVolume, "Minus");
+        AddTap(UiTexts.EffectsVolume, "Minus");
+        AddTap(UiTexts.FrameCap, "Option 60");
+        AddTap(UiTexts.HudScale, "Option 90%");
+        AddTap(UiTexts.QualityLabel, "Option " + UiTexts.QualityHigh);
+        AddTap(UiTexts.Steering, "Option " + UiTexts.SteerTilt);
+        AddTap(UiTexts.Steering, "Option " + UiTexts.SteerButtons);
+        AddTap(UiTexts.Handling, "Option " + UiTexts.HandlingArcade);
         _steps.Add(() => TypeCode(WrongCode));
-        _steps.Add(() => TapControl(UiTexts.SecretCodeLabel, "Confirm"));
+        AddTap(UiTexts.SecretCodeLabel, "Confirm");
         _steps.Add(NoteReply);
-        _steps.Add(() => TypeCode(AcceptedCode()));
-        _steps.Add(() => TapControl(UiTexts.SecretCodeLabel, "Confirm"));
+        string accepted = World.Platform.Get(SecretCode.Setting, SecretCode.DefaultCode);
+        _steps.Add(() => TypeCode(accepted));
+        AddTap(UiTexts.SecretCodeLabel, "Confirm");
         _steps.Add(NoteReply);
-        _steps.Add(() => TapControl(UiTexts.ActionNames[(int)InputAction.Shift], nameof(BindSlot.Key)));
+        AddTap(UiTexts.ActionNames[(int)InputAction.Shift], nameof(BindSlot.Key));
         _steps.Add(AnswerCapture);
         _steps.Add(NoteRemap);
-        _steps.Add(() => TapControl(UiTexts.RestoreDefaults, "Button"));
+        AddTap(UiTexts.RestoreDefaults, "Button");
         _steps.Add(NoteRestored);
         _steps.Add(() => Press(Key.Escape));
         _steps.Add(Home);
+    }
+
+    /// <summary>A step that taps a control of a row; the row's name is made once, so the steps allocate nothing.</summary>
+    private void AddTap(string row, string control)
+    {
+        string name = "Row " + row;
+        _steps.Add(() => TapControl(name, control));
     }
 
     protected override void Update()
@@ -141,10 +152,11 @@ public sealed class SettingsBot : Behaviour
 
     private bool TypeCode(string code)
     {
-        _field ??= _panel?.Transform.FindDeep("Row " + UiTexts.SecretCodeLabel)?.FindDeep("Field")?.GameObject.GetComponent<UIInput>();
-        if (_field == null || !TapControl(UiTexts.SecretCodeLabel, "Field"))
+        _field ??= _panel?.Transform.FindDeep(CodeRow)?.FindDeep("Field")?.GameObject.GetComponent<UIInput>();
+        if (_field == null || !TapControl(CodeRow, "Field"))
             return false;
         _typing = code;
+        _typed = 0;
         return true;
     }
 
@@ -196,9 +208,9 @@ public sealed class SettingsBot : Behaviour
     // ---- the finger ----
 
     /// <summary>Brings a control of a row into view with the wheel, looks at it a moment, then taps it.</summary>
-    private bool TapControl(string row, string control)
+    private bool TapControl(string rowName, string control)
     {
-        var target = _panel?.Transform.FindDeep("Row " + row)?.FindDeep(control)?.GameObject;
+        var target = _panel?.Transform.FindDeep(rowName)?.FindDeep(control)?.GameObject;
         _list ??= _panel?.GetComponentInChildren<UIScrollView>();
         if (target == null || _list == null || Animating(_panel!))
             return false;
@@ -252,13 +264,10 @@ public sealed class SettingsBot : Behaviour
     /// <summary>Types the code one character a frame while its field is selected.</summary>
     private bool TypeOne()
     {
-        if (_typing.Length == 0 || _field == null)
+        if (_typed >= _typing.Length || _field == null)
             return false;
         if (_field.IsSelected)
-        {
-            Input.AddTypedChar(_typing[0]);
-            _typing = _typing[1..];
-        }
+            Input.AddTypedChar(_typing[_typed++]);
         return true;
     }
 
@@ -268,8 +277,6 @@ public sealed class SettingsBot : Behaviour
         World.Find(root)?.Transform.Find(path)?.GameObject is { ActiveInHierarchy: true } go ? go : null;
 
     private static bool Animating(GameObject panel) => panel.GetComponent<Animation>()?.IsAnyPlaying == true;
-
-    private string AcceptedCode() => World.Platform.Get(SecretCode.Setting, SecretCode.DefaultCode);
 
     // ---- the report ----
 
