@@ -92,6 +92,25 @@ public class ProgramRunTests
         Assert.Equal(999, b.GetProperty("before").GetProperty("Gold").GetInt32());
     }
 
+    [Fact]
+    public void A_headless_workshop_bot_prints_what_the_garage_stored_and_a_race_car_wearing_the_same()
+    {
+        var dir = Directory.CreateTempSubdirectory("shiftlight-workshop-").FullName;
+        var r = HostProcess.Run(["--headless", "--autoplay", "workshop", "--dev", "--json", "--seed", "7", "--data-dir", dir]);
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        var root = JsonDocument.Parse(r.Stdout).RootElement;
+        Assert.Equal("Garage", root.GetProperty("scene").GetString());
+        var shop = root.GetProperty("workshop");
+        Assert.Equal("Done", shop.GetProperty("stage").GetString());
+        Assert.Equal(1, shop.GetProperty("upgradeLevel").GetInt32());
+        var race = shop.GetProperty("raceCar");
+        foreach (var field in new[] { "bodyColor", "rim", "spoiler" })
+            Assert.Equal(shop.GetProperty(field).GetInt32(), race.GetProperty(field).GetInt32());
+        Assert.Equal(shop.GetProperty("bodyMatte").GetBoolean(), race.GetProperty("bodyMatte").GetBoolean());
+        Assert.True(race.GetProperty("pr").GetInt32() > shop.GetProperty("before").GetProperty("pr").GetInt32(), r.Stdout);
+        Assert.True(root.GetProperty("paid").GetBoolean(), r.Stdout);
+    }
+
     [Theory]
     [InlineData(10)]
     [InlineData(4096)]

@@ -241,7 +241,10 @@ public static class UiTexts
     public const string NoColorsDetail = "This car keeps its own colours.";
     public const string Maxed = "MAXED";
     public const string Upgrade = "UPGRADE";
-    public const string WorkshopHint = "{0} BACK";
+    /// <summary>Under a workshop screen: filled with the keys of focus up, down, left and right, press and back.</summary>
+    public const string WorkshopHint = "{0} {1} {2} {3} MOVE     {4} CHOOSE     {5} BACK";
+    /// <summary>Under the signature paint notice, which has nothing to choose: filled with the back key.</summary>
+    public const string WorkshopBackHint = "{0} BACK";
 
     /// <summary>The upgrade tiles' titles, in line order (engine, turbo, gearbox, wheels, ECU, nitro).</summary>
     public static readonly string[] UpgradeNames = ["ENGINE", "TURBO", "GEARBOX", "WHEELS", "ECU", "NITRO"];
