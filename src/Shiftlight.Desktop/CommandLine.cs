@@ -25,11 +25,23 @@ internal sealed record HostOptions
     public int? Quality { get; init; }
     public bool Android { get; init; }
 
-    /// <summary>Development keys on (drift test, time scale).</summary>
+    /// <summary>A development run: the garage carries its cheat button and the save is topped up with tune tokens and mod points.</summary>
     public bool Dev { get; init; }
 
     /// <summary>The kind of race a run started on a circuit drives ("mission", "timetrial", "delivery"), or null for a mission.</summary>
     public string? Race { get; init; }
+
+    /// <summary>The address the connection check fetches (--connect-url), or null for the stored setting.</summary>
+    public string? ConnectUrl { get; init; }
+
+    /// <summary>Where to save the run's recording (its seed, saves, frame times and inputs), or null.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>A recorded run to play back instead of a new one, or null.</summary>
+    public string? Replay { get; init; }
+
+    /// <summary>Colour deficiencies whose simulated views are saved beside the screenshot.</summary>
+    public IReadOnlyList<Shiftlight.Game.Content.ColourDeficiency> ColourVision { get; init; } = [];
 
     /// <summary>Whether the run ends by itself (a scripted run) rather than when the player closes the window.</summary>
     public bool HasStopCondition => Frames != null || Seconds != null;
@@ -41,7 +53,7 @@ internal sealed record ParsedCommandLine(HostOptions? Options, bool Help, string
 /// <summary>Reads the host's command line. Every problem is reported as one line that names it.</summary>
 internal static class CommandLine
 {
-    public static readonly string[] AutoplayModes = ["perfect", "early", "late", "pause"];
+    public static readonly string[] AutoplayModes = ["perfect", "early", "late", "pause", "firstrun", "lobby"];
 
     /// <summary>The kinds of race a run started on a circuit can drive.</summary>
     public static readonly string[] RaceKinds = ["mission", "timetrial", "delivery"];
@@ -159,6 +171,40 @@ internal static class CommandLine
                         error = $"--race takes {string.Join(", ", RaceKinds)}, not '{MessageText.Value(race)}'.";
                     o = o with { Race = race };
                     break;
+                case "--connect-url":
+                    var url = Value();
+                    if (error == null && (!Uri.TryCreate(url, UriKind.Absolute, out var u) || (u.Scheme != Uri.UriSchemeHttp && u.Scheme != Uri.UriSchemeHttps)))
+                        error = $"--connect-url needs an http or https address, not '{MessageText.Value(url)}'.";
+                    o = o with { ConnectUrl = url };
+                    break;
+                case "--record":
+                    var recordTo = Value();
+                    if (error == null && recordTo.Length == 0)
+                        error = "--record needs a file name.";
+                    o = o with { Record = recordTo };
+                    break;
+                case "--colour-vision":
+                    var cv = Value();
+                    var kinds = new List<Shiftlight.Game.Content.ColourDeficiency>();
+                    foreach (var part in cv.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+                    {
+                        if (part == "all")
+                            kinds.AddRange([Shiftlight.Game.Content.ColourDeficiency.Protanopia, Shiftlight.Game.Content.ColourDeficiency.Deuteranopia, Shiftlight.Game.Content.ColourDeficiency.Tritanopia]);
+                        else if (Shiftlight.Game.Content.ColourVision.Parse(part) is { } kind && kind != Shiftlight.Game.Content.ColourDeficiency.None)
+                            kinds.Add(kind);
+                        else if (error == null)
+                            error = $"--colour-vision takes protanopia, deuteranopia, tritanopia or all, not '{MessageText.Value(part)}'.";
+                    }
+                    if (error == null && kinds.Count == 0)
+                        error = "--colour-vision needs protanopia, deuteranopia, tritanopia or all.";
+                    o = o with { ColourVision = kinds };
+                    break;
+                case "--replay":
+                    var replayFrom = Value();
+                    if (error == null && replayFrom.Length == 0)
+                        error = "--replay needs a file name.";
+                    o = o with { Replay = replayFrom };
+                    break;
                 default:
                     error = $"Unknown argument '{MessageText.Value(arg)}'.";
                     break;
@@ -168,8 +214,19 @@ internal static class CommandLine
         }
         if (o.Headless && o.Screenshot != null)
             return new ParsedCommandLine(null, false, "--screenshot needs a window; it cannot be used with --headless.");
+        if (o.ColourVision.Count > 0 && o.Screenshot == null)
+            return new ParsedCommandLine(null, false, "--colour-vision simulates the screenshot; it needs --screenshot.");
+        if (o.Replay != null && ReplayClash(o) is { } clash)
+            return new ParsedCommandLine(null, false, $"--replay plays the run as it was recorded; it cannot be used with {clash}.");
+        if (o.Record != null && o.Bench)
+            return new ParsedCommandLine(null, false, "--record keeps a run to play again; it cannot be used with --bench.");
         return new ParsedCommandLine(o, false, null);
     }
+
+    // The recorded run brings its own scene, seed, bot and saves.
+    private static string? ReplayClash(HostOptions o) =>
+        o.Scene != null ? "--scene" : o.Seed != null ? "--seed" : o.Autoplay != null ? "--autoplay"
+        : o.Android ? "--android" : o.Record != null ? "--record" : o.DataDir != null ? "--data-dir" : o.Bench ? "--bench" : null;
 
     public static string Usage(IReadOnlyCollection<string> sceneNames)
     {
@@ -183,13 +240,17 @@ internal static class CommandLine
         sb.AppendLine("  --screenshot FILE  save the last frame as a PNG (needs a window)");
         sb.AppendLine("  --json             print a summary of the run as one JSON object on standard output");
         sb.AppendLine("  --bench            measure frame times and allocations, print them as JSON");
-        sb.AppendLine("  --autoplay MODE    a bot plays the race: " + string.Join(", ", AutoplayModes));
+        sb.AppendLine("  --autoplay MODE    a bot plays the race (firstrun: the whole first run, from the welcome): " + string.Join(", ", AutoplayModes));
         sb.AppendLine("  --seed N           seed of the random source");
         sb.AppendLine("  --quality N        graphics preset, 0 (fastest) to " + (QualityPresets.Count - 1) + ": "
-            + string.Join(", ", QualityPresets.All.Select((p, i) => $"{i} {p.Name}")) + $" (default {QualityPresets.Default})");
+            + string.Join(", ", QualityPresets.All.Select((p, i) => $"{i} {p.Name}")) + "; overrides the settings' graphics quality for the run");
         sb.AppendLine("  --android          count as Android (ad pacing)");
-        sb.AppendLine("  --dev              development keys in track races: U drift handling, T/U time scale");
+        sb.AppendLine("  --dev              development run: the garage's cheat button, tune tokens and mod points topped up, track keys U drift handling, T/U time scale");
         sb.AppendLine("  --race KIND        the kind of race on a circuit: " + string.Join(", ", RaceKinds) + " (default mission)");
+        sb.AppendLine("  --connect-url URL  the address the connection check fetches (none: a local, simulated lobby)");
+        sb.AppendLine("  --record FILE      save the run (seed, saves, frame times, inputs) to FILE to play it again");
+        sb.AppendLine("  --replay FILE      play a recorded run again, in the window or --headless; it pays nothing");
+        sb.AppendLine("  --colour-vision K  also save the screenshot as seen with K: protanopia, deuteranopia, tritanopia or all");
         sb.AppendLine("  --help             show this help");
         return sb.ToString();
     }

@@ -1,3 +1,4 @@
+using Shiftlight.Game.Replay;
 using Shiftlight.Platform;
 
 namespace Shiftlight.Desktop;
@@ -24,12 +25,12 @@ internal static class HeadlessRun
     public const long AutoplayGameSecondsCap = 600;
 
     /// <summary>Steps until the limit (none: until the game quits); returns the frames stepped.</summary>
-    public static long Run(World world, long? limit)
+    public static long Run(World world, long? limit, IStepFeed? feed = null)
     {
         long frames = 0;
-        while ((limit == null || frames < limit) && !world.Application.QuitRequested)
+        while ((limit == null || frames < limit) && !world.Application.QuitRequested && feed?.Done != true)
         {
-            world.Step(FrameTime);
+            world.Step(feed?.BeforeStep(world, FrameTime) ?? FrameTime);
             frames++;
         }
         return frames;

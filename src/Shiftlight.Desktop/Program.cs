@@ -3,6 +3,7 @@ using System.Text.Json;
 using Shiftlight.Desktop.Ui;
 using Shiftlight.Game;
 using Shiftlight.Game.Autoplay;
+using Shiftlight.Game.Replay;
 using Shiftlight.Platform;
 
 namespace Shiftlight.Desktop;
@@ -37,30 +38,84 @@ internal static class Program
             return 1;
         }
 
+        ReplayFile? replay = null;
+        if (options.Replay != null)
+        {
+            try
+            {
+                replay = ReplayFile.Load(options.Replay);
+                ReplayPlayer.Check(replay);
+            }
+            catch (ReplayFileException e)
+            {
+                Console.Error.WriteLine(MessageText.Message(e.Message));
+                return 2;
+            }
+        }
+
         // The window's fonts are rasterised on workers while the stores open and the world is built.
         var fonts = options.Headless ? null : FontCache.StartRasterising(FrameDrawer.AssetFolder);
         GameStores? stores = null;
         World? world = null;
         Task<World>? building = null;
+        ReplayRecorder? recorder = null;
+        ReplayStart? recordedStart = null;
+        IStepFeed? feed = null;
         try
         {
             World Build()
             {
-                stores = OpenStores(options.DataDir);
-                var made = GameBoot.CreateWorld(stores, new GameOptions
+                World made;
+                var autoplay = options.Autoplay;
+                if (replay != null)
                 {
-                    StartScene = options.Scene,
-                    Seed = options.Seed,
-                    IsAndroid = options.Android,
-                    StartAsQuickRace = true,
-                    DevTools = options.Dev,
-                    TrackRace = options.Race,
-                });
+                    // A replay plays on a copy of the saves it started from: the player's saves are never opened.
+                    stores = replay.CopyOfStores();
+                    made = Replays.Start(replay, stores);
+                    feed = new ReplayPlayer(replay);
+                    // The bot beside a replay only keeps the race's record: its own taps are replaced by the recorded ones.
+                    autoplay = replay.Autoplay.Length > 0 ? replay.Autoplay : "perfect";
+                    GameReportFields.Add(static (w, _) => w.WriteBoolean("replay", true));
+                }
+                else
+                {
+                    stores = OpenStores(options.DataDir);
+                    if (options.Dev)
+                        Shiftlight.Game.GameState.DevSave.Seed(stores.Progress);
+                    var gameOptions = new GameOptions
+                    {
+                        StartScene = options.Scene ?? LobbyStart(options),
+                        Seed = options.Seed,
+                        IsAndroid = options.Android,
+                        StartAsQuickRace = true,
+                        IsDevelopment = options.Dev,
+                        TrackRace = options.Race,
+                    };
+                    if (options.Record != null)
+                    {
+                        recordedStart = Replays.Begin(stores, gameOptions, options.Autoplay, new ApplicationState().Now());
+                        gameOptions = recordedStart.Options;
+                    }
+                    made = GameBoot.CreateWorld(stores, gameOptions);
+                    if (recordedStart != null)
+                    {
+                        // Scene loads finish on the frame they were asked for, so the replay meets them on the same frame.
+                        made.Scenes.PrepareInBackground = false;
+                        recordedStart = recordedStart with { Brief = Replays.BriefText() };
+                        feed = recorder = new ReplayRecorder();
+                    }
+                }
                 made.Log.Sink = static line => Console.Error.WriteLine(MessageText.Message(line));
+                if (options.ConnectUrl is { } connectUrl)
+                    made.Platform.ReachabilityUrl = connectUrl;
                 if (options.Quality is { } quality)
-                    made.Rendering.QualityLevel = quality;
-                if (options.Autoplay != null)
-                    HandAutoplayToGame(made, options.Autoplay);
+                    made.Rendering.ForcedQualityLevel = quality;
+                if (autoplay != null)
+                {
+                    // A player's run plays to its last recorded frame.
+                    if (HandAutoplayToGame(made, autoplay) is { } bot)
+                        bot.QuitWhenDone = replay == null || replay.Autoplay.Length > 0;
+                }
                 world = made;
                 return made;
             }
@@ -73,10 +128,15 @@ internal static class Program
                 stores?.Dispose();
             };
             if (fonts == null)
-                return RunHeadless(Build(), options);
+                return RunHeadless(Build(), options, feed);
             // The game touches no GL: in a window run its stores and world are made on a worker while the window opens.
             building = Task.Run(Build);
-            return RunWindow(building, options, fonts);
+            return RunWindow(building, options, fonts, () => feed);
+        }
+        catch (ReplayFileException ex)
+        {
+            Console.Error.WriteLine(MessageText.Message(ex.Message));
+            return 2;
         }
         catch (Exception ex)
         {
@@ -92,6 +152,20 @@ internal static class Program
             // the stores commits the last writes.
             EndGame(world);
             stores?.Dispose();
+            if (recorder != null && recordedStart != null && options.Record != null)
+                SaveRecording(recorder.ToFile(recordedStart), options.Record);
+        }
+    }
+
+    private static void SaveRecording(ReplayFile file, string path)
+    {
+        try
+        {
+            file.Save(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine(MessageText.Message($"The recording could not be saved to {path}: {e.Message}"));
         }
     }
 
@@ -122,13 +196,25 @@ internal static class Program
     }
 
     /// <summary>Hands --autoplay (perfect, early, late, or pause: perfect with a pause mid-race) to the game's race bot, which then owns the world's input.</summary>
-    internal static void HandAutoplayToGame(World world, string mode)
+    internal static AutoplayDriver? HandAutoplayToGame(World world, string mode)
     {
+        if (mode == FirstRunBot.ModeName)
+        {
+            var first = FirstRunBot.Attach(world);
+            GameReportFields.Add((w, _) => first.WriteJson(w));
+            return null;
+        }
         if (!AutoplayModes.TryParse(mode, out var parsed))
             throw new ArgumentException($"Unknown autoplay mode '{mode}'.", nameof(mode));
         var bot = AutoplayDriver.Attach(world, parsed);
         GameReportFields.Add((w, _) => bot.Record.WriteJson(w));
+        if (bot.GetComponent<LobbyAutoplay>() is { } lobby)
+            GameReportFields.Add((w, _) => w.WriteString("rival", lobby.Rival));
+        return bot;
     }
+
+    /// <summary>A lobby bot's run starts where a player meets the lobby: in the garage.</summary>
+    private static string? LobbyStart(HostOptions options) => options.Autoplay == "lobby" ? Game.GameState.SceneNames.Garage : null;
 
     /// <summary>The game's own fields of the --json summary (race results, judgements, pay-outs), written after the host's.</summary>
     internal static readonly List<Action<Utf8JsonWriter, World>> GameReportFields = [];
@@ -140,7 +226,7 @@ internal static class Program
         PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; world.Application.Quit(); }),
         PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; world.Application.Quit(); }));
 
-    private static int RunHeadless(World world, HostOptions o)
+    private static int RunHeadless(World world, HostOptions o, IStepFeed? feed)
     {
         var (interrupt, terminate) = QuitOnSignals(world);
         using var i = interrupt;
@@ -159,13 +245,13 @@ internal static class Program
             });
             return 0;
         }
-        long frames = HeadlessRun.Run(world, HeadlessRun.FrameLimit(o));
+        long frames = HeadlessRun.Run(world, HeadlessRun.FrameLimit(o), feed);
         if (o.Json)
             Report(world, frames, null);
         return 0;
     }
 
-    private static int RunWindow(Task<World> building, HostOptions o, Task<FacePixels[][]> fonts)
+    private static int RunWindow(Task<World> building, HostOptions o, Task<FacePixels[][]> fonts, Func<IStepFeed?> feed)
     {
         using var run = WindowRun.Open(o, building, fonts);
         if (run == null)
@@ -173,6 +259,7 @@ internal static class Program
             Console.Error.WriteLine(Window.Refused);
             return 1;
         }
+        run.Feed = feed();
         var world = run.World;
         var (interrupt, terminate) = QuitOnSignals(world);
         using var i = interrupt;

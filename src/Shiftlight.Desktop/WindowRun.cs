@@ -2,6 +2,7 @@ using Raylib_cs;
 using Shiftlight.Desktop.Audio;
 using Shiftlight.Desktop.Input;
 using Shiftlight.Desktop.Ui;
+using Shiftlight.Game.Replay;
 using Shiftlight.Platform;
 
 namespace Shiftlight.Desktop;
@@ -20,6 +21,7 @@ internal sealed class WindowRun : IDisposable
     private readonly InputMapper _input = new();
     private readonly AudioOutput _audio;
     private bool _wasFocused = true;
+    private readonly DisplayApplier _display;
 
     private WindowRun(HostOptions options, World world, FrameDrawer drawer)
     {
@@ -27,6 +29,7 @@ internal sealed class WindowRun : IDisposable
         _world = world;
         _drawer = drawer;
         _audio = AudioOutput.Open(world);
+        _display = new DisplayApplier(vsync: !options.Bench);
         MouseClicks.Install();
     }
 
@@ -57,6 +60,9 @@ internal sealed class WindowRun : IDisposable
 
     public World World => _world;
 
+    /// <summary>Records the frames, or plays recorded ones back (their input replaces the player's).</summary>
+    public IStepFeed? Feed { get; set; }
+
     /// <summary>The game asked to end the run.</summary>
     public bool QuitRequested => _world.Application.QuitRequested;
 
@@ -68,12 +74,12 @@ internal sealed class WindowRun : IDisposable
     {
         var clock = HostClock.StartNew();
         double last = 0;
-        while (!Raylib.WindowShouldClose() && !_world.Application.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !_world.Application.QuitRequested && Feed?.Done != true)
         {
             double now = clock.ElapsedSeconds;
             float dt = (float)Math.Min(now - last, MaxFrameTime);
             last = now;
-            bool final = (_options.Frames is { } f && Frames + 1 >= f) || (_options.Seconds is { } s && now >= s);
+            bool final = (_options.Frames is { } f && Frames + 1 >= f) || (_options.Seconds is { } s && now >= s) || Feed is ReplayPlayer { Left: 1 };
             Frame(dt, final ? _options.Screenshot : null);
             if (final)
                 break;
@@ -95,18 +101,23 @@ internal sealed class WindowRun : IDisposable
         else
         {
             // With --autoplay the bot owns the input.
-            if (focused && _options.Autoplay == null)
+            if (focused && _options.Autoplay == null && _options.Replay == null)
             {
                 _input.Apply(_world.Input, FrameDrawer.Canvas);
                 if (_input.Fullscreen.Asked)
                 {
+                    // F11 flips the game's own setting for this run, so the window and the settings screen agree.
                     _input.Fullscreen.Asked = false;
-                    Window.ToggleFullscreen();
+                    _world.Platform.Display.Fullscreen = !_world.Platform.Display.Fullscreen;
                 }
             }
+            if (Feed != null)
+                dt = Feed.BeforeStep(_world, dt);
             _world.Step(dt);
             Frames++;
         }
+        if (!_options.Bench)
+            DisplayApplier.Apply(_display.Take(_world.Platform.Display));
         _audio.Feed(_world, paused);
         // A run the game ends itself (the race bot when it is done) keeps its last frame too.
         if (screenshot == null && _world.Application.QuitRequested)
@@ -114,7 +125,7 @@ internal sealed class WindowRun : IDisposable
         Raylib.BeginDrawing();
         _drawer.Draw(_world, paused);
         if (screenshot != null)
-            Screenshot.Save(screenshot);
+            Screenshot.Save(screenshot, _options.ColourVision);
         Raylib.EndDrawing();
         if (_firstSceneFrame == null && Frames > 0)
             _firstSceneFrame = HostClock.SinceProcessStart();
@@ -132,6 +143,25 @@ internal sealed class WindowRun : IDisposable
             w.WriteNumber("firstShownMs", Math.Round(shown * 1000));
         if (_firstSceneFrame is { } scene)
             w.WriteNumber("firstSceneFrameMs", Math.Round(scene * 1000));
+        if (PeakResidentMegabytes() is { } peak)
+            w.WriteNumber("peakRssMb", peak);
+    }
+
+    /// <summary>The process's peak resident memory so far (VmHWM), where the system tells it.</summary>
+    internal static long? PeakResidentMegabytes()
+    {
+        const string status = "/proc/self/status";
+        if (!File.Exists(status))
+            return null;
+        foreach (var line in File.ReadLines(status))
+        {
+            if (!line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                continue;
+            var kb = line.AsSpan(6).Trim();
+            kb = kb[..kb.IndexOf(' ')];
+            return long.TryParse(kb, out long v) ? v / 1024 : null;
+        }
+        return null;
     }
 
     /// <summary>The cheapest frame the window can show: a clear and one line of text.</summary>

@@ -17,20 +17,26 @@ public sealed record GameOptions
     /// <summary>Whether the run counts as Android (ads are asked for only there).</summary>
     public bool IsAndroid { get; init; }
 
+    /// <summary>A development run: the garage carries the cheat button.</summary>
+    public bool IsDevelopment { get; init; }
+
     /// <summary>A run that starts straight in a drag scene races the chosen car in a quick race there.</summary>
     public bool StartAsQuickRace { get; init; }
 
-    /// <summary>Development aids on (the track race's drift and time-scale keys).</summary>
-    public bool DevTools { get; init; }
-
     /// <summary>The kind of quick race a run started on a circuit drives ("mission", "timetrial", "delivery"); a mission when null.</summary>
     public string? TrackRace { get; init; }
+
+    /// <summary>
+    /// When set, the local clock starts at these ticks and runs with the world's unscaled time instead of the
+    /// wall clock, so a recorded run and its replay read the same dates.
+    /// </summary>
+    public long? ClockStart { get; init; }
 }
 
 /// <summary>Creates a ready world: stores, scenes, shared art, and the first scene loaded.</summary>
 public static class GameBoot
 {
-    public static string FirstScene => SceneNames.Garage;
+    public static string FirstScene => SceneNames.Splash;
 
     public static World CreateWorld(GameStores stores, GameOptions options)
     {
@@ -38,9 +44,14 @@ public static class GameBoot
         var random = options.Seed is { } seed ? new SeededRandom(seed) : SeededRandom.FromClock();
         var world = new World(random, stores);
         world.Platform.IsAndroid = options.IsAndroid;
-        world.Platform.DevTools = options.DevTools;
+        world.Platform.IsDevelopment = options.IsDevelopment;
+        if (options.ClockStart is { } start)
+            world.Application.Now = () => start + (long)(world.Time.UnscaledTimeAsDouble * TimeSpan.TicksPerSecond);
         world.Rendering.Sprites = GameAssets.Sprites;
         SceneCatalog.RegisterAll(world);
+        // The player's settings hold from the first frame, whichever scene the run starts in.
+        GarageUi.GameSettings.ApplyStored(world);
+        SceneFlow.QualityManager.Ensure(world);
         // A scene that fails to build shows the error screen, whose button leads home.
         world.Scenes.FallbackScene = SceneNames.Garage;
         var first = options.StartScene ?? FirstScene;
@@ -50,6 +61,8 @@ public static class GameBoot
             QuickRace.Describe(stores.Progress, random, QuickRace.SelectedCar(stores.Progress), first, QuickRace.StripTitle(first));
         else if (options.StartAsQuickRace && Circuits.Find(first) is { } circuit)
             HandOff.Write(TrackRace.TrackQuickRace.BriefOf(options.TrackRace, stores.Progress, random, QuickRace.SelectedCar(stores.Progress), circuit));
+        Ghosts.GhostKeeper.Attach(world);
+        Music.MusicPlayer.Attach(world);
         world.Scenes.LoadNow(first);
         return world;
     }

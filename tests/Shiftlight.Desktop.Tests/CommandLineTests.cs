@@ -16,6 +16,7 @@ public class CommandLineTests
         { "--scene Garage --seed 42 --android", new HostOptions { Scene = "Garage", Seed = 42, Android = true } },
         { "--scene Garage --dev --race delivery", new HostOptions { Scene = "Garage", Dev = true, Race = "delivery" } },
         { "--race=timetrial", new HostOptions { Race = "timetrial" } },
+        { "--autoplay lobby --connect-url http://127.0.0.1:8080/ping", new HostOptions { Autoplay = "lobby", ConnectUrl = "http://127.0.0.1:8080/ping" } },
         { "--headless --frames 600 --json", new HostOptions { Headless = true, Frames = 600, Json = true } },
         { "--seconds 2.5 --screenshot shots/a.png", new HostOptions { Seconds = 2.5f, Screenshot = "shots/a.png" } },
         { "--bench --autoplay late", new HostOptions { Bench = true, Autoplay = "late" } },
@@ -23,6 +24,7 @@ public class CommandLineTests
         { "--frames=30 --scene=Loading --autoplay=early", new HostOptions { Frames = 30, Scene = "Loading", Autoplay = "early" } },
         { "--quality 0", new HostOptions { Quality = 0 } },
         { "--quality=5 --bench", new HostOptions { Quality = 5, Bench = true } },
+        { "--dev --scene Garage", new HostOptions { Dev = true, Scene = "Garage" } },
     };
 
     [Theory]
@@ -50,11 +52,20 @@ public class CommandLineTests
     [InlineData("--autoplay sloppy", "--autoplay takes perfect, early, late")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
     [InlineData("--data-dir", "--data-dir needs a value")]
+    [InlineData("--connect-url ftp://127.0.0.1/", "--connect-url needs an http or https address")]
+    [InlineData("--connect-url", "--connect-url needs a value")]
     [InlineData("--quality 6", "--quality takes a preset from 0 to 5, not '6'")]
     [InlineData("--quality -1", "--quality takes a preset from 0 to 5, not '-1'")]
     [InlineData("--quality", "--quality needs a value")]
     [InlineData("--quality high", "--quality takes a preset from 0 to 5, not 'high'")]
     [InlineData("--headless=no", "--headless is a switch and takes no value (not 'no')")]
+    [InlineData("--record", "--record needs a value")]
+    [InlineData("--replay", "--replay needs a value")]
+    [InlineData("--replay r.slreplay --scene Runway", "--replay plays the run as it was recorded; it cannot be used with --scene")]
+    [InlineData("--replay r.slreplay --autoplay perfect", "it cannot be used with --autoplay")]
+    [InlineData("--replay r.slreplay --seed 3", "it cannot be used with --seed")]
+    [InlineData("--replay r.slreplay --record s.slreplay", "it cannot be used with --record")]
+    [InlineData("--record r.slreplay --bench", "--record keeps a run to play again; it cannot be used with --bench")]
     [InlineData("--json=false", "--json is a switch and takes no value (not 'false')")]
     [InlineData("--bench=0", "--bench is a switch and takes no value")]
     [InlineData("--android=", "--android is a switch and takes no value (not '')")]
@@ -96,7 +107,7 @@ public class CommandLineTests
     public void The_usage_names_every_flag_and_scene()
     {
         var usage = CommandLine.Usage([.. Scenes]);
-        foreach (var flag in new[] { "--scene", "--data-dir", "--headless", "--frames", "--seconds", "--screenshot", "--json", "--bench", "--autoplay", "--seed", "--quality", "--android", "--help" })
+        foreach (var flag in new[] { "--scene", "--data-dir", "--headless", "--frames", "--seconds", "--screenshot", "--json", "--bench", "--autoplay", "--seed", "--quality", "--android", "--dev", "--help" })
             Assert.Contains(flag, usage);
         foreach (var scene in Scenes)
             Assert.Contains(scene, usage);

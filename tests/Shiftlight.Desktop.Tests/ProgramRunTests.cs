@@ -37,6 +37,20 @@ public class ProgramRunTests
         Assert.Equal(800 + 4 * 120 + shifts.Sum(s => s.GetProperty("score").GetInt32()), paid);
     }
 
+    [Fact]
+    public void A_headless_first_run_bot_prints_the_garage_states_it_saw_the_car_it_built_and_the_quick_race_payment()
+    {
+        var dir = Directory.CreateTempSubdirectory("shiftlight-firstrun-").FullName;
+        var r = HostProcess.Run(["--headless", "--autoplay", "firstrun", "--json", "--seed", "7", "--data-dir", dir]);
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        var root = JsonDocument.Parse(r.Stdout).RootElement;
+        Assert.Equal("Garage", root.GetProperty("scene").GetString());
+        Assert.Equal([0, 2, 4, 2, 0, 0], root.GetProperty("states").EnumerateArray().Select(s => s.GetInt32()));
+        Assert.Equal(["BRZ"], root.GetProperty("built").EnumerateArray().Select(s => s.GetString()));
+        Assert.Equal(0, root.GetProperty("before").GetProperty("Money").GetInt32());
+        Assert.True(root.GetProperty("after").GetProperty("Money").GetInt32() > 0, r.Stdout);
+    }
+
     [Theory]
     [InlineData(10)]
     [InlineData(4096)]

@@ -65,6 +65,23 @@ public class QualityRulesTests
     }
 
     [Theory]
+    // A 50 m length of tunnel 300 m ahead is in total fog; one that starts 10 m short of the fog's end is not, nor
+    // is a long piece whose centre lies past the fog but whose near end reaches into it.
+    [InlineData(0f, 325f, 25f, 260f, true)]
+    [InlineData(0f, 275f, 25f, 260f, false)]
+    [InlineData(0f, 400f, 200f, 260f, false)]
+    // Off to the side: the nearest corner counts, not the centre.
+    [InlineData(250f, 100f, 25f, 260f, false)]
+    [InlineData(250f, 100f, 25f, 200f, true)]
+    public void Only_what_lies_wholly_past_the_fogs_end_counts_as_lost_in_it(float x, float z, float halfLength, float fogEnd, bool past)
+    {
+        var extents = new Vector3(8f, 4f, halfLength);
+
+        Assert.Equal(past, QualityRules.PastFog(new Vector3(x, 4f, z), extents, new Vector3(0f, 2f, 0f), fogEnd));
+        Assert.False(QualityRules.PastFog(new Vector3(x, 4f, z), extents, new Vector3(0f, 2f, 0f), QualityRules.NoFog.Y));
+    }
+
+    [Theory]
     [InlineData(0, 1280, 720, 640, 360)]
     [InlineData(0, 1366, 767, 683, 384)]
     [InlineData(5, 1280, 720, 1920, 1080)]

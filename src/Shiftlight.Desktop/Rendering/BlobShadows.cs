@@ -91,4 +91,17 @@ internal static class Quads
         [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY],
         [0, 2, 1, 0, 3, 2],
         uvs: [new(0, 0), new(1, 0), new(1, 1), new(0, 1)]);
+
+    /// <summary>A unit cube about the origin, for fog-coloured stand-ins.</summary>
+    public static Mesh Cube()
+    {
+        var v = new Vector3[8];
+        for (int i = 0; i < 8; i++)
+            v[i] = new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f);
+        var n = new Vector3[8];
+        for (int i = 0; i < 8; i++)
+            n[i] = Vector3.Normalize(v[i]);
+        return new Mesh("FogCube", v, n,
+            [0, 1, 3, 0, 3, 2, 4, 6, 7, 4, 7, 5, 0, 4, 5, 0, 5, 1, 2, 3, 7, 2, 7, 6, 0, 2, 6, 0, 6, 4, 1, 5, 7, 1, 7, 3]);
+    }
 }

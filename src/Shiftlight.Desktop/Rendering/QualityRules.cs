@@ -39,6 +39,16 @@ internal static class QualityRules
         return s <= 0f || extents.LengthSquared() >= distanceSquared * s * s;
     }
 
+    /// <summary>
+    /// Whether a world box lies wholly past <paramref name="fogEnd"/> from the eye, where the fog is total and nothing of
+    /// the thing itself can be seen.
+    /// </summary>
+    public static bool PastFog(Vector3 center, Vector3 extents, Vector3 eye, float fogEnd)
+    {
+        var gap = Vector3.Max(Vector3.Abs(center - eye) - extents, Vector3.Zero);
+        return gap.LengthSquared() > fogEnd * fogEnd;
+    }
+
     /// <summary>Whether a material is an effect the preset may leave out.</summary>
     public static bool Draws(QualityPreset preset, Material material) => preset.Effects || material.Shader != Shaders.Additive;
 

@@ -24,9 +24,11 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GpuMeshCache _builtins = new();
     private readonly PlatformMesh _screenQuad = Quads.Screen();
     private readonly PlatformMesh _groundQuad = Quads.Ground();
+    private readonly PlatformMesh _fogCube = Quads.Cube();
     private readonly List<Camera> _cameras = [];
     private readonly List<DrawItem> _opaque = [];
     private readonly List<DrawItem> _transparent = [];
+    private readonly List<(Vector3 Center, Vector3 Extents)> _fogged = [];
     private readonly BlobShadows _shadows = new();
 
     public SceneRenderer(ShaderSet shaders, GpuResources gpu)
@@ -36,14 +38,19 @@ internal sealed class SceneRenderer : IDisposable
         // Up front, so the first frame with a sky or a shadow uploads nothing.
         _builtins.Get(_screenQuad);
         _builtins.Get(_groundQuad);
+        _builtins.Get(_fogCube);
     }
 
     /// <summary>Meshes drawn in the last frame (all cameras), for the bench and tests.</summary>
     public int DrawnLastFrame { get; private set; }
 
+    /// <summary>Solid meshes left out in the last frame for lying wholly past the fog's end, each drawn as a fog box.</summary>
+    public int FoggedLastFrame { get; private set; }
+
     public void Draw(World world, CanvasTransform canvas, int renderWidth, int renderHeight)
     {
         DrawnLastFrame = 0;
+        FoggedLastFrame = 0;
         CollectCameras(world.Rendering);
         if (_cameras.Count == 0)
             return;
@@ -108,7 +115,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(view);
         Clear(cam);
 
-        Collect(world.Rendering, preset, cam, eye, Frustum.From(viewProjection));
+        Collect(world.Rendering, preset, cam, eye, Frustum.From(viewProjection), lighting.FogRange.Y);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -117,6 +124,7 @@ internal sealed class SceneRenderer : IDisposable
         _opaque.Sort(FrontToBack);
         foreach (var item in _opaque)
             DrawItemNow(item);
+        DrawFogged();
         if (cam.Clear == CameraClear.Sky)
             DrawSky(viewProjection, viewport);
 
@@ -198,8 +206,9 @@ internal sealed class SceneRenderer : IDisposable
     /// Sorts what the camera sees into solid and see-through draws, leaving out what the preset does not draw
     /// (effects, and meshes too small on screen for its level of detail), and gathers the nearest shadows.
     /// </summary>
-    private void Collect(RenderingState rendering, QualityPreset preset, Camera cam, Vector3 eye, in Frustum frustum)
+    private void Collect(RenderingState rendering, QualityPreset preset, Camera cam, Vector3 eye, in Frustum frustum, float fogEnd)
     {
+        _fogged.Clear();
         _opaque.Clear();
         _transparent.Clear();
         _shadows.Clear();
@@ -219,6 +228,13 @@ internal sealed class SceneRenderer : IDisposable
             float distanceSquared = Vector3.DistanceSquared(center, eye);
             if (!frustum.Intersects(center, extents) || !QualityRules.BigEnough(preset, extents, distanceSquared))
                 continue;
+            if (QualityRules.PastFog(center, extents, eye, fogEnd))
+            {
+                // Wholly in total fog it would show as a fog-coloured shape; its box keeps that, not the sky behind.
+                if (!material.IsTransparent)
+                    _fogged.Add((center, extents));
+                continue;
+            }
             var item = new DrawItem(r, world, distanceSquared);
             if (material.IsTransparent)
                 _transparent.Add(item);
@@ -226,6 +242,22 @@ internal sealed class SceneRenderer : IDisposable
                 _opaque.Add(item);
         }
         _shadows.KeepNearest(preset.MaxShadows);
+    }
+
+    /// <summary>The boxes of what lies past the fog's end, in the fog's colour (the unlit shader fogs them fully).</summary>
+    private void DrawFogged()
+    {
+        if (_fogged.Count == 0)
+            return;
+        var p = _shaders.Unlit;
+        p.Set(p.Tint, Vector4.One);
+        p.Set(p.UvTransform, new Vector4(1, 1, 0, 0));
+        p.SetTexture(_gpu.White);
+        Rlgl.DisableBackfaceCulling();
+        var cube = _builtins.Get(_fogCube)[0];
+        foreach (var (center, extents) in _fogged)
+            Raylib.DrawMesh(cube, p.Material, Matrix4x4.Transpose(Matrix4x4.CreateScale(extents * 2f) * Matrix4x4.CreateTranslation(center)));
+        FoggedLastFrame += _fogged.Count;
     }
 
     private void DrawItemNow(in DrawItem item)
@@ -239,7 +271,7 @@ internal sealed class SceneRenderer : IDisposable
         p.SetTexture(m.MainTexture is { } tex ? _gpu.Textures.Get(tex) : _gpu.White);
         if (p == _shaders.CarPaint)
         {
-            p.Set(p.RefIntensity, m.HasFloat("_RefIntensity") ? m.GetFloat("_RefIntensity") : 1f);
+            p.Set(p.RefIntensity, CoatOf(m));
             p.Set(p.MetalReflection, m.GetFloat("_Reflection"));
             p.Set(p.FresnelStrength, m.GetFloat("_FrezPow"));
         }
@@ -252,6 +284,17 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < parts.Length; i++)
             Raylib.DrawMesh(parts[i], p.Material, model);
         DrawnLastFrame++;
+    }
+
+    /// <summary>
+    /// The clear coat of a car paint material: its "_RefIntensity" on a body; a rim carries its finish in its
+    /// "_Reflection" alone, and one with none is matte.
+    /// </summary>
+    internal static float CoatOf(Shiftlight.Platform.Material m)
+    {
+        if (m.HasFloat("_RefIntensity"))
+            return m.GetFloat("_RefIntensity");
+        return m.HasFloat("_Reflection") && m.GetFloat("_Reflection") <= 0f ? 0.02f : 1f;
     }
 
     private static Vector3 Rgb(PlatformColor c) => new(c.R, c.G, c.B);

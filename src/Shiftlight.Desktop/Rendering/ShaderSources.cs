@@ -130,8 +130,9 @@ internal static class ShaderSources
         """;
 
     /// <summary>
-    /// Lit paint under a clear coat: a fresnel-weighted mirror of the environment scaled by "_RefIntensity". Rims mix
-    /// in a metal reflection by "_Reflection", brightened towards their edges by "_FrezPow".
+    /// Lit paint under a clear coat: a fresnel-weighted mirror of the environment and the highlight scaled by
+    /// "_RefIntensity" (matte paint has almost none). Rims mix in a metal reflection by "_Reflection", brightened
+    /// towards their edges by "_FrezPow".
     /// </summary>
     public const string CarPaint = Common + """
         uniform float refIntensity;
@@ -142,7 +143,9 @@ internal static class ShaderSources
             vec4 b = baseColor();
             vec3 n = surfaceNormal();
             vec3 v = normalize(viewPos - fragPosition);
-            vec3 c = shade(b.rgb, n, v, 0.6, 90.0);
+            // A matte finish (a reflection near 0) also loses the clear coat's sharp highlight.
+            float coat = clamp(refIntensity, 0.0, 1.0);
+            vec3 c = shade(b.rgb, n, v, mix(0.06, 0.6, coat), mix(10.0, 90.0, coat));
             vec3 r = reflect(-v, n);
             vec3 env = environment(r);
             float fres = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 5.0);

@@ -26,8 +26,9 @@ public sealed class OrvoReward : Behaviour, ISecondaryAdEventListener, ISecondar
     public GameObject? RewardMain;
     public bool isTestDrive;
     public bool isTokenAd;
-    public GameObject? TestDrivePopup;
-    public GameObject? SeasonTokenPopup;
+    // The career's test-drive and season-token pop-ups; a garage without them still pays cash and gold.
+    [OptionalReference] public GameObject? TestDrivePopup;
+    [OptionalReference] public GameObject? SeasonTokenPopup;
     public bool isFenwaLoaded;
 
     /// <summary>The ticket of the video this payer showed and waits on; 0 when it waits on none.</summary>

@@ -311,6 +311,8 @@ public sealed class AutoplayDriver : Behaviour
             driver.Record.Pause = new PauseStep();
         var track = go.AddComponent<TrackAutoplay>();
         track.Record = driver.Record;
+        if (mode == AutoplayMode.Lobby)
+            LobbyAutoplay.Attach(driver);
         return driver;
     }
 }

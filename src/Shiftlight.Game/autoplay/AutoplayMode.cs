@@ -2,9 +2,10 @@ namespace Shiftlight.Game.Autoplay;
 
 /// <summary>
 /// Which band the bot aims for at the launch and at every shift; <see cref="AutoplayMode.Pause"/> drives as
-/// <see cref="AutoplayMode.Perfect"/> and pauses and resumes once in the middle of the race.
+/// <see cref="AutoplayMode.Perfect"/> and pauses and resumes once in the middle of the race; <see cref="AutoplayMode.Lobby"/>
+/// plays a lobby match from the garage and races it as <see cref="AutoplayMode.Perfect"/>.
 /// </summary>
-public enum AutoplayMode { Perfect, Early, Late, Pause }
+public enum AutoplayMode { Perfect, Early, Late, Pause, Lobby }
 
 public static class AutoplayModes
 {
@@ -23,6 +24,9 @@ public static class AutoplayModes
                 return true;
             case "pause":
                 mode = AutoplayMode.Pause;
+                return true;
+            case "lobby":
+                mode = AutoplayMode.Lobby;
                 return true;
             default:
                 mode = AutoplayMode.Perfect;

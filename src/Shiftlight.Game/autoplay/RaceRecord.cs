@@ -98,7 +98,7 @@ public sealed class RaceRecord
             w.WriteNull(name);
     }
 
-    private static void Purse(Utf8JsonWriter w, string name, (int Money, int ModPoints, int Gold) purse)
+    public static void Purse(Utf8JsonWriter w, string name, (int Money, int ModPoints, int Gold) purse)
     {
         w.WriteStartObject(name);
         w.WriteNumber("Money", purse.Money);

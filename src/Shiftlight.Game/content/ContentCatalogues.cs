@@ -18,6 +18,11 @@ public static class ContentCatalogues
         _ = DragTuning.Shipped;
         _ = CarLooks.All;
         _ = UpgradeLines.All;
+        _ = LobbyTables.Cars;
+        _ = LobbyTables.EnemyNames;
+        _ = StoryMissions.All;
+        _ = CarSeriesRaces.All;
+        _ = SeasonTiers.All;
     });
 
     /// <summary>Runs the touch of catalogues and lets a content fault out as itself.</summary>

@@ -185,5 +185,36 @@ public static class ContentLint
         return report.Problems;
     }
 
+    /// <summary>
+    /// Story mission and series race names are the keys of their "Win" records (a series name with the prestige text
+    /// after it): none may be a fixed key, a car's store name or one of its keys, begin with the stem of a numbered
+    /// key family, or repeat another race's name in any catalogue.
+    /// </summary>
+    public static IReadOnlyList<ContentProblem> CareerNames(string catalogue, IEnumerable<(string Catalogue, string Name)> names,
+        IEnumerable<string> fixedKeys, IEnumerable<string> carNames, IEnumerable<string> keyStems)
+    {
+        var report = new ContentReport(catalogue);
+        var fixedSet = new HashSet<string>(fixedKeys, StringComparer.Ordinal);
+        var carKeys = new HashSet<string>(carNames.SelectMany(PerCarKeys), StringComparer.Ordinal);
+        var stems = keyStems.ToArray();
+        var seen = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (owner, name) in names)
+        {
+            string entry = owner + ": " + name;
+            if (fixedSet.Contains(name))
+                report.Add(entry, $"the name is the fixed store key '{name}'");
+            if (carKeys.Contains(name))
+                report.Add(entry, "the name is a car's store name or one of its keys");
+            foreach (var stem in stems)
+            {
+                if (name.StartsWith(stem, StringComparison.Ordinal))
+                    report.Add(entry, $"the name begins with '{stem}', the stem of a family of fixed store keys");
+            }
+            if (!seen.TryAdd(name, owner))
+                report.Add(entry, $"the name is used again (first in {seen[name]})");
+        }
+        return report.Problems;
+    }
+
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

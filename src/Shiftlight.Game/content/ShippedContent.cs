@@ -13,7 +13,7 @@ public static class ShippedContent
     public static IReadOnlyList<string> PlainStoreFixedKeys { get; } = [StoreKeys.PhysicsType, StoreKeys.PauseAd, StoreKeys.MultiplayerAds];
 
     /// <summary>The plain-store keys of our own: one per action of the remappable controls, and the garage's last strip.</summary>
-    public static IReadOnlyList<string> PlainStoreOwnKeys => [.. Shiftlight.Platform.ActionMap.StoreKeys, QuickRace.LastStripKey];
+    public static IReadOnlyList<string> PlainStoreOwnKeys => [.. Shiftlight.Platform.ActionMap.StoreKeys, QuickRace.LastStripKey, ShiftPalettes.StoreKey, MusicVolume.StoreKey, .. GarageUi.SettingsTable.StoreKeys(), .. Ghosts.GhostStore.AllKeys()];
 
     /// <summary>Every fixed key of the progress store (the constants of <see cref="StoreKeys"/>).</summary>
     public static IReadOnlyList<string> ProgressFixedKeys()
@@ -37,7 +37,14 @@ public static class ShippedContent
 
     /// <summary>Every scene a catalogue names, with the entry that names it.</summary>
     public static IEnumerable<(string Entry, string Scene)> SceneUses() =>
-        DragStrips.All.Select(s => ($"{DragStrips.Catalogue}: {s.Title}", s.Scene));
+        DragStrips.All.Select(s => ($"{DragStrips.Catalogue}: {s.Title}", s.Scene))
+            .Concat(StoryMissions.All.Select(m => ($"{StoryMissions.Catalogue}: {m.MissionName}", m.LevelName)))
+            .Concat(CarSeriesRaces.Races.Select(m => ($"{CarSeriesRaces.Catalogue}: {m.MissionName}", m.LevelName)));
+
+    /// <summary>Every story mission's and series race's name, with its catalogue.</summary>
+    public static IEnumerable<(string Catalogue, string Name)> CareerNames() =>
+        StoryMissions.All.Select(m => (StoryMissions.Catalogue, m.MissionName))
+            .Concat(CarSeriesRaces.Races.Select(m => (CarSeriesRaces.Catalogue, m.MissionName)));
 
     /// <summary>
     /// Every text the catalogues show, in every case the screens show it in, every string constant or read-only
@@ -57,6 +64,16 @@ public static class ShippedContent
             yield return ($"{DragStrips.Catalogue}: {s.Scene}", s.Title);
             yield return ($"{DragStrips.Catalogue}: {s.Scene}", s.Title.ToLowerInvariant());
         }
+        foreach (var m in StoryMissions.All.Concat(CarSeriesRaces.Races))
+        {
+            string entry = $"{StoryMissions.Catalogue}: {m.MissionName}";
+            yield return (entry, m.Title);
+            yield return (entry, m.Details);
+            yield return (entry, m.RaceType);
+            yield return (entry, m.MissionTimeLabel);
+        }
+        foreach (var s in CarSeriesRaces.All)
+            yield return ($"{CarSeriesRaces.Catalogue}: {s.CarName}", s.Title);
         var game = typeof(ShippedContent).Assembly;
         foreach (var text in CodeStrings(game))
             yield return text;

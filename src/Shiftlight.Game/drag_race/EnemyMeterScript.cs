@@ -53,10 +53,12 @@ public sealed class EnemyMeterScript : Behaviour, IShiftHoldGauge
         StartCoroutine(ShiftGears());
     }
 
-    private IEnumerator ShiftGears()
-    {
-        yield return ShiftHold.Run(ShiftHold.GearChange(Random, MeterUpSpeed), this);
-    }
+    // Made with the gauge, so a shift allocates nothing.
+    private readonly RoutinePool<ShiftHoldRoutine> _shiftGears;
+
+    public EnemyMeterScript() => _shiftGears = new(() => new ShiftHoldRoutine(nameof(ShiftGears), this, this));
+
+    private IEnumerator ShiftGears() => _shiftGears.Next().For(ShiftHold.GearChange(Random, MeterUpSpeed));
 
     protected override void Update()
     {

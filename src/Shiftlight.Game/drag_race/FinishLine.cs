@@ -194,34 +194,69 @@ public sealed class FinishLine : Behaviour
     private static readonly WaitForSeconds WinSoundWait = new(1.5f);
     private static readonly WaitForSeconds TotalWait = new(0.8f);
 
-    private IEnumerator HideMeter()
+    // The finish's routines, made with the line: the finish frame allocates nothing.
+    private readonly RoutinePool<Finishing> _hideMeter, _winSound, _finalScreen;
+
+    public FinishLine()
     {
-        yield return HideMeterWait;
+        _hideMeter = new(() => new Finishing(nameof(HideMeter), this));
+        _winSound = new(() => new Finishing(nameof(WinSound), this));
+        _finalScreen = new(() => new Finishing(nameof(FinalScreen), this));
+    }
+
+    private IEnumerator HideMeter() => _hideMeter.Next();
+
+    private IEnumerator WinSound() => _winSound.Next();
+
+    private IEnumerator FinalScreen() => _finalScreen.Next();
+
+    /// <summary>One of the finish's routines, by its name: each does a part, waits, and does the rest.</summary>
+    private sealed class Finishing(string name, FinishLine f) : ReusableRoutine(name, f)
+    {
+        protected override object? Part(int part) => (Name, part) switch
+        {
+            (nameof(HideMeter), 0) => HideMeterWait,
+            (nameof(HideMeter), _) => f.MuteEngine(),
+            (nameof(WinSound), 0) => WinSoundWait,
+            (nameof(WinSound), _) => f.PlayResultSound(),
+            (nameof(FinalScreen), 0) => f.OpenFinalScreen(),
+            _ => f.ShowTotal(),
+        };
+    }
+
+    private object MuteEngine()
+    {
         var engine = SceneObjects.Tagged<AudioSource>(World, DragTags.EngineAudio);
         if (engine != null)
             engine.Mute = true;
+        return ReusableRoutine.End;
     }
 
-    private IEnumerator WinSound()
+    private object PlayResultSound()
     {
-        yield return WinSoundWait;
         var source = GetComponent<AudioSource>();
         if (source == null)
-            yield break;
+            return ReusableRoutine.End;
         source.Clip = win ? WinClip : LoseClip;
         source.Play();
+        return ReusableRoutine.End;
     }
 
-    private IEnumerator FinalScreen()
+    private WaitForSeconds OpenFinalScreen()
     {
         SceneObjects.SetActive(FinishMenu, true);
         var camAudio = mainCam?.GetComponent<AudioSource>();
         if (camAudio != null)
             camAudio.Mute = true;
         SceneObjects.SetActive(TitleMain, true);
-        yield return TotalWait;
+        return TotalWait;
+    }
+
+    private object ShowTotal()
+    {
         AdCadence.DragFinish.RaceEnded(World, FullScreenAd);
         SceneObjects.SetActive(Totalbase, true);
+        return ReusableRoutine.End;
     }
 
     /// <summary>The player confirms the result (bound to the finish menu's confirm button).</summary>

@@ -24,15 +24,24 @@ public sealed class GasPedal : Behaviour
     }
 
     private static readonly WaitForSeconds RevWait = new(0.2f);
+    private readonly RoutinePool<Blip> _revBlip;
+
+    public GasPedal() => _revBlip = new(() => new Blip(this));
 
     /// <summary>A short blip of gas when the pedal first shows.</summary>
-    private IEnumerator RevBlip()
+    private IEnumerator RevBlip() => _revBlip.Next();
+
+    private sealed class Blip(GasPedal pedal) : ReusableRoutine(nameof(RevBlip), pedal)
     {
-        SetGas(true);
-        yield return RevWait;
-        SetGas(false);
-        if (myMeter != null)
-            myMeter.isTriggered = false;
+        protected override object? Part(int part)
+        {
+            pedal.SetGas(part == 0);
+            if (part == 0)
+                return RevWait;
+            if (pedal.myMeter != null)
+                pedal.myMeter.isTriggered = false;
+            return End;
+        }
     }
 
     protected override void OnPress(bool pressed)

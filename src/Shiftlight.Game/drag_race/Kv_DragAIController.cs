@@ -105,13 +105,27 @@ public sealed class Kv_DragAIController : Behaviour
     // A wait holds no state, so one serves every shift.
     private static readonly WaitForSeconds ShiftHoldWait = new(DragLaw.ShiftHold);
 
-    private IEnumerator ChangingGear()
+    // Restarted at every shift, made with the car, so a shift allocates nothing.
+    private readonly RoutinePool<Changing> _changingGear;
+
+    public Kv_DragAIController() => _changingGear = new(() => new Changing(this));
+
+    private IEnumerator ChangingGear() => _changingGear.Next();
+
+    private sealed class Changing(Kv_DragAIController car) : ReusableRoutine(nameof(ChangingGear), car)
     {
-        changingGear = true;
-        wheelSpeed = DragCarParts.BeginShift(Anim, currentgear);
-        yield return ShiftHoldWait;
-        changingGear = false;
-        changeNow = false;
+        protected override object? Part(int part)
+        {
+            if (part == 0)
+            {
+                car.changingGear = true;
+                car.wheelSpeed = DragCarParts.BeginShift(car.Anim, car.currentgear);
+                return ShiftHoldWait;
+            }
+            car.changingGear = false;
+            car.changeNow = false;
+            return End;
+        }
     }
 
     /// <summary>The finish: brake to a stop.</summary>

@@ -114,12 +114,31 @@ public sealed class Kv_DragCarController : Behaviour
         StartCoroutine(GearEffects());
     }
 
-    private IEnumerator ChangingGear()
+    // Routines restarted at every shift, made with the car, so a shift allocates nothing.
+    private readonly RoutinePool<Changing> _changingGear;
+    private readonly RoutinePool<Flames> _gearEffects;
+
+    public Kv_DragCarController()
     {
-        changingGear = true;
-        wheelSpeed = DragCarParts.BeginShift(Anim, currentgear);
-        yield return ShiftHoldWait;
-        changingGear = false;
+        _changingGear = new(() => new Changing(this));
+        _gearEffects = new(() => new Flames(this));
+    }
+
+    private IEnumerator ChangingGear() => _changingGear.Next();
+
+    private sealed class Changing(Kv_DragCarController car) : ReusableRoutine(nameof(ChangingGear), car)
+    {
+        protected override object? Part(int part)
+        {
+            if (part == 0)
+            {
+                car.changingGear = true;
+                car.wheelSpeed = DragCarParts.BeginShift(car.Anim, car.currentgear);
+                return ShiftHoldWait;
+            }
+            car.changingGear = false;
+            return End;
+        }
     }
 
     /// <summary>Shift flames; outside a nitro burst the next physics step puts them out again.</summary>
@@ -127,11 +146,15 @@ public sealed class Kv_DragCarController : Behaviour
     private static readonly WaitForSeconds ShiftHoldWait = new(DragLaw.ShiftHold);
     private static readonly WaitForSeconds NitroWait = new(1.1f);
 
-    private IEnumerator GearEffects()
+    private IEnumerator GearEffects() => _gearEffects.Next();
+
+    private sealed class Flames(Kv_DragCarController car) : ReusableRoutine(nameof(GearEffects), car)
     {
-        SceneObjects.SetAll(NosEffect, true);
-        yield return NitroWait;
-        SceneObjects.SetAll(NosEffect, false);
+        protected override object? Part(int part)
+        {
+            SceneObjects.SetAll(car.NosEffect, part == 0);
+            return part == 0 ? NitroWait : End;
+        }
     }
 
     /// <summary>The finish: brake to a stop.</summary>

@@ -37,16 +37,30 @@ public sealed class Kv_ShiftGear : Behaviour
         Clips.Play(World.FindWithTag(DragTags.MainCamera), Starter.CamStartFOV, 2f, layer: 1);
     }
 
-    private WaitForSeconds? _wait;
+    // Restarted at every tap, made with the button, so a shift allocates nothing.
+    private readonly RoutinePool<Delay> _touchDelay;
+
+    public Kv_ShiftGear() => _touchDelay = new(() => new Delay(this));
 
     /// <summary>The touch area is off for <see cref="shiftDelay"/>: a tap meanwhile is not seen at all.</summary>
-    private IEnumerator TouchDelay()
+    private IEnumerator TouchDelay() => _touchDelay.Next();
+
+    private sealed class Delay(Kv_ShiftGear button) : ReusableRoutine(nameof(TouchDelay), button)
     {
-        var area = GetComponent<UIClickArea>();
-        if (area == null)
-            yield break;
-        area.Enabled = false;
-        yield return WaitForSeconds.Reuse(ref _wait, shiftDelay);
-        area.Enabled = true;
+        private UIClickArea? _area;
+
+        protected override object? Part(int part)
+        {
+            if (part == 0)
+            {
+                _area = button.GetComponent<UIClickArea>();
+                if (_area == null)
+                    return End;
+                _area.Enabled = false;
+                return Wait(button.shiftDelay);
+            }
+            _area!.Enabled = true;
+            return End;
+        }
     }
 }

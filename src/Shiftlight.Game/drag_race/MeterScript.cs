@@ -154,40 +154,58 @@ public sealed class MeterScript : Behaviour, IShiftHoldGauge
     /// <summary>Nitro: the needle rate grows by <see cref="NosMultiplier"/>.</summary>
     public void NOS_Effect() => MeterSpeed *= NosMultiplier;
 
-    private IEnumerator CalculateStartShift()
+    // Routines restarted at every shift: made with the gauge (more only while one overlaps itself), so a shift
+    // allocates nothing.
+    private readonly RoutinePool<JudgeRoutine> _startShift, _shift;
+    private readonly RoutinePool<ShiftHoldRoutine> _shiftGears;
+    private readonly RoutinePool<TriggeredRoutine> _triggered;
+
+    public MeterScript()
     {
-        yield return Judge(ShiftScores.Launch);
+        _startShift = new(() => new JudgeRoutine(nameof(CalculateStartShift), this, ShiftScores.Launch));
+        _shift = new(() => new JudgeRoutine(nameof(CalculateShift), this, ShiftScores.GearChange));
+        _shiftGears = new(() => new ShiftHoldRoutine(nameof(ShiftGears), this, this));
+        _triggered = new(() => new TriggeredRoutine(this));
     }
 
-    private IEnumerator CalculateShift()
-    {
-        yield return Judge(ShiftScores.GearChange);
-    }
+    private IEnumerator CalculateStartShift() => _startShift.Next();
+
+    private IEnumerator CalculateShift() => _shift.Next();
 
     /// <summary>
     /// Judges on the gauge's colour now, passes the rate to the car and shows the badge. A late shift pays at once;
     /// early and perfect pay when the badge hides, even after the race has ended.
     /// </summary>
-    private IEnumerator Judge(ShiftScores scores)
+    private sealed class JudgeRoutine(string name, MeterScript m, ShiftScores scores) : ReusableRoutine(name, m)
     {
-        SceneObjects.SetAll(ShiftUI, false);
-        var quality = GasFill == null ? ShiftQuality.None : ShiftBands.Judge(GasFill.Color, FillColors);
-        if (quality == ShiftQuality.None)
-            yield break;
-        switch (quality)
+        private ShiftQuality _quality;
+        private int _badge;
+
+        protected override object? Part(int part)
         {
-            case ShiftQuality.Early: Player?.EarlyShift(); break;
-            case ShiftQuality.Perfect: Player?.PerfectShift(); break;
-            default: Player?.LateShift(); break;
+            if (part == 0)
+            {
+                SceneObjects.SetAll(m.ShiftUI, false);
+                _quality = m.GasFill == null ? ShiftQuality.None : ShiftBands.Judge(m.GasFill.Color, m.FillColors);
+                if (_quality == ShiftQuality.None)
+                    return End;
+                switch (_quality)
+                {
+                    case ShiftQuality.Early: m.Player?.EarlyShift(); break;
+                    case ShiftQuality.Perfect: m.Player?.PerfectShift(); break;
+                    default: m.Player?.LateShift(); break;
+                }
+                _badge = ShiftBands.Index(_quality);
+                SceneObjects.SetActive(m.ShiftUI, _badge, true);
+                if (_quality == ShiftQuality.Late)
+                    m.AddCops(scores.For(_quality));
+                return Wait(scores.BadgeSeconds);
+            }
+            SceneObjects.SetActive(m.ShiftUI, _badge, false);
+            if (_quality != ShiftQuality.Late)
+                m.AddCops(scores.For(_quality));
+            return End;
         }
-        int badge = ShiftBands.Index(quality);
-        SceneObjects.SetActive(ShiftUI, badge, true);
-        if (quality == ShiftQuality.Late)
-            AddCops(scores.For(quality));
-        yield return WaitForSeconds.Reuse(ref _badgeWait, scores.BadgeSeconds);
-        SceneObjects.SetActive(ShiftUI, badge, false);
-        if (quality != ShiftQuality.Late)
-            AddCops(scores.For(quality));
     }
 
     private void AddCops(int score) => ScoreManager?.SendMessage(nameof(GameState.ScoreManager.AddCops), score);
@@ -196,23 +214,32 @@ public sealed class MeterScript : Behaviour, IShiftHoldGauge
     private IEnumerator ShiftGears()
     {
         var hold = currentGear == 1 ? ShiftHold.Launch(Fill) : ShiftHold.GearChange(Random, MeterUpSpeed);
-        yield return ShiftHold.Run(hold, this);
+        return _shiftGears.Next().For(hold);
     }
 
     private static readonly WaitForSeconds BlipWait = new(0.02f);
-    private WaitForSeconds? _badgeWait;
 
     /// <summary>The rev-limiter flicker; a new one starts in every frame the rising needle is in the limiter band.</summary>
-    private IEnumerator Triggered()
+    private IEnumerator Triggered() => _triggered.Next();
+
+    private sealed class TriggeredRoutine(MeterScript m) : ReusableRoutine(nameof(Triggered), m)
     {
-        if (!isTriggered || RaceEnded)
-            yield break;
-        yield return BlipWait;
-        SceneObjects.SetActive(HandbrakeGlow, true);
-        isAccel = false;
-        yield return BlipWait;
-        SceneObjects.SetActive(HandbrakeGlow, false);
-        isAccel = true;
+        protected override object? Part(int part)
+        {
+            switch (part)
+            {
+                case 0:
+                    return !m.isTriggered || m.RaceEnded ? End : BlipWait;
+                case 1:
+                    SceneObjects.SetActive(m.HandbrakeGlow, true);
+                    m.isAccel = false;
+                    return BlipWait;
+                default:
+                    SceneObjects.SetActive(m.HandbrakeGlow, false);
+                    m.isAccel = true;
+                    return End;
+            }
+        }
     }
 
     void IShiftHoldGauge.BeginHold(ShiftHold hold)

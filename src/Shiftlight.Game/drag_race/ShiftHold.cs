@@ -1,4 +1,3 @@
-using System.Collections;
 using Shiftlight.Platform;
 
 namespace Shiftlight.Game.DragRace;
@@ -33,19 +32,37 @@ public readonly record struct ShiftHold(float HoldSpeed, float Delay, float Blip
     /// <summary>Seconds from the start of the hold until the needle climbs.</summary>
     public float Length => Delay + 2f * Blip;
 
-    [ThreadStatic]
-    private static WaitForSeconds? _blip;
+}
 
-    public static IEnumerator Run(ShiftHold hold, IShiftHoldGauge gauge)
+/// <summary>A shift hold run on a gauge, as a routine of the gauge's own (one object serves every shift).</summary>
+public sealed class ShiftHoldRoutine(string name, Behaviour owner, IShiftHoldGauge gauge) : ReusableRoutine(name, owner)
+{
+    private ShiftHold _hold;
+
+    /// <summary>This run's hold.</summary>
+    public ShiftHoldRoutine For(ShiftHold hold)
     {
-        gauge.BeginHold(hold);
-        yield return new WaitForSeconds(hold.Delay);
-        gauge.Blip(true);
-        // Blips come in a few fixed lengths, so their waits are kept from one hold to the next.
-        yield return WaitForSeconds.Reuse(ref _blip, hold.Blip);
-        gauge.Blip(false);
-        yield return WaitForSeconds.Reuse(ref _blip, hold.Blip);
-        gauge.EndHold(hold);
+        _hold = hold;
+        return this;
+    }
+
+    protected override object? Part(int part)
+    {
+        switch (part)
+        {
+            case 0:
+                gauge.BeginHold(_hold);
+                return Wait(_hold.Delay);
+            case 1:
+                gauge.Blip(true);
+                return Wait(_hold.Blip);
+            case 2:
+                gauge.Blip(false);
+                return Wait(_hold.Blip);
+            default:
+                gauge.EndHold(_hold);
+                return End;
+        }
     }
 }
 

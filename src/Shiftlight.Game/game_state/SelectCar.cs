@@ -7,7 +7,7 @@ namespace Shiftlight.Game.GameState;
 /// <summary>
 /// The story menu's top bar: shows the chosen car's name and rating, and on a tap opens the car-selection list.
 /// </summary>
-public sealed class SelectCar : Behaviour, ICarRatingBar
+public sealed class SelectCar : Behaviour, ICarRatingBar, Shiftlight.Game.GarageUi.ICarSelectButton
 {
     public const string CameraClip = "CamFOV_Garage";
 
@@ -24,6 +24,8 @@ public sealed class SelectCar : Behaviour, ICarRatingBar
     public int SelectedIndex;
     [OptionalReference] public CarManager? carManager;
     [OptionalReference] public GameObject? SelectIcon;
+
+    bool Shiftlight.Game.GarageUi.ICarSelectButton.isClickable { get => isClickable; set => isClickable = value; }
 
     protected override void OnEnable()
     {

@@ -42,7 +42,7 @@ public sealed record StoredProgress
             BluePrintsFound = hasCar ? store.GetInt(StoreKeys.BluePrints(bluePrintCar)) : 0,
             // The first car's count is fixed: its tile may not have been shown yet to store it.
             BluePrintsTotal = !hasCar ? 0
-                : bluePrintCar == RaceBrief.WelcomeCar ? FirstCarBluePrints : store.GetInt(StoreKeys.TotalBluePrints(bluePrintCar)),
+                : bluePrintCar == RaceBrief.WelcomeCar ? FirstCarBluePrints : BluePrintGrant.Total(store, bluePrintCar),
         };
     }
 

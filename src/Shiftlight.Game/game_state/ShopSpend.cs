@@ -54,6 +54,14 @@ public static class ShopSpend
 /// </summary>
 public static class BluePrintGrant
 {
+    /// <summary>A car's blueprint total: the stored one, or the roster's while no tile of the car has stored it.</summary>
+    public static int Total(IKeyValueStore store, string car)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        string key = StoreKeys.TotalBluePrints(car);
+        return store.HasKey(key) ? store.GetInt(key) : Content.Roster.Find(car)?.TotalBluePrints ?? 0;
+    }
+
     /// <summary>How many of <paramref name="wanted"/> blueprints still fit under the total.</summary>
     public static int Fitting(int found, int total, int wanted) =>
         wanted <= 0 ? 0 : (int)Math.Clamp((long)total - found, 0, wanted);

@@ -94,6 +94,9 @@ public sealed class BackButton : Behaviour, Shiftlight.Game.GameState.IGarageMen
         var step = BackSteps.For((int)state);
         if (step == null)
             return;
+        // Until the black market exists the blueprint shop opens from the main menu, and back returns there.
+        if (step.Requires != BackPanel.None && Panel(step.Requires) == null && step.Otherwise != null)
+            step = step.Otherwise;
         if (step.Log != null)
             World.Log.Write(step.Log);
         foreach (var action in step.Actions)

@@ -43,8 +43,12 @@ public enum CarSelectAfter { Keep, On, Off }
 
 public readonly record struct BackAction(BackOp Op, BackPanel Panel = BackPanel.None, string? Name = null);
 
-/// <summary>One back step: what it does in order, where it leads, and the developer log line it writes.</summary>
-public sealed record BackStep(BackAction[] Actions, myState Next, CarSelectAfter CarSelect, string? Log = null, myState? NextFromStory = null);
+/// <summary>
+/// One back step: what it does in order, where it leads, and the developer log line it writes. A step that leads to
+/// a panel the garage does not have yet (<see cref="Requires"/>) takes <see cref="Otherwise"/> instead.
+/// </summary>
+public sealed record BackStep(BackAction[] Actions, myState Next, CarSelectAfter CarSelect, string? Log = null, myState? NextFromStory = null,
+    BackPanel Requires = BackPanel.None, BackStep? Otherwise = null);
 
 /// <summary>The back step of every garage state, indexed by state.</summary>
 public static class BackSteps
@@ -104,7 +108,8 @@ public static class BackSteps
             /* 20 */ marketSubBack,
             /* 21 */ marketSubBack,
             /* 22 */ new([Reverse(BackPanel.CarSelectionMain), Zoom, Show(BackPanel.StoryMain)], myState.atStory, on),
-            /* 23 */ new([Hide(BackPanel.BluePrintMain), Zoom, Show(BackPanel.BlackMarketMain)], myState.atBlackMarketMain, off),
+            /* 23 */ new([Hide(BackPanel.BluePrintMain), Zoom, Show(BackPanel.BlackMarketMain)], myState.atBlackMarketMain, off,
+                Requires: BackPanel.BlackMarketMain, Otherwise: new([Hide(BackPanel.BluePrintMain), Zoom, Show(BackPanel.MainMenu)], myState.atMain, off)),
             /* 24 */ new([Reverse(BackPanel.CarSeriesMain), Zoom, Show(BackPanel.MainMenu)], myState.atMain, off),
             /* 25 */ new([Zoom, new(BackOp.AnimateNow, BackPanel.CarSeriesMain), new(BackOp.HideEvery, BackPanel.CarSeriesSubs), Show(BackPanel.CarSeriesCards)],
                 myState.atCarSeries, off),

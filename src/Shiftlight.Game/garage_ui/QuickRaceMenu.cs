@@ -1,4 +1,3 @@
-using System.Globalization;
 using Shiftlight.Game.Content;
 using Shiftlight.Game.GameState;
 using Shiftlight.Platform;
@@ -6,42 +5,43 @@ using Shiftlight.Platform;
 namespace Shiftlight.Game.GarageUi;
 
 /// <summary>
-/// The garage's front: shows a roster car on the turntable with its numbers, lets the player pick the car and the
-/// strip, and starts a quick race against a rival of the same rating.
+/// The quick race panel: one of the player's built cars on the turntable with its numbers, a strip, and a race
+/// against a rival of the same rating. It is a layer over the main menu with no garage state of its own; its back
+/// button returns to the main menu.
 /// </summary>
 public sealed class QuickRaceMenu : Behaviour
 {
     private static (string Scene, string Title)[] Strips => QuickRace.Strips;
 
-    private int _car;
+    private int _car = -1;
     private int _strip;
+    private bool _stripRead;
 
-    /// <summary>Builds the shown car's model under the turntable; returns its root.</summary>
-    public Func<int, GameObject>? ShowCar;
+    [OptionalReference] public CarManager? Cars;
+    [OptionalReference] public GameObject? MainMenu;
 
-    public UILabel? CarLabel;
-    public UILabel? PRLabel;
     public UILabel? StripLabel;
-    public UISprite?[] Stars = [];
-    public UISprite?[] StatBars = [];
-    public UILabel?[] StatLabels = [];
+    public CarCard? Card;
 
-    private GameObject? _shown;
-
+    /// <summary>The roster index of the car shown, or -1 when no car is built.</summary>
     public int CarIndex => _car;
 
     public int StripIndex => _strip;
 
-    protected override void Start()
+    protected override void OnEnable()
     {
-        _car = QuickRace.SelectedCar(Stores.Progress);
-        _strip = QuickRace.LastStrip(Stores.Plain);
+        if (!_stripRead)
+        {
+            _strip = QuickRace.LastStrip(Stores.Plain);
+            _stripRead = true;
+        }
+        _car = BuiltCars.Chosen(Stores.Progress);
         Refresh();
     }
 
-    public void NextCar() => SelectCar(_car + 1);
+    public void NextCar() => SelectCar(BuiltCars.Next(Stores.Progress, _car, 1));
 
-    public void PreviousCar() => SelectCar(_car - 1);
+    public void PreviousCar() => SelectCar(BuiltCars.Next(Stores.Progress, _car, -1));
 
     public void NextStrip() => SelectStrip(_strip + 1);
 
@@ -49,7 +49,9 @@ public sealed class QuickRaceMenu : Behaviour
 
     private void SelectCar(int index)
     {
-        _car = (index % Roster.Count + Roster.Count) % Roster.Count;
+        if (!BuiltCars.IsBuilt(Stores.Progress, index))
+            return;
+        _car = index;
         Refresh();
     }
 
@@ -63,43 +65,55 @@ public sealed class QuickRaceMenu : Behaviour
 
     private void Refresh()
     {
-        var entry = Roster.Cars[_car];
-        if (ShowCar != null)
-        {
-            if (_shown != null)
-                World.Destroy(_shown);
-            _shown = ShowCar(_car);
-        }
-        if (CarLabel != null)
-            CarLabel.Text = entry.DisplayName.ToUpperInvariant();
-        if (PRLabel != null)
-            PRLabel.Text = "PR " + RatingOf(_car).ToString(CultureInfo.InvariantCulture);
         if (StripLabel != null)
             StripLabel.Text = Strips[_strip].Title;
-        for (int i = 0; i < Stars.Length; i++)
+        if (_car < 0)
+            return;
+        if (Cars != null)
         {
-            if (Stars[i] is { } star)
-                star.Color = i < entry.Stars ? Scenes.Palette.Gold : Scenes.Palette.TextDim.WithAlpha(0.35f);
+            Cars.CarIndex = _car;
+            Cars.ShowCar();
         }
-        int[] stats = [entry.TopSpeed, entry.Accel, entry.Nitro];
-        int[] top = [360, 100, 100];
-        for (int i = 0; i < StatBars.Length && i < stats.Length; i++)
-        {
-            if (StatBars[i] is { } bar)
-                bar.FillAmount = Math.Clamp(stats[i] / (float)top[i], 0.05f, 1f);
-            StatLabels[i]?.SetNumber(stats[i]);
-        }
+        Card?.Show(_car);
     }
 
     /// <summary>Describes a quick race in the hand-off record and heads for it through the loading scene.</summary>
     public void Race()
     {
+        if (!BuiltCars.Choose(Stores.Progress, _car))
+            return;
         var strip = Strips[_strip];
         QuickRace.Describe(Stores.Progress, Random, _car, strip.Scene, strip.Title);
-        Stores.Progress.SetInt(StoreKeys.SelectedIndex, _car);
         QuickRace.RememberStrip(Stores.Plain, strip.Scene);
         World.Log.Write($"Quick race: {Roster.Cars[_car].CarName} on {strip.Scene}");
         World.Scenes.LoadScene(SceneNames.Loading);
+    }
+
+    /// <summary>Back to the main menu.</summary>
+    public void Close()
+    {
+        GetComponent<AnimSpeed>()?.ReverseAnim();
+        MainMenu?.SetActive(true);
+    }
+}
+
+/// <summary>The main menu's QUICK RACE entry: after the press effect the main menu gives way to the quick race panel.</summary>
+public sealed class ShowQuickRace : Behaviour
+{
+    public BackButton? Back;
+    [OptionalReference] public GameObject? MyMenu;
+    [OptionalReference] public GameObject? NextMenu;
+    [OptionalReference] public GameObject? ButtonEffect;
+
+    protected override void OnClick() => Back?.OpenAfterPress(this, ButtonEffect, Open);
+
+    private void Open()
+    {
+        // Only from the main menu: the panel has no state of its own to come back from.
+        if (Back!.state != myState.atMain)
+            return;
+        MyMenu?.GetComponent<AnimSpeed>()?.ReverseAnim();
+        NextMenu?.SetActive(true);
     }
 }
 

@@ -34,6 +34,8 @@ public sealed class RotateCam : Behaviour
     private Quaternion desiredRotation;
     private Quaternion rotation;
     private Vector3 position;
+    private Animation? _clips;
+    private bool _resync;
 
     /// <summary>Target yaw and pitch in degrees, and the eased orbit radius.</summary>
     public (float Yaw, float Pitch, float Radius) Orbit => (xDeg, yDeg, currentDistance);
@@ -79,6 +81,19 @@ public sealed class RotateCam : Behaviour
     {
         if (!isEnable || target == null)
             return;
+        // A camera clip (the menu zoom, the move to the car) owns the camera while it plays; the orbit then picks up
+        // from where the clip left it instead of fighting it frame by frame.
+        _clips ??= GetComponent<Animation>();
+        if (_clips is { IsAnyPlaying: true })
+        {
+            _resync = true;
+            return;
+        }
+        if (_resync)
+        {
+            _resync = false;
+            Init();
+        }
         if (Input.TouchCount == 1)
         {
             var touch = Input.GetTouch(0);

@@ -149,18 +149,56 @@ public sealed partial class MeshBuilder
     }
 
     /// <summary>
-    /// The geometry near the strip (within <paramref name="nearX"/> of its centre line) cut into lengths of
-    /// <paramref name="cell"/> metres along it, and the far scenery kept as one piece per side (it is seen from
-    /// everywhere), each piece further cut to the vertex limit: the renderer can leave out what is behind the camera.
+    /// The geometry cut along the strip into pieces the renderer can leave out when they are behind the camera or
+    /// outside its view: the near band (within <paramref name="nearX"/> of the centre line) and each far side are
+    /// cut into lengths of <paramref name="cell"/> metres, and neighbouring lengths of one band are joined until a
+    /// piece holds <paramref name="minTriangles"/> triangles, so a light layer stays one draw while a heavy one (the
+    /// trees) is cut fine. Each piece is further cut to the vertex limit.
     /// </summary>
-    public List<Mesh> ToCells(string name, float cell, float nearX, int maxVertices = MaxVerticesPerMesh)
+    public List<Mesh> ToCells(string name, float cell, float nearX, int minTriangles = 0, int maxVertices = MaxVerticesPerMesh)
     {
         ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(cell, 0f);
+        (int Band, int Z) Cell(Vector3 c) => (MathF.Abs(c.X) <= nearX ? 0 : MathF.Sign(c.X), (int)MathF.Floor(c.Z / cell));
+        var counts = new SortedDictionary<(int Band, int Z), int>();
+        for (int t = 0; t < _indices.Count; t += 3)
+        {
+            var key = Cell(TriangleCentre(t));
+            counts[key] = counts.GetValueOrDefault(key) + 1;
+        }
+        // Runs of lengths along each band, in order of z; a short tail joins the run before it.
+        var joined = new Dictionary<(int Band, int Z), (int Band, int Z)>();
+        var run = new List<(int Band, int Z)>();
+        int runTriangles = 0;
+        (int Band, int Z)? lastRunKey = null;
+        void Close(bool tail)
+        {
+            if (run.Count == 0)
+                return;
+            var to = tail && runTriangles < minTriangles && lastRunKey is { } prev && prev.Band == run[0].Band ? prev : run[0];
+            foreach (var k in run)
+                joined[k] = to;
+            lastRunKey = to;
+            run.Clear();
+            runTriangles = 0;
+        }
+        foreach (var (key, n) in counts)
+        {
+            if (run.Count > 0 && run[0].Band != key.Band)
+                Close(tail: true);
+            run.Add(key);
+            runTriangles += n;
+            if (runTriangles >= minTriangles)
+                Close(tail: false);
+        }
+        Close(tail: true);
+
         var meshes = new List<Mesh>();
-        foreach (var ((x, z), piece) in SplitBy(c => MathF.Abs(c.X) <= nearX ? (0, (int)MathF.Floor(c.Z / cell)) : (MathF.Sign(c.X), int.MinValue)))
-            meshes.AddRange(piece.ToMeshes(x == 0 ? $"{name}_{z}" : $"{name}_far{x}", maxVertices));
+        foreach (var ((band, z), piece) in SplitBy(c => joined[Cell(c)]))
+            meshes.AddRange(piece.ToMeshes(band == 0 ? $"{name}_{z}" : $"{name}_far{band}_{z}", maxVertices));
         return meshes;
     }
+
+    private Vector3 TriangleCentre(int t) => (_positions[_indices[t]] + _positions[_indices[t + 1]] + _positions[_indices[t + 2]]) / 3f;
 
     /// <summary>The triangles sorted into pieces by the key of each one's centre, in key order.</summary>
     private SortedDictionary<(int X, int Z), MeshBuilder> SplitBy(Func<Vector3, (int X, int Z)> keyOf)
@@ -170,7 +208,7 @@ public sealed partial class MeshBuilder
         Span<int> tri = stackalloc int[3];
         for (int t = 0; t < _indices.Count; t += 3)
         {
-            var key = keyOf((_positions[_indices[t]] + _positions[_indices[t + 1]] + _positions[_indices[t + 2]]) / 3f);
+            var key = keyOf(TriangleCentre(t));
             if (!cells.TryGetValue(key, out var piece))
             {
                 cells[key] = piece = new MeshBuilder();

@@ -52,6 +52,8 @@ public static partial class SpriteArt
         new("icon_mod", 128, 128, 0, Wrench),
         new("icon_trophy", 128, 128, 0, Trophy),
         new("flag_chequered", 128, 96, 0, ChequeredFlag),
+        new("icon_car", 256, 128, 0, CarSide),
+        new("icon_blueprint", 128, 128, 0, BluePrint),
     ];
 
     /// <summary>Every sprite name the atlas holds.</summary>

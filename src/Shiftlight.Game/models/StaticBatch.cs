@@ -5,8 +5,13 @@ namespace Shiftlight.Game.Models;
 /// <summary>Collects a world's static geometry by material, so everything drawn alike becomes one mesh.</summary>
 internal sealed class StaticBatch
 {
-    /// <summary>Length of the pieces that the geometry along the strip is cut into, in metres.</summary>
-    public const float CellSize = 200f;
+    /// <summary>Length of the finest pieces that the geometry along the strip is cut into, in metres.</summary>
+    public const float CellSize = 50f;
+
+    /// <summary>
+    /// Triangles a piece gathers before the next one starts: below that, a draw costs more than leaving it out saves.
+    /// </summary>
+    public const int MinCellTriangles = 1000;
 
     /// <summary>How far either side of the strip's centre line geometry counts as along the strip.</summary>
     public const float NearX = 120f;
@@ -31,7 +36,7 @@ internal sealed class StaticBatch
 
     /// <summary>A node holding a part per material that received geometry (more for very big layers).</summary>
     public ModelNode ToNode(string name) =>
-        ToNode(name, (b, n) => b.ToCells(n, CellSize, NearX));
+        ToNode(name, (b, n) => b.ToCells(n, CellSize, NearX, MinCellTriangles));
 
     /// <summary>As <see cref="ToNode(string)"/>, cut into square ground cells for a world that spreads both ways.</summary>
     public ModelNode ToGroundNode(string name, float cell, System.Numerics.Vector2 centre, float farRadius) =>

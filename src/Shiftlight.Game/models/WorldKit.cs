@@ -81,15 +81,19 @@ internal static class WorldKit
         Glow(b, centre, Vector3.UnitZ * radius, Vector3.UnitY * radius, color, 10);
     }
 
-    /// <summary>A low-poly tree: a trunk and one or two cones of leaves.</summary>
-    public static void Tree(MeshBuilder b, Vector3 foot, float height, float hue)
+    /// <summary>Trees this far to the side of the strip are only ever seen small and through haze: fewer facets.</summary>
+    public const float DistantTreeX = 100f;
+
+    /// <summary>A low-poly tree: a trunk and one or two cones of leaves, with fewer facets when it is distant.</summary>
+    public static void Tree(MeshBuilder b, Vector3 foot, float height, float hue, bool distant = false)
     {
+        int trunkSides = distant ? 3 : 5, leafSides = distant ? 5 : 7;
         var trunk = new Color(0.32f, 0.22f, 0.14f);
         var leaves = Color.Lerp(new Color(0.16f, 0.36f, 0.14f), new Color(0.32f, 0.42f, 0.16f), hue);
         float r = height * 0.28f;
-        b.AddCylinder(height * 0.045f, 0f, height * 0.35f, 5, trunk, Matrix4x4.CreateTranslation(foot), caps: false);
-        b.AddCone(r, height * 0.25f, height * 0.8f, 7, leaves, Matrix4x4.CreateTranslation(foot), (leaves * 1.2f) with { A = 1f });
-        b.AddCone(r * 0.72f, height * 0.55f, height, 7, (leaves * 1.08f) with { A = 1f }, Matrix4x4.CreateTranslation(foot), (leaves * 1.3f) with { A = 1f });
+        b.AddCylinder(height * 0.045f, 0f, height * 0.35f, trunkSides, trunk, Matrix4x4.CreateTranslation(foot), caps: false);
+        b.AddCone(r, height * 0.25f, height * 0.8f, leafSides, leaves, Matrix4x4.CreateTranslation(foot), (leaves * 1.2f) with { A = 1f });
+        b.AddCone(r * 0.72f, height * 0.55f, height, leafSides, (leaves * 1.08f) with { A = 1f }, Matrix4x4.CreateTranslation(foot), (leaves * 1.3f) with { A = 1f });
     }
 
     /// <summary>Trees scattered over a band beside the strip, deterministic from the seed.</summary>
@@ -103,7 +107,7 @@ internal static class WorldKit
             float z = z0 + (z1 - z0) * Noise.Hash(i, 2, seed);
             if (keepOut != null && keepOut(x, z))
                 continue;
-            Tree(b, new Vector3(x, 0f, z), 6f + 9f * Noise.Hash(i, 3, seed), Noise.Hash(i, 4, seed));
+            Tree(b, new Vector3(x, 0f, z), 6f + 9f * Noise.Hash(i, 3, seed), Noise.Hash(i, 4, seed), MathF.Abs(x) >= DistantTreeX);
         }
     }
 

@@ -12,6 +12,7 @@ public static class SceneCatalog
     public static void RegisterAll(World world)
     {
         var scenes = world.Scenes;
+        scenes.Register(SceneNames.Splash, static () => new SplashScene());
         scenes.Register(SceneNames.Loading, static () => new LoadingScene());
         scenes.Register(SceneNames.Garage, static () => new GarageScene());
         scenes.Register(SceneNames.DragTrack, static () => new DragRaceScene(DragVenue.DragTrack));

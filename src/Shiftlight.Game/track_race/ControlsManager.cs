@@ -69,6 +69,8 @@ public sealed class ChangeControls : Behaviour
     public bool isTilt;
     [FoundAtRuntime]
     public ControlsManager? ControlManager;
+    /// <summary>The race's starter; the settings screen's buttons have none.</summary>
+    [OptionalReference]
     public GameObject? Starter;
     public int parm;
     public bool isMenu;

@@ -36,6 +36,9 @@ public sealed class FinishLine : Behaviour
     public UILabel? ModsLabel;
     public GameObject? Totalbase;
     public GameObject? RewardScreen;
+
+    /// <summary>What the confirmed result paid, for the reward card; null until the result is confirmed.</summary>
+    public Payout? Paid;
     public int MissionTime;
     public int CurrentMissionTime;
     public UILabel? MissionTimeLabel;
@@ -227,7 +230,7 @@ public sealed class FinishLine : Behaviour
         if (!_playerFinished || _paid)
             return;
         _paid = true;
-        var payout = Settlement.PayFinishedRace(FinishKind.Track, isGold, AlreadyPlayed, new RaceOutcome(Win, myBonus, CopScore, DriftScore, GoldAmount),
+        var payout = Paid = Settlement.PayFinishedRace(FinishKind.Track, isGold, AlreadyPlayed, new RaceOutcome(Win, myBonus, CopScore, DriftScore, GoldAmount),
             Stores.Progress, Prestige, Random, World.Scenes.ActiveScene);
         if (!payout.Won)
         {

@@ -119,7 +119,7 @@ public sealed class PauseResume : Behaviour
 {
     protected override void Update()
     {
-        if (!World.Platform.DevTools)
+        if (!World.Platform.IsDevelopment)
             return;
         if (Input.GetKey(Key.T))
             Time.TimeScale = 0f;

@@ -48,7 +48,7 @@ public sealed class DriftKeyTest : Behaviour
 
     protected override void Update()
     {
-        if (!World.Platform.DevTools)
+        if (!World.Platform.IsDevelopment)
             return;
         if (Input.GetKeyDown(Key.U))
         {

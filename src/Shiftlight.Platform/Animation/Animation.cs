@@ -42,6 +42,11 @@ public sealed class AnimationState
     internal float FadeSpeed;
     internal bool StopWhenFaded;
     internal Vector3[]? FadeFrom;
+
+    // Made with the state, so a clip first played or faded mid-race allocates nothing: the pose a fade starts from,
+    // and the room for the targets found when it first plays.
+    internal Vector3[]? PoseBuffer;
+    internal Transform?[]? TargetBuffer;
     internal Transform?[]? Targets;
 }
 
@@ -88,7 +93,7 @@ public sealed class Animation : Behaviour
         var existing = this[clip.Name];
         if (existing != null)
             _states.Remove(existing);
-        var s = new AnimationState(clip);
+        var s = new AnimationState(clip) { TargetBuffer = new Transform?[clip.Tracks.Count], PoseBuffer = new Vector3[clip.Tracks.Count] };
         _states.Add(s);
         return s;
     }
@@ -196,7 +201,7 @@ public sealed class Animation : Behaviour
     private Vector3[] CapturePose(AnimationState s)
     {
         var targets = ResolveTargets(s);
-        var pose = new Vector3[s.Clip.Tracks.Count];
+        var pose = s.PoseBuffer is { } kept && kept.Length == s.Clip.Tracks.Count ? kept : s.PoseBuffer = new Vector3[s.Clip.Tracks.Count];
         for (int i = 0; i < pose.Length; i++)
         {
             var t = targets[i];
@@ -211,7 +216,7 @@ public sealed class Animation : Behaviour
         if (s.Targets != null)
             return s.Targets;
         var tracks = s.Clip.Tracks;
-        var targets = new Transform?[tracks.Count];
+        var targets = s.TargetBuffer is { } room && room.Length == tracks.Count ? room : new Transform?[tracks.Count];
         for (int i = 0; i < tracks.Count; i++)
             targets[i] = tracks[i].Path.Length == 0 ? Transform : Transform.Find(tracks[i].Path);
         s.Targets = targets;

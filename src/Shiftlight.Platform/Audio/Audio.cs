@@ -17,6 +17,9 @@ public sealed class AudioClip
     public float Length => Samples.Length / (float)SampleRate;
 }
 
+/// <summary>Which of the player's volume sliders a source follows besides the master volume.</summary>
+public enum AudioChannel { Effects, Music }
+
 /// <summary>Plays a clip: play, play once over the top, stop, pitch, volume, mute and loop.</summary>
 public sealed class AudioSource : Behaviour
 {
@@ -30,6 +33,9 @@ public sealed class AudioSource : Behaviour
     public bool Loop { get; set; }
     public bool Mute { get; set; }
     public bool PlayOnAwake { get; set; }
+
+    /// <summary>Sound effects unless said otherwise; music follows the music volume instead.</summary>
+    public AudioChannel Channel { get; set; }
 
     /// <summary>Playback rate; 2 is an octave up. Clamped to 0.05..4.</summary>
     public float Pitch
@@ -116,8 +122,27 @@ public sealed class AudioSystem
     /// <summary>Global pause of all audio (the game pauses it with the time scale during the tutorial and pause menu).</summary>
     public bool Paused { get; set; }
 
+    private float _music = 1f;
+    private float _effects = 1f;
+
     /// <summary>Master volume, 0..1.</summary>
     public float MasterVolume { get; set; } = 1f;
+
+    /// <summary>Volume of the sources on the music channel, 0..1, under the master volume.</summary>
+    public float MusicVolume
+    {
+        get => _music;
+        set => _music = Volume01(value);
+    }
+
+    /// <summary>Volume of the sources on the effects channel, 0..1, under the master volume.</summary>
+    public float EffectsVolume
+    {
+        get => _effects;
+        set => _effects = Volume01(value);
+    }
+
+    private static float Volume01(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
 
     /// <summary>Set by a host that calls <see cref="Mix"/>; then the world leaves playback to the mixer.</summary>
     public bool HostMixes { get; set; }
@@ -166,12 +191,13 @@ public sealed class AudioSystem
             if (!src.IsActiveAndEnabled)
                 continue;
             bool audible = !src.Mute && output.Length > 0;
+            float channel = src.Channel == AudioChannel.Music ? _music : _effects;
             if (src.IsPlaying && src.Clip != null)
             {
                 var clip = src.Clip;
                 double rate = src.Pitch * clip.SampleRate / OutputSampleRate;
                 double pos = src.Position;
-                bool playing = Render(clip, ref pos, rate, src.Loop, audible ? output : default, src.Volume, outputSamples);
+                bool playing = Render(clip, ref pos, rate, src.Loop, audible ? output : default, src.Volume * channel, outputSamples);
                 src.Position = pos;
                 if (!playing)
                     src.Finish();
@@ -183,7 +209,7 @@ public sealed class AudioSystem
                     continue;
                 double rate = src.Pitch * voice.Clip.SampleRate / OutputSampleRate;
                 double pos = voice.Position;
-                bool playing = Render(voice.Clip, ref pos, rate, false, audible ? output : default, src.Volume * voice.Volume, outputSamples);
+                bool playing = Render(voice.Clip, ref pos, rate, false, audible ? output : default, src.Volume * voice.Volume * channel, outputSamples);
                 voice.Position = pos;
                 if (!playing)
                     voice.Clip = null;

@@ -6,14 +6,20 @@ public sealed class PlatformSettings
     /// <summary>Whether the game counts as running on Android (ads are asked for only there). Off on the desktop.</summary>
     public bool IsAndroid { get; set; }
 
-    /// <summary>The address fetched by the connection check.</summary>
-    public string ReachabilityUrl { get; set; } = "http://127.0.0.1:9/";
+    /// <summary>A development run (the host's --dev): scenes may add their development aids. Off in a shipped run.</summary>
+    public bool IsDevelopment { get; set; }
+
+    /// <summary>
+    /// The address fetched by the connection check, given on the command line; empty when none was (the game's
+    /// plain-store setting is used then, and with none at all no request is made).
+    /// </summary>
+    public string ReachabilityUrl { get; set; } = "";
 
     /// <summary>Pause the game while its window has no focus.</summary>
     public bool PauseOnFocusLoss { get; set; } = true;
 
-    /// <summary>Development aids are on (the drift and time-scale keys of a track race): off unless the host asks.</summary>
-    public bool DevTools { get; set; }
+    /// <summary>Fullscreen, vsync, frame cap and HUD scale, as the game asks for them.</summary>
+    public DisplaySettings Display { get; } = new();
 
     /// <summary>Handling preset, tilt steering and the on-screen driving buttons' rates.</summary>
     public VehicleSettings Vehicles { get; } = new();

@@ -102,12 +102,22 @@ public sealed partial class ActionMap
     {
         _input = input;
         Array.Copy(_held, _previous, Count);
+        if (_capturing != null)
+        {
+            Capture(input);
+            if (_capturing != null)
+            {
+                Array.Clear(_held);
+                return;
+            }
+        }
         for (int i = 0; i < Count; i++)
         {
             var b = _bindings[i];
-            _held[i] = Holds(input, b.Key) || Holds(input, b.AltKey)
+            bool held = Holds(input, b.Key) || Holds(input, b.AltKey)
                 || (b.Pad != PadButton.None && input.GetPadButton(b.Pad))
                 || (b.AltPad != PadButton.None && input.GetPadButton(b.AltPad));
+            _held[i] = Unblocked(i, held);
         }
     }
 

@@ -32,9 +32,16 @@ public enum InputDevice { Keyboard, Gamepad, Pointer }
 /// </summary>
 public sealed class InputState
 {
-    private const int MaxTouches = 4;
+    private const int MaxTouches = FingerCount;
+
+    /// <summary>Fingers tracked at once.</summary>
+    public const int FingerCount = 4;
+
+    /// <summary>Characters typed in one frame that are kept.</summary>
+    public const int TypedCapacity = 64;
+
     // Presses beyond this within one frame are dropped rather than played out over many frames.
-    private const int MaxQueuedPresses = 4;
+    internal const int MaxQueuedPresses = 4;
     private readonly bool[] _keys = new bool[(int)Key.Count];
     private readonly bool[] _keysLatched = new bool[(int)Key.Count];
     private readonly bool[] _keysPrevious = new bool[(int)Key.Count];
@@ -49,7 +56,7 @@ public sealed class InputState
     private readonly Vector2[] _fingerPos = new Vector2[MaxTouches];
     private readonly bool[] _fingerWasDown = new bool[MaxTouches];
     private readonly Vector2[] _fingerLastPos = new Vector2[MaxTouches];
-    private readonly char[] _typed = new char[64];
+    private readonly char[] _typed = new char[TypedCapacity];
     private int _typedCount;
     private int _typedLatched;
     private int _touchCount;
@@ -171,6 +178,44 @@ public sealed class InputState
         Array.Clear(_pad);
         Array.Clear(_fingerDown);
         Array.Clear(_fingerPresses);
+    }
+
+    /// <summary>Copies the raw state set for the coming step (see <see cref="InputFrame"/>).</summary>
+    public void CopyRawTo(InputFrame frame)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        Array.Copy(_keys, frame.Keys, _keys.Length);
+        Array.Copy(_keyPresses, frame.KeyPresses, _keyPresses.Length);
+        Array.Copy(_pad, frame.Pad, _pad.Length);
+        Array.Copy(_fingerDown, frame.FingerDown, MaxTouches);
+        Array.Copy(_fingerPos, frame.FingerPos, MaxTouches);
+        Array.Copy(_fingerPresses, frame.FingerPresses, MaxTouches);
+        Array.Copy(_typed, frame.Typed, _typedCount);
+        frame.TypedCount = _typedCount;
+        frame.MousePosition = MousePosition;
+        frame.Wheel = _wheel;
+        frame.Horizontal = Horizontal;
+        frame.Vertical = Vertical;
+        frame.Acceleration = Acceleration;
+    }
+
+    /// <summary>Replaces the whole raw state with a copied one, whatever was set since the last step.</summary>
+    public void SetRawFrom(InputFrame frame)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        Array.Copy(frame.Keys, _keys, _keys.Length);
+        Array.Copy(frame.KeyPresses, _keyPresses, _keyPresses.Length);
+        Array.Copy(frame.Pad, _pad, _pad.Length);
+        Array.Copy(frame.FingerDown, _fingerDown, MaxTouches);
+        Array.Copy(frame.FingerPos, _fingerPos, MaxTouches);
+        Array.Copy(frame.FingerPresses, _fingerPresses, MaxTouches);
+        Array.Copy(frame.Typed, _typed, frame.TypedCount);
+        _typedCount = frame.TypedCount;
+        MousePosition = frame.MousePosition;
+        _wheel = frame.Wheel;
+        Horizontal = frame.Horizontal;
+        Vertical = frame.Vertical;
+        Acceleration = frame.Acceleration;
     }
 
     // ---- per frame, called by the world ----

@@ -87,8 +87,14 @@ public sealed class RenderingState
         set => _quality = Math.Clamp(value, 0, QualityPresets.Count - 1);
     }
 
-    /// <summary>The preset <see cref="QualityLevel"/> names.</summary>
-    public QualityPreset Quality => QualityPresets.At(_quality);
+    /// <summary>
+    /// A preset the host forces for the whole run (the command line's), or null. It wins over <see cref="QualityLevel"/>,
+    /// which still keeps what the game chose.
+    /// </summary>
+    public int? ForcedQualityLevel { get; set; }
+
+    /// <summary>The preset the renderer applies: the forced one when there is one, else <see cref="QualityLevel"/>'s.</summary>
+    public QualityPreset Quality => QualityPresets.At(ForcedQualityLevel ?? _quality);
 
     /// <summary>The first enabled camera on an active object tagged "MainCamera", or null.</summary>
     public Camera? MainCamera

@@ -22,6 +22,11 @@ public sealed class Material
 {
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Texture?> _textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (Vector2 Offset, Vector2 Scale)> _placements = new(StringComparer.Ordinal);
+
+    /// <summary>Names under which the main texture is known ("_MainTex", as shaders call it, and "Albedo").</summary>
+    public static bool IsMainTexture(string name) => name is "_MainTex" or "Albedo";
 
     public Material(string shader, Color color)
     {
@@ -56,9 +61,47 @@ public sealed class Material
 
     public Color GetColor(string name) => _colors.TryGetValue(name, out var v) ? v : Color.Black;
 
+    /// <summary>Sets a named texture (the main texture under its own names); null clears it.</summary>
+    public void SetTexture(string name, Texture? texture)
+    {
+        if (IsMainTexture(name))
+            MainTexture = texture;
+        else
+            _textures[name] = texture;
+    }
+
+    public Texture? GetTexture(string name) => IsMainTexture(name) ? MainTexture : _textures.GetValueOrDefault(name);
+
+    /// <summary>Where a named texture is placed on the surface; the main texture's is <see cref="TextureOffset"/>.</summary>
+    public void SetTextureOffset(string name, Vector2 offset)
+    {
+        if (IsMainTexture(name))
+            TextureOffset = offset;
+        else
+            _placements[name] = (offset, GetTextureScale(name));
+    }
+
+    public void SetTextureScale(string name, Vector2 scale)
+    {
+        if (IsMainTexture(name))
+            TextureScale = scale;
+        else
+            _placements[name] = (GetTextureOffset(name), scale);
+    }
+
+    public Vector2 GetTextureOffset(string name) =>
+        IsMainTexture(name) ? TextureOffset : _placements.TryGetValue(name, out var p) ? p.Offset : Vector2.Zero;
+
+    public Vector2 GetTextureScale(string name) =>
+        IsMainTexture(name) ? TextureScale : _placements.TryGetValue(name, out var p) ? p.Scale : Vector2.One;
+
     public Material Clone()
     {
         var m = new Material(Shader, Color) { MainTexture = MainTexture, TextureOffset = TextureOffset, TextureScale = TextureScale, DoubleSided = DoubleSided };
+        foreach (var kv in _textures)
+            m._textures[kv.Key] = kv.Value;
+        foreach (var kv in _placements)
+            m._placements[kv.Key] = kv.Value;
         foreach (var kv in _floats)
             m._floats[kv.Key] = kv.Value;
         foreach (var kv in _colors)

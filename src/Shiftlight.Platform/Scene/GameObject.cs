@@ -193,6 +193,9 @@ public sealed class GameObject
     /// when the method takes one. Nothing happens when no component has it or the object is inactive.
     /// A receiver that returns a routine is started as a timed routine.
     /// </summary>
+    /// <summary>As <see cref="SendMessage(string, object?)"/> with a whole number, boxed once per value (scores repeat).</summary>
+    public void SendMessage(string methodName, int argument) => SendMessage(methodName, BoxedInts.Of(argument));
+
     public void SendMessage(string methodName, object? argument = null)
     {
         if (IsDestroyed || !_activeInHierarchy)
@@ -209,4 +212,12 @@ public sealed class GameObject
     }
 
     public override string ToString() => $"GameObject '{Name}'";
+}
+
+/// <summary>Boxed whole numbers, kept per value, so a message with a number allocates once per value at most.</summary>
+internal static class BoxedInts
+{
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, object> Boxes = new();
+
+    public static object Of(int value) => Boxes.GetOrAdd(value, static v => v);
 }

@@ -231,6 +231,17 @@ public sealed class Transform
         GameObject.OnParentChanged();
     }
 
+    /// <summary>Moves this transform to place <paramref name="index"/> among its siblings (layout and drawing follow sibling order).</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent == null)
+            return;
+        var siblings = Parent._children;
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+        GameObject.World.Ui.MarkLayoutDirty();
+    }
+
     private static float SafeDiv(float a, float b) => b == 0f ? a : a / b;
 
     /// <summary>Finds a descendant by a '/'-separated path of child names.</summary>

@@ -29,6 +29,9 @@ internal sealed class StoreTable : IKeyValueStore
 
     public bool HasChanges => _changed.Count > 0;
 
+    /// <summary>The values held now.</summary>
+    internal MemoryStore Values => _values;
+
     /// <summary>The keys held now.</summary>
     public IEnumerable<string> Keys => _values.Keys;
 

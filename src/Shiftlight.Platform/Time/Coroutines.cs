@@ -6,7 +6,8 @@ namespace Shiftlight.Platform;
 /// <summary>Yield this from a routine to wait seconds of game time (frozen at time scale 0).</summary>
 public sealed class WaitForSeconds(float seconds)
 {
-    public float Seconds { get; } = seconds;
+    // A reusable routine keeps one wait and sets its length before each yield; the length is read at the yield.
+    public float Seconds { get; internal set; } = seconds;
 
     /// <summary>
     /// The wait in <paramref name="cache"/> when it is of <paramref name="seconds"/>, else a new one kept there:
@@ -49,19 +50,59 @@ public sealed class Coroutine
 
     public bool IsDone { get; internal set; }
 
-    // The running enumerator; the ones it was nested in wait below it. Most routines never nest, so the stack is
-    // only made for one that does: a routine started at a shift or a finish then costs one object, not three.
+    // The running enumerator; the ones it was nested in wait below it. Routines nest one deep at most as a rule, so
+    // that one is kept in a field and a stack is only made for deeper nesting.
     internal IEnumerator? Top;
+    private IEnumerator? _outer1;
     private Stack<IEnumerator>? _outer;
+
+    /// <summary>In the scheduler's list (a finished one stays there until the end of the frame's routines).</summary>
+    internal bool Listed;
+
+    /// <summary>The reusable routine this handle belongs to, if any: the handle is reused with it.</summary>
+    internal ReusableRoutine? Reusable;
 
     internal void Push(IEnumerator nested)
     {
         if (Top != null)
-            (_outer ??= new Stack<IEnumerator>()).Push(Top);
+        {
+            if (_outer1 != null)
+                (_outer ??= new Stack<IEnumerator>()).Push(_outer1);
+            _outer1 = Top;
+        }
         Top = nested;
     }
 
-    internal void Pop() => Top = _outer is { Count: > 0 } outer ? outer.Pop() : null;
+    internal void Pop()
+    {
+        Top = _outer1;
+        _outer1 = _outer is { Count: > 0 } outer ? outer.Pop() : null;
+    }
+
+    /// <summary>Made ready for another run of its reusable routine.</summary>
+    internal void Restart(IEnumerator routine)
+    {
+        IsDone = false;
+        Top = routine;
+        _outer1 = null;
+        _outer?.Clear();
+        WaitKind = 0;
+        WaitingOn = null;
+        Condition = null;
+        Loading = null;
+    }
+
+    /// <summary>Every reusable routine on the stack is free again.</summary>
+    internal void ReleaseReusables()
+    {
+        (Top as ReusableRoutine)?.Release();
+        (_outer1 as ReusableRoutine)?.Release();
+        if (_outer != null)
+        {
+            foreach (var e in _outer)
+                (e as ReusableRoutine)?.Release();
+        }
+    }
     internal int WaitKind;            // 0 next frame, 1 game time, 2 real time, 3 routine, 4 condition, 5 scene load
     internal double WaitUntilTime;
     internal Coroutine? WaitingOn;
@@ -85,7 +126,25 @@ public sealed class CoroutineScheduler
 
     internal Coroutine Start(Behaviour owner, IEnumerator routine, string? name)
     {
-        var co = new Coroutine(owner, routine, name ?? BehaviourTypeInfo.RoutineName(routine));
+        Coroutine co;
+        if (routine is ReusableRoutine reusable)
+        {
+            // One handle per reusable routine, made on its first start: a restart allocates nothing.
+            co = reusable.Handle is { } h && h.Owner == owner && (name == null || name == h.Name)
+                ? h
+                : reusable.Handle = new Coroutine(owner, routine, name ?? reusable.Name) { Reusable = reusable };
+            co.Restart(routine);
+            if (co.Listed)
+            {
+                Resume(co);
+                return co;
+            }
+        }
+        else
+        {
+            co = new Coroutine(owner, routine, name ?? BehaviourTypeInfo.RoutineName(routine));
+        }
+        co.Listed = true;
         _running.Add(co);
         // The first part runs at once, up to the first yield.
         Resume(co);
@@ -115,6 +174,8 @@ public sealed class CoroutineScheduler
 
     internal void Stop(Coroutine co)
     {
+        if (!co.IsDone)
+            co.ReleaseReusables();
         co.IsDone = true;
         _hasDone = true;
     }
@@ -172,7 +233,16 @@ public sealed class CoroutineScheduler
         }
         if (_hasDone)
         {
-            _running.RemoveAll(static c => c.IsDone);
+            int kept = 0;
+            for (int i = 0; i < _running.Count; i++)
+            {
+                var c = _running[i];
+                if (c.IsDone)
+                    c.Listed = false;
+                else
+                    _running[kept++] = c;
+            }
+            _running.RemoveRange(kept, _running.Count - kept);
             _hasDone = false;
         }
     }
@@ -228,6 +298,7 @@ public sealed class CoroutineScheduler
                 return;
             if (!more)
             {
+                (top as ReusableRoutine)?.Release();
                 co.Pop();
                 continue;
             }

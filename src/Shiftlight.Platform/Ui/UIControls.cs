@@ -59,6 +59,12 @@ public sealed class UIButton : Behaviour
     /// <summary>Called in order on every click (the scene binds operations such as "SaveScore" here).</summary>
     public List<Action> OnClickActions { get; } = [];
 
+    /// <summary>
+    /// Whether keys and pad can move focus here. A button pressed only by its own binding (a screen's back button,
+    /// pressed by Back) is left out, so Confirm never lands on it by default.
+    /// </summary>
+    public bool Focusable { get; set; } = true;
+
     /// <summary>A switched-off button takes no taps or keys (they pass to what lies below) and shows its disabled colour.</summary>
     public bool IsEnabled
     {

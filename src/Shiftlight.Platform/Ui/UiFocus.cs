@@ -88,6 +88,7 @@ public sealed class UiFocus
             {
                 Focused = move >= InputAction.Next ? Walk(move == InputAction.Next ? 1 : -1) : Toward(Direction(move));
                 _chosen = true;
+                Reveal(Focused);
             }
             Visible = true;
             break;
@@ -105,13 +106,52 @@ public sealed class UiFocus
         return false;
     }
 
-    /// <summary>Takes focus: an active, switched-on button that a tap at its centre would reach.</summary>
-    internal bool CanFocus(UIButton button)
+    /// <summary>
+    /// Takes focus: an active, switched-on button that a tap at its centre would reach. With
+    /// <paramref name="scrolledAway"/>, also one scrolled out of its view while the view itself can be reached, so
+    /// the arrows walk down a list past what is shown (moving there scrolls it into view).
+    /// </summary>
+    internal bool CanFocus(UIButton button, bool scrolledAway = false)
     {
-        if (button.GameObject.IsDestroyed || !button.IsActiveAndEnabled || !button.IsEnabled)
+        if (button.GameObject.IsDestroyed || !button.IsActiveAndEnabled || !button.IsEnabled || !button.Focusable)
             return false;
         var area = button.GameObject.GetComponent<UIClickArea>();
-        return area != null && area.Accepts && _ui.Hit(Center(button)) == area;
+        if (area == null || !area.Accepts)
+            return false;
+        var center = Center(button);
+        if (_ui.Hit(center) == area)
+            return true;
+        return scrolledAway && button.GameObject.GetComponent<UIWidget>()?.Clipper is { } view && !view.ClipContains(center) && Reachable(view);
+    }
+
+    /// <summary>Whether a tap in the middle of a scroll view lands on it or on something inside it.</summary>
+    private bool Reachable(UIScrollView view)
+    {
+        if (view.ClipRect is not { } r || r.W <= 0f || r.H <= 0f)
+            return false;
+        var hit = _ui.Hit(new Vector2(r.X + r.W / 2f, r.Y + r.H / 2f));
+        for (var t = hit?.Transform; t != null; t = t.Parent)
+        {
+            if (t == view.Transform)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Scrolls the view a button sits in just far enough to show it whole.</summary>
+    private static void Reveal(UIButton button)
+    {
+        var w = button.GameObject.GetComponent<UIWidget>();
+        if (w?.Clipper is not { } view || view.ClipRect is not { } clip)
+            return;
+        const float room = 8f;
+        var (x, y, width, height) = w.Rect;
+        float start = view.Horizontal ? x : y, length = view.Horizontal ? width : height;
+        float clipStart = view.Horizontal ? clip.X : clip.Y, clipLength = view.Horizontal ? clip.W : clip.H;
+        if (start < clipStart)
+            view.Scroll += start - clipStart - room;
+        else if (start + length > clipStart + clipLength)
+            view.Scroll += start + length - (clipStart + clipLength) + room;
     }
 
     private UIButton? Preferred()
@@ -137,7 +177,7 @@ public sealed class UiFocus
     {
         var from = Focused!;
         var c = Center(from);
-        Collect();
+        Collect(scrolledAway: true);
         UIButton best = from;
         float bestScore = float.MaxValue;
         float span = dir.X != 0f ? UIWidget.CanvasWidth : UIWidget.CanvasHeight;
@@ -164,7 +204,7 @@ public sealed class UiFocus
     /// <summary>The next or previous button in reading order: rows top to bottom, left to right in a row.</summary>
     private UIButton Walk(int step)
     {
-        Collect();
+        Collect(scrolledAway: true);
         _candidates.Sort(ByTopThenLeft);
         // Buttons whose centres lie within the first one's height share its row, whatever their exact height.
         for (int start = 0; start < _candidates.Count;)
@@ -199,13 +239,13 @@ public sealed class UiFocus
         }
     }
 
-    private void Collect()
+    private void Collect(bool scrolledAway = false)
     {
         _candidates.Clear();
         var areas = _ui.ClickAreas;
         for (int i = 0; i < areas.Count; i++)
         {
-            if (areas[i].GameObject.GetComponent<UIButton>() is { } b && CanFocus(b))
+            if (areas[i].GameObject.GetComponent<UIButton>() is { } b && CanFocus(b, scrolledAway))
                 _candidates.Add(b);
         }
     }

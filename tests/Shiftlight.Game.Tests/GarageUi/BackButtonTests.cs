@@ -180,13 +180,14 @@ public class BackButtonTests
             Assert.True(go.ActiveSelf == shown.Contains(name), name);
         Assert.Equal(carSelect != "off", b.Select.isClickable);
 
-        // With none of its panels, lists or helpers set it still moves on.
+        // With none of its panels, lists or helpers set it still moves on (from the blueprint shop, with no black
+        // market to go back to, to the main menu).
         var bare = TestWorld.Create();
         BackButton lone = null!;
         bare.Deferred(() => lone = Kit.Button(Kit.Root(bare).Transform, "Back", "<", size: (100, 60), at: (60, 40)).GameObject.AddComponent<BackButton>());
         lone.state = (myState)from;
         bare.Tap(lone.GameObject);
-        Assert.Equal((myState)next, lone.state);
+        Assert.Equal(from == (int)myState.atBluePrints ? myState.atMain : (myState)next, lone.state);
     }
 
     [Theory]

@@ -27,12 +27,18 @@ public sealed class LastStripTests : IDisposable
 
     private static (World World, QuickRaceMenu Menu) Garage(GameStores stores)
     {
+        stores.Progress.Returning();
         var world = GameBoot.CreateWorld(stores, new GameOptions { StartScene = SceneNames.Garage, Seed = 4 });
         world.Scenes.PrepareInBackground = false;
         for (int i = 0; i < 3; i++)
             world.Step(TestWorld.Frame);
         Assert.Equal(SceneNames.Garage, world.Scenes.ActiveScene);
-        return (world, world.FindAllOfType<QuickRaceMenu>().Single());
+        world.Tap(world.Find("QuickRace")!);
+        var menu = world.FindAllOfType<QuickRaceMenu>().Single();
+        world.StepUntil(() => menu.IsActiveAndEnabled, 2f);
+        // The panel has finished opening.
+        world.RunFor(0.5f);
+        return (world, menu);
     }
 
     [Fact]
@@ -55,7 +61,7 @@ public sealed class LastStripTests : IDisposable
         var (again, shown) = Garage(reopened);
         Assert.Equal(2, shown.StripIndex);
         Assert.Equal(SceneNames.Tunnel, QuickRace.Strips[shown.StripIndex].Scene);
-        Assert.Equal(QuickRace.Strips[2].Title, again.Find("Strip")!.GetComponent<UILabel>()!.Text);
+        Assert.Equal(QuickRace.Strips[2].Title, again.Find("StripPanel")!.Transform.Find("Strip")!.GameObject.GetComponent<UILabel>()!.Text);
     }
 
     [Fact]

@@ -207,7 +207,7 @@ public class EscLayerTests
     [Fact]
     public void Esc_in_the_garage_asks_before_quitting_and_a_second_esc_or_stay_closes_the_question()
     {
-        var world = Open("Garage");
+        var world = Open("Garage", stores: GarageSaves.Returning());
         var question = Named(world, "ExitMenu");
         Assert.False(question.ActiveSelf);
 
@@ -228,7 +228,7 @@ public class EscLayerTests
     [InlineData(Key.Space)]
     public void Quit_in_the_garages_question_asks_the_platform_to_quit(Key confirm)
     {
-        var world = Open("Garage");
+        var world = Open("Garage", stores: GarageSaves.Returning());
         world.Press(Key.Escape);
         Assert.False(world.Application.QuitRequested);
 

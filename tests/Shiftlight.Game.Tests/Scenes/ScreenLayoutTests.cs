@@ -15,10 +15,10 @@ public class ScreenLayoutTests
 {
     public ScreenLayoutTests() => HandOff.Reset();
 
-    private static World Built(string scene, float width, float height)
+    private static World Built(string scene, float width, float height, GameStores? stores = null)
     {
         GameManager.GameType = RaceKinds.Mission;
-        var world = GameBoot.CreateWorld(GameStores.InMemory(), new GameOptions { StartScene = scene, Seed = 3 });
+        var world = GameBoot.CreateWorld(stores ?? GameStores.InMemory(), new GameOptions { StartScene = scene, Seed = 3 });
         world.Scenes.PrepareInBackground = false;
         world.Ui.CanvasSize = new Vector2(width, height);
         for (int i = 0; i < 3; i++)
@@ -84,7 +84,9 @@ public class ScreenLayoutTests
     [Fact]
     public void The_garage_corners_follow_a_wider_canvas()
     {
-        var world = Built("Garage", 1600, 900);
+        var world = Built("Garage", 1600, 900, GarageSaves.Returning());
+        world.Tap(world.Find("QuickRace")!);
+        world.StepUntil(() => world.FindAllOfType<QuickRaceMenu>().Single().IsActiveAndEnabled, 2f);
 
         var race = world.Find("RaceButton")!.GetComponent<UIWidget>()!.Rect;
         var car = world.Find("CarPanel")!.GetComponent<UIWidget>()!.Rect;
@@ -95,8 +97,10 @@ public class ScreenLayoutTests
     [Fact]
     public void Tapping_the_next_car_arrow_in_the_garage_shows_the_next_car()
     {
-        var world = Built("Garage", 1280, 720);
+        var world = Built("Garage", 1280, 720, GarageSaves.Returning(0, 3, 7));
+        world.Tap(world.Find("QuickRace")!);
         var menu = world.FindAllOfType<QuickRaceMenu>().Single();
+        world.StepUntil(() => menu.IsActiveAndEnabled, 2f);
         int before = menu.CarIndex;
 
         world.Tap(world.Find("NextCar")!);

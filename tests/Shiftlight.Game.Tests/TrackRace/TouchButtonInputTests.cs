@@ -83,7 +83,7 @@ public class TouchButtonInputTests
     public void The_drift_key_and_the_time_keys_act_only_with_dev_tools(bool dev)
     {
         var world = TestWorld.Create();
-        world.Platform.DevTools = dev;
+        world.Platform.IsDevelopment = dev;
         var car = TrackRig.Player(world);
         car.GameObject.AddComponent<DriftKeyTest>();
         world.CreateObject("PauseResume").AddComponent<PauseResume>();

@@ -72,6 +72,26 @@ public class AudioTests
     }
 
     [Theory]
+    [InlineData(AudioChannel.Effects, 0.5f, 0.25f, 0.00005f)]
+    [InlineData(AudioChannel.Music, 0.5f, 0.25f, 0.000025f)]
+    [InlineData(AudioChannel.Effects, 0f, 1f, 0f)]
+    public void A_source_follows_its_channels_volume_under_the_master(AudioChannel channel, float effects, float music, float step)
+    {
+        var (world, source) = NewSource(1f);
+        world.Audio.HostMixes = true;
+        source.Channel = channel;
+        world.Audio.EffectsVolume = effects;
+        world.Audio.MusicVolume = music;
+        source.Play();
+        var buffer = new float[64];
+
+        world.Audio.Mix(buffer);
+
+        for (int i = 0; i < buffer.Length; i++)
+            Assert.Equal(i * step, buffer[i], 6);
+    }
+
+    [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]
     public void A_muted_source_or_a_scene_without_a_listener_is_silent_but_playback_goes_on(bool muted, bool listener)

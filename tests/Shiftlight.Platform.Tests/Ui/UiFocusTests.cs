@@ -199,6 +199,24 @@ public class UiFocusTests
     }
 
     [Fact]
+    public void A_button_left_out_of_focus_is_never_focused_but_still_takes_taps()
+    {
+        var s = Grid();
+        // The top-left button is a back button, pressed by its own key only.
+        s.Buttons["a"].Focusable = false;
+        s.World.Step(0.02f);
+        Assert.Equal("c", s.Focused);
+        var walked = s.Walk(Key.Tab, 5);
+        Assert.DoesNotContain("a", walked);
+
+        s.World.Input.SetPointer(new Vector2(200, 100), true);
+        s.World.Step(0.02f);
+        s.World.Input.SetPointer(new Vector2(200, 100), false);
+        s.World.Step(0.02f);
+        Assert.Contains("a click", s.Log);
+    }
+
+    [Fact]
     public void Focus_stays_on_the_front_panel_and_comes_back_when_the_panel_closes()
     {
         var s = Grid();

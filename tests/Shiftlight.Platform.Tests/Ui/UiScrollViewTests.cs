@@ -57,6 +57,49 @@ public class UiScrollViewTests
         return new Shelf(world, view, content, items, log);
     }
 
+    [Fact]
+    public void The_arrow_keys_walk_focus_past_the_shown_items_scrolling_each_into_view_and_back_up()
+    {
+        var shelf = NewShelf();
+        var world = shelf.World;
+        var seen = new List<string?>();
+        void Press(Key key)
+        {
+            world.Input.SetKey(key, true);
+            world.Step(0.02f);
+            world.Input.SetKey(key, false);
+            world.Step(0.02f);
+            world.Ui.Layout();
+            var focused = world.Ui.Focus.Focused;
+            seen.Add(focused?.Name);
+            var (_, y, _, h) = focused!.GetComponent<UIWidget>()!.Rect;
+            var clip = shelf.View.ClipRect!.Value;
+            Assert.InRange(y, clip.Y, clip.Y + clip.H - h);
+        }
+
+        for (int i = 0; i < 10; i++)
+            Press(Key.Down);
+        Assert.Equal(Enumerable.Range(0, 10).Select(i => "item" + i), seen);
+        Assert.Equal(shelf.View.MaxScroll, shelf.View.Scroll);
+
+        seen.Clear();
+        for (int i = 0; i < 9; i++)
+            Press(Key.Up);
+        Assert.Equal(Enumerable.Range(0, 9).Select(i => "item" + (8 - i)), seen);
+        Assert.Equal(0f, shelf.View.Scroll);
+    }
+
+    [Fact]
+    public void With_nothing_chosen_focus_rests_on_a_shown_item_not_one_scrolled_away()
+    {
+        var shelf = NewShelf();
+        // item2 (100..150) shows its lower part only: its centre is scrolled away.
+        shelf.View.Scroll = 130f;
+        shelf.World.Step(0.02f);
+
+        Assert.Equal("item3", shelf.World.Ui.Focus.Focused?.Name);
+    }
+
     private static void Tap(World world, Vector2 at)
     {
         world.Input.SetPointer(at, true);

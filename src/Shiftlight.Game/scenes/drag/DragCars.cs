@@ -1,4 +1,5 @@
 using Shiftlight.Game.Content;
+using Shiftlight.Game.Customisation;
 using Shiftlight.Game.DragRace;
 using Shiftlight.Game.GameState;
 using Shiftlight.Platform;
@@ -47,6 +48,8 @@ public static class DragCars
             roar.Volume = Tuning.NitroVolume;
             go.AddComponent<NitroSound>().Source = roar;
             LaunchEffects.Attach(world, car, camera);
+            // The stored look goes on first: the car reads which exhaust is fitted when it wakes.
+            CarLookRig.Attach(go, i, isGameplay: true);
 
             var c = go.AddComponent<Kv_DragCarController>();
             c.CarName = entry.CarName;
@@ -88,9 +91,8 @@ public static class DragCars
         {
             var entry = Roster.Cars[i];
             var car = CarRig.Build(world, i, rig.Transform, "Rival_" + entry.CarName);
-            if (i == enemyIndex && enemyIndex == playerIndex)
-                car.Paint(RivalPaint(i));
             var go = car.Root;
+            CarLookRig.Attach(go, i, isGameplay: true, isEnemy: true, lookRandom: CarLookRig.RivalLookStream(world.Stores.Progress, playerIndex, i));
             go.Tag = DragTags.Enemy;
             Collider(world, go, DragTags.EnemyCar);
             LaunchEffects.Attach(world, car, null);
@@ -117,8 +119,6 @@ public static class DragCars
     }
 
     private static DragTuning Tuning => DragTuning.Shipped;
-
-    private static Color RivalPaint(int index) => Tuning.RivalPaints[index % Tuning.RivalPaints.Length];
 
     private static void Collider(World world, GameObject car, string tag)
     {

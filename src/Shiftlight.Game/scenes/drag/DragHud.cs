@@ -74,9 +74,13 @@ public sealed class DragHud
     public GameObject RewardScreen = null!;
     public UIButton RewardContinue = null!;
     public RewardSummary RewardSummary = null!;
+    public Career.MissionReward RewardCard = null!;
 
     /// <summary>The band colours: early, perfect, late.</summary>
     public static readonly Color[] FillColors = [Palette.Early, Palette.Perfect, Palette.Late];
+
+    /// <summary>The band colours of this race: the player's chosen palette (today's colours unless changed).</summary>
+    public Color[] BandColors = FillColors;
 
     /// <summary>The gauge's colour before any band was entered: none of the band colours.</summary>
     public static readonly Color IdleFill = Color.Hex("6FD8FF");

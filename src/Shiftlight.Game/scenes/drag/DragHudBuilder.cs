@@ -10,7 +10,7 @@ public static class DragHudBuilder
 {
     public static DragHud Build(World world)
     {
-        var hud = new DragHud { Root = Kit.Root(world, "HUD").GameObject };
+        var hud = new DragHud { Root = Kit.Root(world, "HUD").GameObject, BandColors = ShiftPalettes.Chosen(world.Stores.Plain).FillColors };
         var root = hud.Root.Transform;
         // Back to front: the screen-edge effects lie under everything else.
         BuildEffects(root, hud);
@@ -23,6 +23,7 @@ public static class DragHudBuilder
         DragPanels.Build(root, hud);
         foreach (var go in new[] { hud.GasPedal, hud.Progress, hud.Gauge, hud.Clock, hud.RivalGauge, hud.GearButton, hud.NosButton })
             go.SetActive(false);
+        HudScale.AddTo(hud.Progress, hud.Gauge, hud.Clock, hud.RivalGauge, hud.GearButton, hud.NosButton);
         return hud;
     }
 
@@ -69,8 +70,8 @@ public static class DragHudBuilder
 
         hud.GasFill = DialFill(g, "GasFill", size, GaugeGeometry.RestFill, DragHud.IdleFill);
 
-        hud.LaunchZone = Bands(g, "Launch_Zone", GaugeGeometry.LaunchBands, size);
-        hud.EndZone = Bands(g, "End_Zone", GaugeGeometry.RaceBands, size);
+        hud.LaunchZone = Bands(g, "Launch_Zone", GaugeGeometry.LaunchBands, size, hud.BandColors);
+        hud.EndZone = Bands(g, "End_Zone", GaugeGeometry.RaceBands, size, hud.BandColors);
         hud.EndZone.SetActive(false);
 
         for (int t = 0; t <= 8; t++)
@@ -126,13 +127,31 @@ public static class DragHudBuilder
         return needle.Transform;
     }
 
-    private static GameObject Bands(Transform parent, string name, (float From, float To)[] bands, float size)
+    private static GameObject Bands(Transform parent, string name, (float From, float To)[] bands, float size, Color[] colors)
     {
         var group = Kit.Group(parent, name, (size, size)).Transform;
         for (int i = 0; i < bands.Length; i++)
-            Arc(group, "Band" + i, bands[i], DragHud.FillColors[i], size);
+        {
+            Arc(group, "Band" + i, bands[i], colors[i], size);
+            // Not by colour alone: a tick where each band starts and its letter outside the dial.
+            BandTick(group, "BandTick" + i, bands[i].From, size);
+            float mid = GaugeGeometry.AngleOfFill((bands[i].From + bands[i].To) / 2f) * Mathf.Deg2Rad;
+            float r = size * 0.63f;
+            Kit.Label(group, "BandMark" + i, UiTexts.BandMarks[i], new TextLook(15, Palette.Text, Effect: TextEffect.Outline), (22, 20),
+                offset: (MathF.Sin(mid) * r, -MathF.Cos(mid) * r));
+        }
+        BandTick(group, "BandTickEnd", bands[^1].To, size);
         Arc(group, "Limiter", GaugeGeometry.Limiter, Color.White, size);
         return group.GameObject;
+    }
+
+    private static void BandTick(Transform parent, string name, float fill, float size)
+    {
+        float degrees = GaugeGeometry.AngleOfFill(fill);
+        float a = degrees * Mathf.Deg2Rad;
+        float r = size * 0.53f;
+        var tick = Kit.Sprite(parent, name, "button_flat", Palette.Text, (3, size * 0.07f), offset: (MathF.Sin(a) * r, -MathF.Cos(a) * r));
+        tick.Transform.LocalEulerAngles = new Vector3(0, 0, -degrees);
     }
 
     private static void Arc(Transform parent, string name, (float From, float To) band, Color color, float size)
@@ -223,14 +242,20 @@ public static class DragHudBuilder
     // the room below it, above the cars at the line.
     private const float BadgeTop = 102f, CountTop = 190f;
 
+    /// <summary>The shapes of the early, perfect and late badges: too soon points back, perfect is a star, too late points on.</summary>
+    public static readonly string[] BadgeShapes = ["arrow_left", "star", "arrow_right"];
+
     /// <summary>The shift judgements and the countdown, over the HUD.</summary>
     private static void BuildCallouts(Transform root, DragHud hud)
     {
         hud.ShiftBadges = new GameObject[UiTexts.ShiftBadges.Length];
         for (int i = 0; i < hud.ShiftBadges.Length; i++)
         {
-            var badge = Kit.Sprite(root, "ShiftUI" + i, Look.BadgeSprite, DragHud.FillColors[i], (400, 76), UIAnchor.Top, new UIMargins(0, BadgeTop, 0, 0), sliced: true);
-            Kit.Label(badge.Transform, "Label", UiTexts.ShiftBadges[i], Look.Heading with { Color = Palette.Ink }, (380, 60));
+            var badge = Kit.Sprite(root, "ShiftUI" + i, Look.BadgeSprite, hud.BandColors[i], (400, 76), UIAnchor.Top, new UIMargins(0, BadgeTop, 0, 0), sliced: true);
+            Kit.Label(badge.Transform, "Label", UiTexts.ShiftBadges[i], Look.Heading with { Color = Palette.Ink }, (300, 60));
+            // Each judgement has its own shape at both ends of the badge, so it reads without its colour.
+            Kit.Sprite(badge.Transform, "ShapeLeft", BadgeShapes[i], Palette.Ink, (40, 40), offset: (-168, 0));
+            Kit.Sprite(badge.Transform, "ShapeRight", BadgeShapes[i], Palette.Ink, (40, 40), offset: (168, 0));
             Popping(badge.GameObject, "BadgePop");
             badge.GameObject.SetActive(false);
             hud.ShiftBadges[i] = badge.GameObject;

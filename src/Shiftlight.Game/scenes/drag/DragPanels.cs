@@ -64,6 +64,8 @@ public static class DragPanels
         hud.PreRaceContinue = Kit.Button(card, "RaceContinue", UiTexts.StartRace, Look.Primary, (300, 84), UIAnchor.BottomRight,
             new UIMargins(0, 0, 40, 18), action: InputAction.Confirm);
         Kit.Hint(Kit.Label(card, "Hint", "", Look.Hint, (300, 24), UIAnchor.BottomLeft, new UIMargins(70, 0, 0, 48)), UiTexts.StartHint, InputAction.Confirm);
+        Lobby.GetDetails.Attach(panel, null, null, hud.PreRaceContinue,
+            Kit.Label(card, "PlayerReady", "", Look.Small with { Color = Palette.Cyan }, (300, 28), UIAnchor.BottomRight, new UIMargins(0, 0, 40, 108)));
         Opening(panel, "PanelOpen");
         hud.PreRacePanel = panel;
     }
@@ -178,6 +180,11 @@ public static class DragPanels
         hud.RewardContinue = Kit.Button(card, "Continue", UiTexts.Continue, Look.Primary, (300, 76), UIAnchor.Bottom, new UIMargins(0, 0, 0, 14),
             action: InputAction.Confirm);
         hud.RewardSummary = summary;
+        // The summary moves left to make room for the reward card beside it.
+        card.GameObject.GetComponent<UIWidget>()!.Offset = new System.Numerics.Vector2(-165, 0);
+        if (card.Parent?.Find("Shadow")?.GameObject.GetComponent<UIWidget>() is { } shadow)
+            shadow.Offset = new System.Numerics.Vector2(-165, 14);
+        hud.RewardCard = Career.Screens.RewardCardFlip.Build(screen, screen.Transform, () => summary.Finish?.Paid, hud.RewardContinue.GameObject, (320, 0));
         Opening(screen, "RewardOpen");
         screen.SetActive(false);
         hud.RewardScreen = screen;

@@ -75,7 +75,7 @@ public sealed class DragRaceScene(DragVenue venue) : ISceneBuilder
         meter.GasFill = hud.GasFill;
         meter.Needle = hud.Needle;
         meter.GearLabel = hud.GearLabel;
-        meter.FillColors = DragHud.FillColors;
+        meter.FillColors = hud.BandColors;
         meter.ShiftUI = hud.ShiftBadges;
         meter.GearButton = hud.GearButton;
         meter.Launch_Zone = hud.LaunchZone;

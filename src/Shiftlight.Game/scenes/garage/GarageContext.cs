@@ -40,6 +40,14 @@ public sealed class GarageContext
     /// <summary>The customisation menu of the shown car (state 4); its entries open the workshop's screens.</summary>
     public required GameObject CustomizationMain { get; init; }
 
+    /// <summary>The garage car list (states 2 and 3).</summary>
+    public GameObject? GarageMain { get; init; }
+
+    /// <summary>The story car selection (state 22) and its tiles, for the story menu to point at itself.</summary>
+    public GameObject? CarSelectionMain { get; init; }
+
+    public IReadOnlyList<CarLocked> SelectionTiles { get; init; } = [];
+
     /// <summary>Adds an entry button to the main menu and returns it; the caller adds the opener component.</summary>
     public required Func<MenuEntry, GameObject> AddMainMenuEntry { get; init; }
 
@@ -61,5 +69,13 @@ public static class GarageScreens
 {
     public static IReadOnlyList<IGarageScreen> All { get; } =
     [
+        new SettingsScreen(),
+        new Customisation.WorkshopScreens(),
+        new Lobby.LobbyScreens(),
+        new Ads.RewardOffers(),
+        new Career.Screens.StoryScreen(),
+        new Career.Screens.SeriesScreen(),
+        new Career.Screens.SeasonScreen(),
+        new Career.Screens.BlackMarketScreen(),
     ];
 }

@@ -35,6 +35,10 @@ public sealed partial class TrackHud
     public UIButton Confirm = null!;
     public GameObject RewardScreen = null!;
     public UIButton RewardContinue = null!;
+    public Career.MissionReward RewardCard = null!;
+
+    /// <summary>The race's finish, whose confirmed payout the reward card shows.</summary>
+    public TrackRace.FinishLine? Finish;
 
     public static TrackHud Build(World world, string title, string detail, string circuit)
     {
@@ -49,10 +53,12 @@ public sealed partial class TrackHud
         hud.PreRacePanel = pre.GameObject;
         var card = Kit.Panel(pre.Transform, "Card", (620, 360));
         Kit.Label(card.Transform, "Circuit", circuit, Look.Small, (560, 40), UIAnchor.Top, offset: (0, 40));
-        Kit.Label(card.Transform, "Title", title, Look.Title, (560, 70), UIAnchor.Top, offset: (0, 105));
-        Kit.Label(card.Transform, "Detail", detail, Look.Body, (560, 60), UIAnchor.Top, offset: (0, 175));
+        var titleLabel = Kit.Label(card.Transform, "Title", title, Look.Title, (560, 70), UIAnchor.Top, offset: (0, 105));
+        var detailLabel = Kit.Label(card.Transform, "Detail", detail, Look.Body, (560, 60), UIAnchor.Top, offset: (0, 175));
         hud.RaceContinue = Kit.Button(card.Transform, "RaceContinue", "RACE", size: (260, 74), anchor: UIAnchor.Bottom, offset: (0, -60),
             action: InputAction.Confirm);
+        Lobby.GetDetails.Attach(pre.GameObject, titleLabel, detailLabel, hud.RaceContinue,
+            Kit.Label(card.Transform, "PlayerReady", "", Look.Small with { Color = Palette.Cyan }, (560, 28), UIAnchor.Bottom, offset: (0, -118)));
 
         // Steering choice and the two instruction cards.
         var menu = Kit.Fill(t, "ControlsMenu");
@@ -97,6 +103,7 @@ public sealed partial class TrackHud
         // The race HUD: progress bar along the top, clock, speed, wrong way and reset.
         var race = Kit.Fill(t, "RaceHud");
         hud.Race = race.GameObject;
+        HudScale.AddTo(race.GameObject);
         var top = Kit.Panel(race.Transform, "ProgressPanel", (560, 64), anchor: UIAnchor.Top, offset: (0, 46));
         hud.ProgressBar = Kit.Bar(top.Transform, "Progress", Palette.Accent, (400, 18), 0f, UIAnchor.Center, offset: (-55, 0));
         hud.PercentLabel = Kit.Label(top.Transform, "Percent", "0", Look.Value, (90, 50), UIAnchor.Center, offset: (200, 0));
@@ -163,6 +170,10 @@ public sealed partial class TrackHud
         Kit.Label(rc.Transform, "Text", "Your earnings are in the garage.", Look.Body, (500, 50), UIAnchor.Top, offset: (0, 130));
         hud.RewardContinue = Kit.Button(rc.Transform, "Continue", "GARAGE", size: (260, 70), anchor: UIAnchor.Bottom, offset: (0, -45),
             action: InputAction.Confirm);
+        // The winnings card moves left to make room for the reward card beside it.
+        rc.Offset = new System.Numerics.Vector2(-170, 0);
+        hud.RewardCard = Career.Screens.RewardCardFlip.Build(reward.GameObject, reward.Transform, () => hud.Finish?.Paid,
+            hud.RewardContinue.GameObject, (270, 0));
         reward.GameObject.SetActive(false);
         return hud;
     }

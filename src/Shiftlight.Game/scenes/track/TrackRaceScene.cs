@@ -94,7 +94,7 @@ public sealed class TrackRaceScene(TrackLayout layout) : ISceneBuilder
         damage.DamageLabel = hud.HealthLabel;
         damage.bar = hud.HealthFill;
         damage.NotificationManager = notices;
-        if (world.Platform.DevTools)
+        if (world.Platform.IsDevelopment)
         {
             player.GameObject.AddComponent<DriftKeyTest>();
             world.CreateObject("PauseResume").AddComponent<PauseResume>();
@@ -151,6 +151,7 @@ public sealed class TrackRaceScene(TrackLayout layout) : ISceneBuilder
             close.OnClickActions.Add(starter.HideInstructions);
 
         var finish = Finish(world, plan, hud, keeper, timer, cam, starter, sounds);
+        hud.Finish = finish;
         hud.Confirm.OnClickActions.Add(finish.SaveScore);
         Pause(hud, finish, kind);
         hud.RewardContinue.OnClickActions.Add(() =>
@@ -220,8 +221,13 @@ public sealed class TrackRaceScene(TrackLayout layout) : ISceneBuilder
     }
 
     /// <summary>A car of the roster on its pose, with its tagged body box, rigid body and controller (held).</summary>
-    internal static TrackCarController Car(World world, int index, TrackPose pose, string tag, string colliderTag, string? name = null, float mass = 1300f) =>
-        Car(world, CarRig.Build(world, index, null!, name ?? (tag == TrackTags.Player ? "PlayerCarRoot" : "EnemyCarRoot")), pose, tag, colliderTag, mass);
+    internal static TrackCarController Car(World world, int index, TrackPose pose, string tag, string colliderTag, string? name = null, float mass = 1300f)
+    {
+        var rig = CarRig.Build(world, index, null!, name ?? (tag == TrackTags.Player ? "PlayerCarRoot" : "EnemyCarRoot"));
+        Customisation.CarLookRig.Attach(rig.Root, index, isGameplay: true, isEnemy: tag != TrackTags.Player,
+            lookRandom: Customisation.CarLookRig.RivalLookStream(world.Stores.Progress, index, index));
+        return Car(world, rig, pose, tag, colliderTag, mass);
+    }
 
     private static TrackCarController Car(World world, CarRig rig, TrackPose pose, string tag, string colliderTag, float mass)
     {

@@ -1,0 +1,98 @@
+using Shiftlight.Game.Content;
+using Shiftlight.Game.GameState;
+using Shiftlight.Game.GarageUi;
+using Shiftlight.Platform;
+
+namespace Shiftlight.Game.Scenes.Garage;
+
+/// <summary>The twelve roster tiles in a scroll view, three to a row; the garage car list and the story car selection both use them.</summary>
+public static class RosterTiles
+{
+    public const int PerRow = 3;
+    public static readonly (float W, float H) TileSize = (240, 176);
+    public const float Spacing = 12;
+    public static readonly float ListWidth = PerRow * TileSize.W + (PerRow - 1) * Spacing;
+
+    public static readonly Color LockedColor = new(0.16f, 0.19f, 0.24f);
+    public static readonly Color LabelColor = Palette.TextDim;
+    public static readonly Color FoundColor = Color.Hex("1B3556F2");
+    public static readonly Color NotFoundColor = Color.Hex("121923F2");
+    public static readonly Color BuiltColor = Color.Hex("243249F5");
+
+    /// <summary>A scroll view of the twelve tiles under <paramref name="parent"/>, wired to the garage's roster and back button.</summary>
+    public static CarLocked[] Build(Transform parent, string name, bool isSelection, CarManager cars, BackButton back)
+    {
+        var view = Kit.Scroll(parent, name, (ListWidth + 2 * Spacing, 540), spacing: Spacing, padding: new UIMargins(Spacing, Spacing, Spacing, Spacing),
+            anchor: UIAnchor.TopRight, margins: new UIMargins(0, 130, Look.Edge - Spacing, 0));
+        view.GameObject.AddComponent<FocusFollow>();
+        var content = view.Content!.Transform;
+        var tiles = new CarLocked[Roster.Count];
+        Transform? row = null;
+        for (int i = 0; i < Roster.Count; i++)
+        {
+            if (i % PerRow == 0)
+                row = Kit.Row(content, "Row" + (i / PerRow), (ListWidth, TileSize.H), spacing: Spacing).Transform;
+            tiles[i] = Tile(row!, Roster.Cars[i], isSelection, cars, back);
+        }
+        return tiles;
+    }
+
+    private static CarLocked Tile(Transform row, CarSpec car, bool isSelection, CarManager cars, BackButton back)
+    {
+        var (w, h) = TileSize;
+        var button = Kit.Button(row, "Tile" + car.CarName, style: new ButtonLook(Look.PanelSprite, NotFoundColor, Look.Body), size: TileSize);
+        var t = button.Transform;
+        // The button tints a clear overlay for hover and press, so the tile's own colour tells its state.
+        var overlay = Kit.Sprite(t, "Hover", Look.PanelSprite, Color.White.WithAlpha(0f), anchor: UIAnchor.Stretch, sliced: true);
+        button.TweenTarget = overlay;
+        button.DefaultColor = Color.White.WithAlpha(0f);
+        button.HoverColor = Color.White.WithAlpha(0.1f);
+        button.PressedColor = Color.Black.WithAlpha(0.25f);
+
+        var tile = button.GameObject.AddComponent<CarLocked>();
+        tile.CarName = car.CarName;
+        tile.CarIndex = car.Index;
+        tile.TotalBluePrints = car.TotalBluePrints;
+        tile.CarPR = car.StockPR;
+        tile.CarTopSpeed = car.TopSpeed;
+        tile.CarAccel = car.Accel;
+        tile.CarNitro = car.Nitro;
+        tile.CarStars = car.Stars;
+        tile.ButtonBase = button.GetComponent<UISprite>();
+        tile.LockedColor = LockedColor;
+        tile.LabelColor = LabelColor;
+        tile.FoundColor = FoundColor;
+        tile.NotFoundColor = NotFoundColor;
+        tile.BuiltColor = BuiltColor;
+        tile.StarColor = Palette.Gold;
+        tile.UnlitStarColor = Palette.TextDim.WithAlpha(0.3f);
+        tile.isSelection = isSelection;
+        tile.carManager = cars;
+        tile.backButton = back;
+
+        tile.CarIcon = Kit.Sprite(t, "CarIcon", "icon_car", Color.White, (w - 60, (w - 60) / 2f), UIAnchor.Top, new UIMargins(0, 14, 0, 0));
+        tile.CarLabel = Kit.Label(t, "CarName", car.DisplayName.ToUpperInvariant(), Look.Caption with { Size = 18, Color = Color.White }, (w - 20, 24),
+            UIAnchor.Bottom, new UIMargins(0, 0, 0, 38));
+        tile.BluePrintsLabel = Kit.Label(t, "BluePrints", "", Look.Caption with { Color = Palette.Cyan }, (w - 20, 22), UIAnchor.Bottom, new UIMargins(0, 0, 0, 12));
+
+        var pr = Kit.Sprite(t, "PR_Base", Look.BadgeSprite, Palette.Accent, (76, 26), UIAnchor.TopLeft, new UIMargins(Look.Gap, Look.Gap, 0, 0), sliced: true);
+        tile.PR_Base = pr.GameObject;
+        Kit.Label(pr.Transform, "Caption", "PR", Look.Tiny with { Color = Palette.Ink }, (24, 20), UIAnchor.Left, new UIMargins(6, 0, 0, 0));
+        tile.CarPR_Label = Kit.Label(pr.Transform, "Value", "", Look.Caption with { Color = Palette.Ink, Align = TextAlignment.Right }, (44, 22),
+            UIAnchor.Right, new UIMargins(0, 0, 6, 0));
+
+        var stars = Kit.Row(t, "Stars", (5 * 18 + 4 * 3, 18), spacing: 3, anchor: UIAnchor.Bottom, margins: new UIMargins(0, 0, 0, 14)).Transform;
+        tile.CarStarsSprites = new GameObject?[5];
+        for (int s = 0; s < 5; s++)
+            tile.CarStarsSprites[s] = Kit.Sprite(stars, "Star" + s, "star", Palette.Gold, (18, 18)).GameObject;
+
+        var build = Kit.Sprite(t, "BuildIcon", Look.BadgeSprite, Palette.Success, (92, 28), UIAnchor.TopRight, new UIMargins(0, Look.Gap, Look.Gap, 0), sliced: true);
+        Kit.Label(build.Transform, "Label", UiTexts.Build, Look.Caption with { Color = Palette.Ink }, anchor: UIAnchor.Stretch);
+        build.GameObject.AddComponent<Animation>().AddClip(ClipKit.Pulse("BuildPulse"));
+        build.GameObject.AddComponent<Drag.AutoPlay>().Clip = "BuildPulse";
+        tile.BuildIcon = build.GameObject;
+        tile.SearchButton = Kit.Sprite(t, "Locked", "lock", Palette.TextDim, (26, 26), UIAnchor.TopRight, new UIMargins(0, Look.Gap + 2, Look.Gap + 2, 0)).GameObject;
+        tile.ButtonEffect = GaragePanels.ButtonEffect(button.GameObject);
+        return tile;
+    }
+}

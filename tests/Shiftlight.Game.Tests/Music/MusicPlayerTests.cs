@@ -1,0 +1,121 @@
+using Shiftlight.Game.Autoplay;
+using Shiftlight.Game.Content;
+using Shiftlight.Game.DragRace;
+using Shiftlight.Game.GameState;
+using Shiftlight.Game.Music;
+using Shiftlight.Platform;
+
+namespace Shiftlight.Game.Tests.Music;
+
+/// <summary>The music: garage and race loops, the race loop from "go", ducking under engines, and its volume setting.</summary>
+[Collection("HandOff")]
+public class MusicPlayerTests
+{
+    private sealed record Heard(List<string> Others, List<(bool Playing, bool Mute, float Volume, string Clip)> Music, int GoFrame);
+
+    private static Heard Race(string scene, float? musicVolume)
+    {
+        HandOff.Reset();
+        var stores = GameStores.InMemory();
+        if (musicVolume is { } v)
+            stores.Plain.SetFloat(MusicVolume.StoreKey, v);
+        var world = GameBoot.CreateWorld(stores, new GameOptions { StartScene = scene, Seed = 7, StartAsQuickRace = true });
+        world.Scenes.PrepareInBackground = false;
+        var bot = AutoplayDriver.Attach(world, AutoplayMode.Perfect);
+        var music = world.FindObjectOfType<MusicPlayer>()!;
+        var others = new List<string>();
+        var heard = new List<(bool, bool, float, string)>();
+        int go = -1;
+        for (int frame = 0; frame < 60 * 120 && !world.Application.QuitRequested; frame++)
+        {
+            world.Step(1f / 60f);
+            if (go < 0 && world.FindWithTag("Player") is { } p && (p.GetComponent<Kv_DragCarController>()?.move == true || p.GetComponent<CarController>()?.CanControl == true))
+                go = frame;
+            var line = new System.Text.StringBuilder();
+            foreach (var s in world.FindAllOfType<AudioSource>())
+            {
+                if (s != music.Source)
+                    line.Append(s.GameObject.Name).Append(s.IsPlaying).Append(s.Mute).Append(s.Volume).Append(s.Pitch).Append(';');
+            }
+            others.Add(line.ToString());
+            heard.Add((music.Source.IsPlaying, music.Source.Mute, music.Source.Volume, music.Source.Clip?.Name ?? ""));
+        }
+        Assert.True(bot.Finished);
+        return new Heard(others, heard, go);
+    }
+
+    [Theory]
+    [InlineData("DragTrack")]
+    [InlineData("DayTrack")]
+    public void Music_volume_0_silences_the_music_and_leaves_every_other_sound_as_it_was(string scene)
+    {
+        var loud = Race(scene, 0.8f);
+        var off = Race(scene, 0f);
+
+        Assert.Equal(loud.Others, off.Others);
+        Assert.All(off.Music, m => Assert.True(m.Mute && m.Volume == 0f));
+        Assert.Contains(loud.Music, m => m.Playing && !m.Mute && m.Volume > 0.3f);
+    }
+
+    [Theory]
+    [InlineData("Runway")]
+    [InlineData("NightTrack")]
+    public void The_race_loop_starts_at_go_and_not_before(string scene)
+    {
+        var heard = Race(scene, null);
+
+        Assert.True(heard.GoFrame > 0);
+        Assert.All(heard.Music.Take(heard.GoFrame), m => Assert.False(m.Playing));
+        // The frame the car is let go the music hears it on its next update at the latest.
+        var after = heard.Music[heard.GoFrame + 1];
+        Assert.True(after.Playing);
+        Assert.Equal(MusicLoops.RaceName, after.Clip);
+    }
+
+    [Fact]
+    public void The_music_ducks_while_an_engine_is_loud_and_comes_back_after()
+    {
+        var world = new World(new SeededRandom(1));
+        world.Stores.Plain.SetFloat(MusicVolume.StoreKey, 1f);
+        var music = MusicPlayer.Attach(world);
+        var engine = world.CreateObject("Car").AddComponent<AudioSource>();
+        engine.Clip = new AudioClip("Engine3", new float[4410]);
+        engine.Loop = true;
+        engine.Volume = 0.6f;
+        engine.Play();
+        for (int i = 0; i < 120; i++)
+            world.Step(1f / 60f);
+        Assert.Equal(1f - MusicPlayer.DuckDepth, music.Level, 2);
+
+        engine.Stop();
+        for (int i = 0; i < 180; i++)
+            world.Step(1f / 60f);
+        Assert.Equal(1f, music.Level, 2);
+    }
+
+    [Theory]
+    [InlineData(MusicLoops.GarageName, 92f)]
+    [InlineData(MusicLoops.RaceName, 140f)]
+    public void Each_loop_is_four_whole_bars_and_not_silent(string name, float bpm)
+    {
+        var clip = name == MusicLoops.GarageName ? MusicLoops.GarageLoop : MusicLoops.RaceLoop;
+
+        Assert.Equal(16 * 60f / bpm, clip.Length, 2);
+        double energy = 0;
+        foreach (var s in clip.Samples)
+            energy += s * s;
+        Assert.True(Math.Sqrt(energy / clip.Samples.Length) > 0.03, "the loop is nearly silent");
+        Assert.All(clip.Samples, s => Assert.True(MathF.Abs(s) <= 1f));
+    }
+
+    [Fact]
+    public void A_volume_out_of_range_or_not_a_number_is_read_as_a_sane_one()
+    {
+        var plain = new MemoryStore();
+        Assert.Equal(MusicVolume.Default, MusicVolume.Of(plain));
+        plain.SetFloat(MusicVolume.StoreKey, 3f);
+        Assert.Equal(1f, MusicVolume.Of(plain));
+        plain.SetFloat(MusicVolume.StoreKey, float.NaN);
+        Assert.Equal(MusicVolume.Default, MusicVolume.Of(plain));
+    }
+}
