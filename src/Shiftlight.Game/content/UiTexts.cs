@@ -250,6 +250,8 @@ public static class UiTexts
     public const string TrackPause = "II";
     public const string TrackDelivery = "CAR HEALTH";
     public const string TrackHealthFull = "100 %";
+    public const string TrackTarget = "TARGET";
+    public const string CopsAvoided = "COPS AVOIDED";
     public const string TrackPausedRunning = "The race goes on while you look.";
 
     // The splash.

@@ -109,29 +109,21 @@ public static class DragPanels
 
         var totals = Kit.Group(card, "Totalbase", (560, 330), UIAnchor.Top, Top(128)).Transform;
         // The race in three times: the player's, the rival's, and the gap between them.
-        var times = Kit.Panel(totals, "Times", (520, 70), Palette.PanelLight, UIAnchor.Top).Transform;
-        var clocks = Kit.Row(times, "Clocks", (500, 62), spacing: 0, anchor: UIAnchor.Stretch).Transform;
-        hud.TimeLabel = TimeCell(clocks, "Player", UiTexts.ResultTime, Palette.Text);
-        hud.RivalTimeLabel = TimeCell(clocks, "Rival", UiTexts.RivalTime, Palette.Cyan);
-        hud.MarginLabel = TimeCell(clocks, "Margin", UiTexts.MarginCaption, Palette.TextDim);
+        var clocks = ResultRows.Times(totals, default);
+        hud.TimeLabel = ResultRows.TimeCell(clocks, "Player", UiTexts.ResultTime, Palette.Text);
+        hud.RivalTimeLabel = ResultRows.TimeCell(clocks, "Rival", UiTexts.RivalTime, Palette.Cyan);
+        hud.MarginLabel = ResultRows.TimeCell(clocks, "Margin", UiTexts.MarginCaption, Palette.TextDim);
         hud.RivalTimeLabel.Text = UiTexts.NoTime;
         hud.MarginLabel.Text = UiTexts.NoMargin;
 
-        var rows = Kit.Column(totals, "Rows", (520, 4 * 34 + 3 * 6), spacing: 6, anchor: UIAnchor.Top, margins: Top(84)).Transform;
-        hud.BonusLabel = Row(rows, UiTexts.RaceBonus, Palette.Cash, "icon_cash");
-        hud.CopsLabel = Row(rows, UiTexts.ShiftScore, Palette.Cash, "icon_cash");
-        hud.GoldLabel = Row(rows, UiTexts.GoldCaption, Palette.Gold, "icon_gold");
+        var rows = ResultRows.Lines(totals, 4, Top(84));
+        hud.BonusLabel = ResultRows.Row(rows, UiTexts.RaceBonus, Palette.Cash, "icon_cash");
+        hud.CopsLabel = ResultRows.Row(rows, UiTexts.ShiftScore, Palette.Cash, "icon_cash");
+        hud.GoldLabel = ResultRows.Row(rows, UiTexts.GoldCaption, Palette.Gold, "icon_gold");
         hud.GoldLabel.Text = "0";
         // Mod points are captioned here only; the total line repeats the amount under its icon.
-        hud.DriftLabel = Row(rows, UiTexts.ModPoints, Palette.Mod, "icon_mod");
-        Kit.Sprite(totals, "Rule", Look.WhiteSprite, Palette.TextDim.WithAlpha(0.4f), (520, 3), UIAnchor.Top, Top(262));
-        var total = Kit.Group(totals, "TotalRow", (520, 46), UIAnchor.Top, Top(276)).Transform;
-        Kit.Label(total, "TotalCaption", UiTexts.Total, Look.Body with { Bold = true, Align = TextAlignment.Left }, (160, 40), UIAnchor.Left);
-        var sums = Kit.Row(total, "Sums", (360, 46), spacing: 6, align: UIAlign.End, anchor: UIAnchor.Right).Transform;
-        Kit.Sprite(sums, "CashIcon", "icon_cash", size: (34, 34));
-        hud.TotalLabel = Kit.Label(sums, "TotalLabel", "0", new TextLook(Look.SizeHeading, Palette.Cash, Align: TextAlignment.Left), (130, 46));
-        Kit.Sprite(sums, "ModsIcon", "icon_mod", size: (30, 30));
-        hud.ModsLabel = Kit.Label(sums, "ModsLabel", "0", new TextLook(Look.SizeLarge, Palette.Mod, Align: TextAlignment.Left), (100, 40));
+        hud.DriftLabel = ResultRows.Row(rows, UiTexts.ModPoints, Palette.Mod, "icon_mod");
+        (hud.TotalLabel, hud.ModsLabel) = ResultRows.Total(totals, 262);
         Opening(totals.GameObject, "TotalsOpen");
         totals.GameObject.SetActive(false);
         hud.Totalbase = totals.GameObject;
@@ -141,24 +133,6 @@ public static class DragPanels
         Opening(menu, "MenuOpen");
         menu.SetActive(false);
         hud.FinishMenu = menu;
-    }
-
-    /// <summary>One of the result's three times: a small caption over the value.</summary>
-    private static UILabel TimeCell(Transform row, string name, string caption, Color color)
-    {
-        var cell = Kit.Column(row, name + "Cell", (500f / 3f, 62), spacing: 0).Transform;
-        Kit.Label(cell, name + "Caption", caption, Look.Caption, (150, 22));
-        return Kit.Label(cell, name + "Time", "", new TextLook(Look.SizeLarge, color), (160, 38));
-    }
-
-    /// <summary>One result line: caption on the left, an optional currency icon, the value on the right.</summary>
-    private static UILabel Row(Transform rows, string caption, Color color, string icon)
-    {
-        var row = Kit.Group(rows, caption + "Row", (520, 34)).Transform;
-        Kit.Label(row, caption, caption, new TextLook(24, Palette.TextDim, Align: TextAlignment.Left), (300, 32), UIAnchor.Left);
-        if (icon.Length > 0)
-            Kit.Sprite(row, caption + "Icon", icon, size: (30, 30), anchor: UIAnchor.Left, margins: new UIMargins(345, 0, 0, 0));
-        return Kit.Label(row, caption + "Value", "0", new TextLook(Look.SizeLarge, color, Align: TextAlignment.Right), (220, 34), UIAnchor.Right);
     }
 
     private static void BuildReward(Transform root, DragHud hud)

@@ -160,6 +160,15 @@ public sealed class TrackRaceScene(TrackLayout layout) : ISceneBuilder
             world.Scenes.LoadScene(SceneNames.Loading);
         });
         hud.Totalbase.AddComponent<RaceTimeReadout>().Init(timer, hud.TimeLabel);
+        if (hud.RivalTimeLabel != null)
+        {
+            var times = finish.GameObject.AddComponent<FinishTimes>();
+            times.Clock = timer;
+            times.RivalTimeLabel = hud.RivalTimeLabel;
+            times.MarginLabel = hud.MarginLabel;
+        }
+        if (hud.ResultHealthLabel != null)
+            hud.Totalbase.AddComponent<FinishHealthReadout>().Init(finish, hud.ResultHealthLabel);
     }
 
     /// <summary>Puts a car's root on its pose, with its tag and a body box tagged for the triggers.</summary>
