@@ -246,7 +246,8 @@ public static class UiTexts
     public const string TrackBrake = "BRAKE";
     public const string TrackLeft = "LEFT";
     public const string TrackRight = "RIGHT";
-    public const string TrackNitro = "NITRO (N)";
+    public const string TrackNitro = "NITRO";
+    public const string TrackReset = "RESET";
     public const string TrackPause = "II";
     public const string TrackDelivery = "CAR HEALTH";
     public const string TrackHealthFull = "100 %";

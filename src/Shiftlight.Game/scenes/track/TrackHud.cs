@@ -125,7 +125,8 @@ public sealed partial class TrackHud
         hud.ResetButton = Kit.Sprite(race.Transform, "ResetButton", Look.FlatButtonSprite, Palette.PanelLight, (170, 60), UIAnchor.BottomLeft,
             offset: (105, -50), sliced: true);
         hud.ResetButton.GameObject.AddComponent<UIClickArea>();
-        Kit.Label(hud.ResetButton.Transform, "Label", "RESET (R)", Look.Body, (160, 50));
+        Kit.Label(hud.ResetButton.Transform, "Label", UiTexts.TrackReset, Look.Body, (160, 50));
+        Kit.AddKeyCap(hud.ResetButton, InputAction.Reset);
         Kit.BindAction(hud.ResetButton, InputAction.Reset);
         var target = Kit.Panel(race.Transform, "TargetTimerBase", (220, 56), anchor: UIAnchor.TopLeft, offset: (130, 120));
         hud.TargetTimerBase = target.GameObject;
