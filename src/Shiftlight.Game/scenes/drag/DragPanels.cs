@@ -15,7 +15,7 @@ public static class DragPanels
     }
 
     /// <summary>A modal over the whole canvas: a dim that swallows taps, a shadow, and the card named "Card".</summary>
-    private static GameObject Modal(Transform root, string name, float w, float h, out Transform card)
+    internal static GameObject Modal(Transform root, string name, float w, float h, out Transform card)
     {
         var modal = Kit.Fill(root, name).Transform;
         Kit.Tappable(Kit.Sprite(modal, "Dim", Look.WhiteSprite, Palette.Ink.WithAlpha(0.55f), anchor: UIAnchor.Stretch));
@@ -137,41 +137,11 @@ public static class DragPanels
 
     private static void BuildReward(Transform root, DragHud hud)
     {
-        var screen = Modal(root, "RewardScreen", 620, 450, out var card);
-        Kit.Sprite(card, "Trophy", "icon_trophy", size: (110, 110), anchor: UIAnchor.Top, margins: Top(26));
-        Kit.Label(card, "Title", UiTexts.RaceWon, new TextLook(60, Palette.Success), (560, 66), UIAnchor.Top, Top(138));
-        // What the race paid, chip by chip; the gold chip only shows when gold was won.
-        var chips = Kit.Row(card, "Winnings", (560, 56), spacing: 12, align: UIAlign.Center, anchor: UIAnchor.Top, margins: Top(212)).Transform;
-        var summary = screen.AddComponent<RewardSummary>();
-        summary.CashLabel = Chip(chips, "Cash", "icon_cash", Palette.Cash, out _);
-        summary.ModsLabel = Chip(chips, "Mods", "icon_mod", Palette.Mod, out _);
-        summary.GoldLabel = Chip(chips, "Gold", "icon_gold", Palette.Gold, out var gold);
-        summary.GoldChip = gold;
-        // With no blueprints or season points the extras line hides and the note below closes up.
-        var lines = Kit.Column(card, "Lines", (580, 66), spacing: 6, align: UIAlign.Center, anchor: UIAnchor.Top, margins: Top(278)).Transform;
-        summary.ExtrasLabel = Kit.Label(lines, "Extras", "", Look.Small with { Color = Palette.Accent }, (580, 28));
-        Kit.Label(lines, "Detail", UiTexts.Winnings, Look.BodyDim, (560, 32));
-        hud.RewardContinue = Kit.Button(card, "Continue", UiTexts.Continue, Look.Primary, (300, 76), UIAnchor.Bottom, new UIMargins(0, 0, 0, 14),
-            action: InputAction.Confirm);
-        hud.RewardSummary = summary;
-        // The summary moves left to make room for the reward card beside it.
-        card.GameObject.GetComponent<UIWidget>()!.Offset = new System.Numerics.Vector2(-165, 0);
-        if (card.Parent?.Find("Shadow")?.GameObject.GetComponent<UIWidget>() is { } shadow)
-            shadow.Offset = new System.Numerics.Vector2(-165, 14);
-        hud.RewardCard = Career.Screens.RewardCardFlip.Build(screen, screen.Transform, () => summary.Finish?.Paid, hud.RewardContinue.GameObject, (320, 0));
+        var summary = RewardPanel.Build(root, out var screen, out hud.RewardContinue, out hud.RewardCard, () => hud.Finish?.Paid);
         Opening(screen, "RewardOpen");
         screen.SetActive(false);
+        hud.RewardSummary = summary;
         hud.RewardScreen = screen;
-    }
-
-    /// <summary>A currency chip of the reward screen: icon and amount on a light back.</summary>
-    private static UILabel Chip(Transform row, string name, string icon, Color color, out GameObject chip)
-    {
-        var back = Kit.Panel(row, name + "Chip", (170, 56), Palette.PanelLight).Transform;
-        Kit.Sprite(back, "Icon", icon, size: (36, 36), anchor: UIAnchor.Left, margins: new UIMargins(10, 0, 0, 0));
-        chip = back.GameObject;
-        return Kit.Label(back, "Amount", "0", new TextLook(Look.SizeLarge, color, Align: TextAlignment.Left), (112, 40), UIAnchor.Left,
-            new UIMargins(52, 0, 0, 0));
     }
 }
 

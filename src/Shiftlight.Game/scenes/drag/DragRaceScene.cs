@@ -159,7 +159,7 @@ public sealed class DragRaceScene(DragVenue venue) : ISceneBuilder
         times.Clock = timer;
         times.RivalTimeLabel = hud.RivalTimeLabel;
         times.MarginLabel = hud.MarginLabel;
-        hud.RewardSummary.Finish = finish;
+        hud.Finish = finish;
         RacePauseBuilder.Build(world, hud, finish);
         hud.RewardContinue.OnClickActions.Add(() =>
         {

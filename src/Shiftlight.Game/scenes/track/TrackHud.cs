@@ -142,18 +142,9 @@ public sealed partial class TrackHud
         // Results: title first, then the earnings, then the totals.
         BuildResult(t, hud);
 
-        var reward = Kit.Fill(t, "RewardScreen");
-        hud.RewardScreen = reward.GameObject;
-        var rc = Kit.Panel(reward.Transform, "Card", (560, 300));
-        Kit.Label(rc.Transform, "Title", "RACE WON", Look.Title, (500, 70), UIAnchor.Top, offset: (0, 70));
-        Kit.Label(rc.Transform, "Text", "Your earnings are in the garage.", Look.Body, (500, 50), UIAnchor.Top, offset: (0, 130));
-        hud.RewardContinue = Kit.Button(rc.Transform, "Continue", "GARAGE", size: (260, 70), anchor: UIAnchor.Bottom, offset: (0, -45),
-            action: InputAction.Confirm);
-        // The winnings card moves left to make room for the reward card beside it.
-        rc.Offset = new System.Numerics.Vector2(-170, 0);
-        hud.RewardCard = Career.Screens.RewardCardFlip.Build(reward.GameObject, reward.Transform, () => hud.Finish?.Paid,
-            hud.RewardContinue.GameObject, (270, 0));
-        reward.GameObject.SetActive(false);
+        Drag.RewardPanel.Build(t, out hud.RewardScreen, out hud.RewardContinue, out hud.RewardCard, () => hud.Finish?.Paid);
+        ClipKit.Animated(hud.RewardScreen, ClipKit.PanelOpen("RewardOpen"));
+        hud.RewardScreen.SetActive(false);
         return hud;
     }
 
