@@ -1,6 +1,5 @@
 using Shiftlight.Game.TrackRace;
 using Shiftlight.Platform;
-using FinishLine = Shiftlight.Game.TrackRace.FinishLine;
 
 namespace Shiftlight.Game.Scenes.Track;
 
@@ -27,26 +26,5 @@ public sealed class TrackHudReadout : Behaviour
         if (_bar != null)
             _bar.Value = Math.Clamp(_percent.Percentage / 100f, 0f, 1f);
         _speed?.SetNumber((int)MathF.Round(MathF.Abs(_car.Speed)));
-    }
-}
-
-/// <summary>The delivery result's health: what the car had left at the line, written as the block shows.</summary>
-public sealed class FinishHealthReadout : Behaviour
-{
-    private FinishLine? _finish;
-    private UILabel? _label;
-
-    public void Init(FinishLine finish, UILabel label)
-    {
-        _finish = finish;
-        _label = label;
-    }
-
-    protected override void OnEnable()
-    {
-        if (_finish == null || _label == null)
-            return;
-        _label.Text = _finish.PlayerHealth.ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
-        _label.Color = _finish.PlayerHealth >= _finish.TargetHealth ? Palette.Success : Palette.Fail;
     }
 }
