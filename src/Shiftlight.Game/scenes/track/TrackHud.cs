@@ -72,20 +72,22 @@ public sealed partial class TrackHud
             action: InputAction.Confirm);
         hud.TiltChoice = Kit.Button(choice.Transform, "Tilt", "TILT", Look.Flat, (240, 74), UIAnchor.Bottom, offset: (135, -70));
         hud.ControlsMenu.SetActive(false);
-        string[] cardTexts =
+        // The keys come from the action map, so a remapped key or the pad shows as it is.
+        (string Text, InputAction[] Keys)[] cardTexts =
         [
-            "Up or W: gas   Down or S: brake\nLeft/Right or A/D: steer\nN: nitro   R: reset   Esc: pause",
-            "Steer by moving the mouse left or right of the middle\nUp or W: gas   Down or S: brake",
+            ("{0}: gas   {1}: brake\n{2}   {3}: steer\n{4}: nitro   {5}: reset   {6}: pause",
+                [InputAction.Gas, InputAction.Brake, InputAction.SteerLeft, InputAction.SteerRight, InputAction.Nitro, InputAction.Reset, InputAction.Pause]),
+            ("Steer by moving the mouse left or right of the middle\n{0}: gas   {1}: brake", [InputAction.Gas, InputAction.Brake]),
         ];
         hud.InstructionCards = new GameObject[2];
         hud.InstructionClose = new UIButton[2];
         for (int i = 0; i < 2; i++)
         {
             var c = Kit.Fill(t, "Instruction" + i);
-            var panel = Kit.Panel(c.Transform, "Card", (680, 340));
-            Kit.Label(panel.Transform, "Title", i == 0 ? "BUTTON STEERING" : "TILT STEERING", Look.Heading, (600, 60), UIAnchor.Top, offset: (0, 45));
-            Kit.Label(panel.Transform, "Text", cardTexts[i], Look.Body, (600, 140), UIAnchor.Top, offset: (0, 150));
-            hud.InstructionClose[i] = Kit.Button(panel.Transform, "GotIt", "GOT IT", size: (240, 70), anchor: UIAnchor.Bottom, offset: (0, -55),
+            var panel = Kit.Panel(c.Transform, "Card", (680, 380));
+            Kit.Label(panel.Transform, "Title", i == 0 ? "BUTTON STEERING" : "TILT STEERING", Look.Heading, (600, 60), UIAnchor.Top, offset: (0, 40));
+            Kit.Hint(Kit.Label(panel.Transform, "Text", "", Look.Body, (620, 130), UIAnchor.Top, offset: (0, 112)), cardTexts[i].Text, cardTexts[i].Keys);
+            hud.InstructionClose[i] = Kit.Button(panel.Transform, "GotIt", "GOT IT", size: (240, 70), anchor: UIAnchor.Bottom, offset: (0, -32),
                 action: InputAction.Confirm);
             c.GameObject.SetActive(false);
             hud.InstructionCards[i] = c.GameObject;
