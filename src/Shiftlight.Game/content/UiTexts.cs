@@ -256,10 +256,13 @@ public static class UiTexts
     public const string TrackBrake = "BRAKE";
     public const string TrackLeft = "LEFT";
     public const string TrackRight = "RIGHT";
-    public const string TrackNitro = "NITRO (N)";
+    public const string TrackNitro = "NITRO";
+    public const string TrackReset = "RESET";
     public const string TrackPause = "II";
     public const string TrackDelivery = "CAR HEALTH";
     public const string TrackHealthFull = "100 %";
+    public const string TrackTarget = "TARGET";
+    public const string CopsAvoided = "COPS AVOIDED";
     public const string TrackPausedRunning = "The race goes on while you look.";
 
     // The splash.
