@@ -84,7 +84,7 @@ internal static class Program
                         Shiftlight.Game.GameState.DevSave.Seed(stores.Progress);
                     var gameOptions = new GameOptions
                     {
-                        StartScene = options.Scene ?? LobbyStart(options),
+                        StartScene = options.Scene ?? BotStart(options),
                         Seed = options.Seed,
                         IsAndroid = options.Android,
                         StartAsQuickRace = true,
@@ -214,7 +214,9 @@ internal static class Program
     }
 
     /// <summary>A lobby bot's run starts where a player meets the lobby: in the garage.</summary>
-    private static string? LobbyStart(HostOptions options) => options.Autoplay == "lobby" ? Game.GameState.SceneNames.Garage : null;
+    // The first-run and lobby bots play from the garage: the splash's screens are not theirs.
+    private static string? BotStart(HostOptions options) =>
+        options.Autoplay is FirstRunBot.ModeName or "lobby" ? Game.GameState.SceneNames.Garage : null;
 
     /// <summary>The game's own fields of the --json summary (race results, judgements, pay-outs), written after the host's.</summary>
     internal static readonly List<Action<Utf8JsonWriter, World>> GameReportFields = [];

@@ -8,7 +8,7 @@ namespace Shiftlight.Game.Autoplay;
 
 /// <summary>
 /// A bot that plays a player's first run with taps only: the welcome, the garage car list, building the BRZ, the
-/// new-car panel, the customisation menu, back twice to the main menu, a quick race (driven by the drag bot), and
+/// new-car panel, the new car's film, the customisation menu, back twice to the main menu, a quick race (driven by the drag bot), and
 /// home to the garage. It notes every garage state it sees and the race's payment.
 /// </summary>
 public sealed class FirstRunBot : Behaviour
@@ -18,7 +18,7 @@ public sealed class FirstRunBot : Behaviour
     /// <summary>Real seconds a target must stay in reach before the finger goes to it, as a player looks before tapping.</summary>
     public const float LookSeconds = 0.4f;
 
-    private enum Step { Welcome, BuildFirstCar, NewCarContinue, Customisation, BackToList, BackToMain, QuickRace, Race, RaceOver, Home, Done }
+    private enum Step { Welcome, BuildFirstCar, NewCarContinue, Reveal, Customisation, BackToList, BackToMain, QuickRace, Race, RaceOver, Home, Done }
 
     private readonly BotFinger _finger = new();
     private readonly List<int> _states = [];
@@ -63,7 +63,11 @@ public sealed class FirstRunBot : Behaviour
                     Tap(World.Find("Tile" + MenuManager.StarterCar), Step.NewCarContinue);
                 break;
             case Step.NewCarContinue:
-                Tap(Named("NewCarPanel", "Card/Continue"), Step.Customisation);
+                Tap(Named("NewCarPanel", "Card/Continue"), Step.Reveal);
+                break;
+            case Step.Reveal:
+                // The new car's film shows its continue from the fourth shot on.
+                Tap(Named("CarReveal", "Ending/Continue"), Step.Customisation);
                 break;
             case Step.Customisation:
                 if (World.Find("CustomizationMain") != null)
@@ -85,9 +89,12 @@ public sealed class FirstRunBot : Behaviour
                     _step = Step.RaceOver;
                 break;
             case Step.RaceOver:
-                // A win shows the reward screen, whose continue leads home; a loss goes home by itself.
+                // A win shows the reward screen: its card is turned first, then its continue leads home. A loss
+                // goes home by itself.
                 if (World.Scenes.ActiveScene == SceneNames.Garage)
                     _step = Step.Home;
+                else if (Named("RewardScreen", "RewardCard/Slot/FlipCard") is { ActiveInHierarchy: true } card)
+                    Tap(card, Step.RaceOver);
                 else
                     Tap(Named("RewardScreen", "Card/Continue"), Step.RaceOver);
                 break;

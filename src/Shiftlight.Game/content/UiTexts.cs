@@ -139,6 +139,7 @@ public static class UiTexts
     public const string WelcomeDetail = "Every car starts as blueprints. The three blueprints of the Subaru BRZ are in your garage: build it and take it to the strip.";
     public const string WelcomeGo = "TO THE GARAGE";
     public const string NewCarTitle = "NEW CAR!";
+    public const string RevealLoading = "PREPARING YOUR CAR";
     /// <summary>Filled with the new car's rating.</summary>
     public const string NewCarDetail = "Built and ready to race. PR {0}";
     public const string BluePrintShopTitle = "BLUEPRINTS";

@@ -85,7 +85,11 @@ public sealed class GarageScene : ISceneBuilder
         foreach (var screen in GarageScreens.All)
             screen.Build(garage);
 
-        var newCar = GarageWelcome.NewCar(ui, cars, custom, ui.Find("TopBar")!.GameObject);
+        var topBar = ui.Find("TopBar")!.GameObject;
+        var reveal = GarageReveal.Build(ui, cars, custom, topBar);
+        foreach (var clip in GarageReveal.Clips())
+            cam.GetComponent<Animation>()!.AddClip(clip);
+        var newCar = GarageWelcome.NewCar(ui, cars, reveal, topBar);
         foreach (var tile in carTiles)
             tile.NewCarEffect = newCar;
         GarageWelcome.Welcome(ui, menus, carList);

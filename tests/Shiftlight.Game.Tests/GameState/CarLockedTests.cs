@@ -114,20 +114,46 @@ public sealed class CarLockedTests : IDisposable
     }
 
     [Fact]
-    public void Continue_on_the_new_car_panel_moves_the_camera_to_the_car_and_then_opens_its_customisation_menu()
+    public void Continue_on_the_new_car_panel_runs_the_cars_film_whose_continue_moves_the_camera_to_the_car_and_opens_its_customisation_menu()
     {
         var stores = GameStores.InMemory();
         var g = GarageRig.Open(stores);
         g.TapAndWait(g.Named(GarageWelcome.WelcomeName).Transform.Find("Card/ToGarage")!.GameObject);
         g.TapAndWait(g.Tile("BRZ").GameObject);
         var cam = g.World.FindWithTag(BackButton.MainCameraTag)!;
+        var film = g.Named(GarageReveal.Name);
+        var ending = film.Transform.Find("Ending")!.GameObject;
 
         g.World.Tap(g.Named(GarageWelcome.NewCarName).Transform.Find("Card/Continue")!.GameObject);
-        Assert.True(cam.GetComponent<Animation>()!.IsPlaying(GarageCamera.CarClip));
+        Assert.True(film.ActiveSelf);
+        Assert.False(g.Named("TopBar").ActiveSelf);
+        Assert.True(film.Transform.Find("Loader")!.GameObject.ActiveSelf);
+        Assert.True(g.Cars.Cars[0].ActiveSelf);
+
+        // Every shot plays on the main camera, the orbit switched off, before the ending comes in.
+        var shots = new List<string>();
+        var anim = cam.GetComponent<Animation>()!;
+        for (int i = 0; i < 60 * 30 && !ending.ActiveSelf; i++)
+        {
+            g.World.Step(1f / 60f);
+            foreach (var shot in GarageReveal.ShotNames)
+            {
+                if (anim.IsPlaying(shot) && !shots.Contains(shot))
+                    shots.Add(shot);
+            }
+        }
+        g.World.Step(1f / 60f);
+        Assert.Equal(GarageReveal.ShotNames.Take(4), shots);
+        Assert.False(cam.GetComponent<RotateCam>()!.isEnable);
+        Assert.Equal("SUBARU BRZ", ending.Transform.Find("CarName")!.GameObject.GetComponent<UILabel>()!.Text);
         Assert.False(g.Named(GarageCustomization.Name).ActiveSelf);
 
+        g.World.Tap(ending.Transform.Find("Continue")!.GameObject);
+        Assert.True(anim.IsPlaying(GarageCamera.CarClip));
+        Assert.True(g.Named("TopBar").ActiveSelf);
         g.World.RunFor(1.5f);
         Assert.True(g.Named(GarageCustomization.Name).ActiveSelf);
+        Assert.False(film.ActiveSelf);
         Assert.False(g.Named(GarageWelcome.NewCarName).ActiveSelf);
         Assert.True(cam.GetComponent<RotateCam>()!.isEnable);
         Assert.True(g.Cars.Cars[0].ActiveSelf);
