@@ -84,7 +84,7 @@ internal static class Program
                         Shiftlight.Game.GameState.DevSave.Seed(stores.Progress);
                     var gameOptions = new GameOptions
                     {
-                        StartScene = options.Scene ?? BotStart(options),
+                        StartScene = options.Scene ?? LobbyStart(options),
                         Seed = options.Seed,
                         IsAndroid = options.Android,
                         StartAsQuickRace = true,
@@ -213,10 +213,9 @@ internal static class Program
         return bot;
     }
 
-    /// <summary>A lobby bot's run starts where a player meets the lobby: in the garage.</summary>
-    // The first-run and lobby bots play from the garage: the splash's screens are not theirs.
-    private static string? BotStart(HostOptions options) =>
-        options.Autoplay is FirstRunBot.ModeName or "lobby" ? Game.GameState.SceneNames.Garage : null;
+    /// <summary>The lobby and first-run bots start where a player meets them: in the garage, past the splash.</summary>
+    private static string? LobbyStart(HostOptions options) =>
+        options.Autoplay is "lobby" or FirstRunBot.ModeName ? Game.GameState.SceneNames.Garage : null;
 
     /// <summary>The game's own fields of the --json summary (race results, judgements, pay-outs), written after the host's.</summary>
     internal static readonly List<Action<Utf8JsonWriter, World>> GameReportFields = [];

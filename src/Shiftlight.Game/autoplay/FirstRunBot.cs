@@ -93,7 +93,7 @@ public sealed class FirstRunBot : Behaviour
                 // goes home by itself.
                 if (World.Scenes.ActiveScene == SceneNames.Garage)
                     _step = Step.Home;
-                else if (Named("RewardScreen", "RewardCard/Slot/FlipCard") is { ActiveInHierarchy: true } card)
+                else if (World.FindObjectOfType<Career.MissionReward>() is { Flipped: false, FlipCard: { } card } && card.ActiveInHierarchy)
                     Tap(card, Step.RaceOver);
                 else
                     Tap(Named("RewardScreen", "Card/Continue"), Step.RaceOver);
