@@ -46,4 +46,28 @@ public sealed class ScrollCarEnv : Behaviour
         CarBody?.SetTexture(EnvSide, null);
         CarBody?.SetTexture(EnvTop, null);
     }
+
+    /// <summary>Back to a car at rest: the sharp surroundings and no strips, ready to swap again when it next moves.</summary>
+    public void Rest()
+    {
+        isMove = false;
+        once = false;
+        NoTex();
+        CarBody?.SetTexture(Cube, Miami_Cube);
+    }
+
+    /// <summary>Gives a car body its reflections: the shared surroundings and strips, scrolled at the given rate.</summary>
+    public static ScrollCarEnv Attach(GameObject body, Material? paint, float speed)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        var env = body.AddComponent<ScrollCarEnv>();
+        env.CarBody = paint;
+        env.speed = speed;
+        env.SideTex = Models.ProceduralTextures.SideStreaks;
+        env.TopTex = Models.ProceduralTextures.TopStreaks;
+        env.Miami_Cube = Models.ProceduralTextures.Environment;
+        env.Miami_Blur = Models.ProceduralTextures.EnvironmentBlur;
+        body.AddComponent<MovingReflections>().Env = env;
+        return env;
+    }
 }

@@ -1,6 +1,8 @@
 using Shiftlight.Game.Content;
+using Shiftlight.Game.Effects;
 using Shiftlight.Game.GameState;
 using Shiftlight.Game.GarageUi;
+using Shiftlight.Game.Models;
 using Shiftlight.Game.Scenes;
 using Shiftlight.Game.Scenes.Garage;
 using Shiftlight.Game.Tests.Support;
@@ -145,6 +147,10 @@ public sealed class CarLockedTests : IDisposable
         g.World.Step(1f / 60f);
         Assert.Equal(GarageReveal.ShotNames.Take(4), shots);
         Assert.False(cam.GetComponent<RotateCam>()!.isEnable);
+        // Filmed as if driven: the paint mirrors the blurred surroundings with strips going by.
+        var paint = g.Cars.Cars[0].GetComponentInChildren<ScrollCarEnv>()!.CarBody!;
+        Assert.Same(ProceduralTextures.EnvironmentBlur, paint.GetTexture(ScrollCarEnv.Cube));
+        Assert.True(paint.GetFloat(ScrollCarEnv.EnvTimer) > 0f);
         Assert.Equal("SUBARU BRZ", ending.Transform.Find("CarName")!.GameObject.GetComponent<UILabel>()!.Text);
         Assert.False(g.Named(GarageCustomization.Name).ActiveSelf);
 
@@ -154,6 +160,7 @@ public sealed class CarLockedTests : IDisposable
         g.World.RunFor(1.5f);
         Assert.True(g.Named(GarageCustomization.Name).ActiveSelf);
         Assert.False(film.ActiveSelf);
+        Assert.Same(ProceduralTextures.Environment, paint.GetTexture(ScrollCarEnv.Cube));
         Assert.False(g.Named(GarageWelcome.NewCarName).ActiveSelf);
         Assert.True(cam.GetComponent<RotateCam>()!.isEnable);
         Assert.True(g.Cars.Cars[0].ActiveSelf);

@@ -1,4 +1,5 @@
 using Shiftlight.Game.Content;
+using Shiftlight.Game.Effects;
 using Shiftlight.Game.GameState;
 using Shiftlight.Game.SceneFlow;
 using Shiftlight.Platform;
@@ -68,7 +69,7 @@ public static class GarageReveal
         var ring = Kit.Sprite(loader.Transform, "Spinner", "ring", Palette.Accent, (84, 84), UIAnchor.Top);
         ring.FillAmount = 0.7f;
         ring.FillDirection = FillDirection.Radial360;
-        ring.GameObject.AddComponent<Effects.Rotate>().rotateZSpeed = -240f;
+        ring.GameObject.AddComponent<Rotate>().rotateZSpeed = -240f;
         Kit.Label(loader.Transform, "Text", UiTexts.RevealLoading, Look.Value, (480, 44), UIAnchor.Bottom, new UIMargins(0, 0, 0, 30));
 
         // The car's name and the continue button come in together, on the bottom bar.
@@ -93,6 +94,35 @@ public static class GarageReveal
         reveal.Loader = loader.GameObject;
         reveal.carManager = cars;
         reveal.ContinueButton = ending.GameObject;
+        screen.GameObject.AddComponent<RevealReflections>().Cars = cars;
         return screen.GameObject;
+    }
+}
+
+/// <summary>
+/// While the film runs, the new car's paint mirrors the surroundings as if it were driven: blurred, with light
+/// strips sliding over it. When the film ends it is a car at rest in the garage again.
+/// </summary>
+public sealed class RevealReflections : Behaviour
+{
+    public CarManager? Cars;
+
+    private MovingReflections? _moving;
+
+    protected override void OnEnable()
+    {
+        _moving = Cars != null && (uint)Cars.CarIndex < (uint)Cars.Cars.Length
+            ? Cars.Cars[Cars.CarIndex]?.GetComponentInChildren<MovingReflections>() : null;
+        if (_moving != null)
+            _moving.Forced = true;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_moving == null)
+            return;
+        _moving.Forced = false;
+        _moving.Env?.Rest();
+        _moving = null;
     }
 }
