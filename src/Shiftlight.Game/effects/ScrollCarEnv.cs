@@ -24,7 +24,16 @@ public sealed class ScrollCarEnv : Behaviour
     public Texture? Miami_Blur;
     public bool once;
 
-    protected override void Start() => CarBody?.SetTexture(Cube, Miami_Cube);
+    protected override void Start()
+    {
+        CarBody?.SetTexture(Cube, Miami_Cube);
+        // The swap happens mid-race: have the renderer load what it swaps to with the scene.
+        foreach (var t in (ReadOnlySpan<Texture?>)[SideTex, TopTex, Miami_Cube, Miami_Blur])
+        {
+            if (t != null)
+                World.Rendering.ResidentTextures.Add(t);
+        }
+    }
 
     protected override void FixedUpdate()
     {
