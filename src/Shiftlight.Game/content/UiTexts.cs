@@ -160,7 +160,14 @@ public static class UiTexts
     public const string SectionDisplay = "DISPLAY";
     public const string SectionGraphics = "GRAPHICS";
     public const string SectionDriving = "DRIVING";
+    public const string SectionAds = "ADS";
     public const string SectionCodes = "CODES";
+    public const string AdConsentLabel = "Personalised ads";
+    public const string AdConsentCaption = "Let the ad networks choose ads by what they know of you";
+    public const string AdConsentTitle = "PERSONALISED ADS?";
+    public const string AdConsentQuestion = "The free rewards are paid for by ads. May the ad networks choose them by what they know of you? Either way you get the same rewards, and you can change this here at any time.";
+    public const string AdConsentYes = "YES";
+    public const string AdConsentNo = "NO THANKS";
     public const string SectionKeys = "KEYS AND PAD";
     public const string MasterVolume = "MASTER VOLUME";
     public const string MusicVolume = "MUSIC VOLUME";
