@@ -8,7 +8,7 @@ namespace Shiftlight.Game.Autoplay;
 
 /// <summary>
 /// A bot that plays a player's first run with taps only: the welcome, the garage car list, building the BRZ, the
-/// new-car panel and the car's show, the customisation menu, back twice to the main menu, a quick race (driven by the drag bot), and
+/// new-car panel, the new car's film, the customisation menu, back twice to the main menu, a quick race (driven by the drag bot), and
 /// home to the garage. It notes every garage state it sees and the race's payment.
 /// </summary>
 public sealed class FirstRunBot : Behaviour
@@ -62,8 +62,8 @@ public sealed class FirstRunBot : Behaviour
                 Tap(Named("NewCarPanel", "Card/Continue"), Step.Reveal);
                 break;
             case Step.Reveal:
-                // The show's continue comes up during its fourth shot.
-                Tap(Named("CarReveal", "Continue"), Step.Customisation);
+                // The new car's film shows its continue from the fourth shot on.
+                Tap(Named("CarReveal", "Ending/Continue"), Step.Customisation);
                 break;
             case Step.Customisation:
                 if (World.Find("CustomizationMain") != null)
@@ -85,7 +85,8 @@ public sealed class FirstRunBot : Behaviour
                     _step = Step.RaceOver;
                 break;
             case Step.RaceOver:
-                // A win shows the reward screen, whose continue leads home; a loss goes home by itself.
+                // A win shows the reward screen: its card is turned first, then its continue leads home. A loss
+                // goes home by itself.
                 if (World.Scenes.ActiveScene == SceneNames.Garage)
                     _step = Step.Home;
                 else if (World.FindObjectOfType<Career.MissionReward>() is { Flipped: false, FlipCard: { } card } && card.ActiveInHierarchy)

@@ -137,12 +137,11 @@ public static class UiTexts
     public const string WelcomeDetail = "Every car starts as blueprints. The three blueprints of the Subaru BRZ are in your garage: build it and take it to the strip.";
     public const string WelcomeGo = "TO THE GARAGE";
     public const string NewCarTitle = "NEW CAR!";
-    public const string RevealLoading = "GETTING YOUR CAR READY";
     /// <summary>Filled with the car's shown name.</summary>
     public const string TestDriveDetail = "Take the {0} out before you build it: a sprint or a drag race, for a prize of 500.";
     public const string TestDriveClose = "CLOSE";
     public const string TestDriveMark = "TEST DRIVE";
-    public const string RevealCaption = "FRESH FROM THE BLUEPRINTS";
+    public const string RevealLoading = "PREPARING YOUR CAR";
     /// <summary>Filled with the new car's rating.</summary>
     public const string NewCarDetail = "Built and ready to race. PR {0}";
     public const string BluePrintShopTitle = "BLUEPRINTS";
@@ -166,7 +165,14 @@ public static class UiTexts
     public const string SectionDisplay = "DISPLAY";
     public const string SectionGraphics = "GRAPHICS";
     public const string SectionDriving = "DRIVING";
+    public const string SectionAds = "ADS";
     public const string SectionCodes = "CODES";
+    public const string AdConsentLabel = "Personalised ads";
+    public const string AdConsentCaption = "Let the ad networks choose ads by what they know of you";
+    public const string AdConsentTitle = "PERSONALISED ADS?";
+    public const string AdConsentQuestion = "The free rewards are paid for by ads. May the ad networks choose them by what they know of you? Either way you get the same rewards, and you can change this here at any time.";
+    public const string AdConsentYes = "YES";
+    public const string AdConsentNo = "NO THANKS";
     public const string SectionKeys = "KEYS AND PAD";
     public const string MasterVolume = "MASTER VOLUME";
     public const string MusicVolume = "MUSIC VOLUME";

@@ -43,6 +43,12 @@ public sealed class TrackRaceScene(TrackLayout layout) : ISceneBuilder
         var sun = world.CreateObject("Sun").AddComponent<Light>();
         CircuitWorld.LookOf(layout).ApplyTo(world.Rendering, sun);
         ModelInstantiator.Instantiate(world, _world ?? throw new InvalidOperationException("Prepare was not run."));
+        // Chevron boards on the pavement past the start, one each side, point the way.
+        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            var pose = plan.PoseAt(45f + 30f * side, side * (plan.Layout.BarrierOffset + 2.5f), CircuitWorld.PavementHeight);
+            SceneEffects.ChevronSign(world, pose.Position, 3.6f, 2.8f);
+        }
         world.Physics.FloorHeight = 0f;
         Barriers(world, plan);
         Chain(world, plan);
