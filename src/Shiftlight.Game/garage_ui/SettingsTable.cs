@@ -14,7 +14,7 @@ public static class SettingsTable
 {
     // Plain-store keys of our own settings.
     public const string MasterVolumeKey = "MasterVolume";
-    public const string MusicVolumeKey = "MusicVolume";
+    public const string MusicVolumeKey = MusicVolume.StoreKey;
     public const string EffectsVolumeKey = "EffectsVolume";
     public const string FullscreenKey = "Fullscreen";
     public const string VSyncKey = "VSync";
