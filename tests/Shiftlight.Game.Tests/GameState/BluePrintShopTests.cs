@@ -26,7 +26,8 @@ public sealed class BluePrintShopTests : IDisposable
         stores.Progress.SetInt(StoreKeys.Money, money);
         stores.Progress.SetInt(StoreKeys.Gold, gold);
         var g = GarageRig.Open(stores);
-        g.OpenEntry("BluePrints");
+        g.OpenEntry("BlackMarket");
+        g.TapAndWait(g.Named("BlackMarketMain").Transform.Find("BluePrints")!.GameObject);
         Assert.Equal(myState.atBluePrints, g.Back.state);
         return g;
     }
@@ -117,13 +118,14 @@ public sealed class BluePrintShopTests : IDisposable
     }
 
     [Fact]
-    public void Until_the_black_market_exists_back_from_the_shop_returns_to_the_main_menu()
+    public void Back_from_the_shop_returns_to_the_black_market_that_opened_it()
     {
         var g = Shop(found: 0, money: 0);
         g.World.Press(Key.Escape);
         g.World.RunFor(0.6f);
-        Assert.Equal(myState.atMain, g.Back.state);
-        Assert.True(g.Named(GarageMainMenu.Name).ActiveSelf);
+        Assert.Equal(myState.atBlackMarketMain, g.Back.state);
+        Assert.True(g.Named("BlackMarketMain").ActiveSelf);
+        Assert.False(g.Named(GarageMainMenu.Name).ActiveSelf);
         Assert.False(g.Named(GarageBluePrintShop.Name).ActiveSelf);
     }
 
