@@ -14,7 +14,8 @@ public class ProgramRunTests
         Assert.DoesNotContain('\n', text);
         using var doc = JsonDocument.Parse(text);
         var root = doc.RootElement;
-        Assert.Equal("Garage", root.GetProperty("scene").GetString());
+        // Ten seconds is past the two logos: the splash waits on its welcome card.
+        Assert.Equal("Splash", root.GetProperty("scene").GetString());
         Assert.Equal(600, root.GetProperty("frames").GetInt32());
         Assert.Equal(10.0, root.GetProperty("gameSeconds").GetDouble(), 2);
     }
@@ -47,8 +48,9 @@ public class ProgramRunTests
         Assert.Equal("Garage", root.GetProperty("scene").GetString());
         Assert.Equal([0, 2, 4, 2, 0, 0], root.GetProperty("states").EnumerateArray().Select(s => s.GetInt32()));
         Assert.Equal(["BRZ"], root.GetProperty("built").EnumerateArray().Select(s => s.GetString()));
-        Assert.Equal(0, root.GetProperty("before").GetProperty("Money").GetInt32());
-        Assert.True(root.GetProperty("after").GetProperty("Money").GetInt32() > 0, r.Stdout);
+        // The welcome race has paid before the quick race starts; the quick race pays on top.
+        Assert.True(root.GetProperty("before").GetProperty("Money").GetInt32() > 0, r.Stdout);
+        Assert.True(root.GetProperty("after").GetProperty("Money").GetInt32() > root.GetProperty("before").GetProperty("Money").GetInt32(), r.Stdout);
     }
 
     [Theory]
@@ -61,7 +63,7 @@ public class ProgramRunTests
         new Random(7).NextBytes(bytes);
         File.WriteAllBytes(Path.Combine(dir, "shiftlight.db"), bytes);
 
-        var r = HostProcess.Run(["--headless", "--frames", "10", "--json", "--data-dir", dir]);
+        var r = HostProcess.Run(["--headless", "--scene", "Garage", "--frames", "10", "--json", "--data-dir", dir]);
 
         Assert.True(r.ExitCode == 0, r.Stderr);
         Assert.Equal("Garage", JsonDocument.Parse(r.Stdout).RootElement.GetProperty("scene").GetString());

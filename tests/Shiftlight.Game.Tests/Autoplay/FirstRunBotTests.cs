@@ -6,7 +6,7 @@ using Shiftlight.Platform;
 
 namespace Shiftlight.Game.Tests.Autoplay;
 
-/// <summary>A whole first run, played by the first-run bot with taps only, from an empty save to a paid quick race and home.</summary>
+/// <summary>A whole first run, played by the first-run bot with taps only, from an empty save through the welcome race to a paid quick race and home.</summary>
 [Collection("HandOff")]
 public sealed class FirstRunBotTests : IDisposable
 {
@@ -32,10 +32,12 @@ public sealed class FirstRunBotTests : IDisposable
         }
 
         Assert.Equal(SceneNames.Garage, world.Scenes.ActiveScene);
+        Assert.Equal("player", bot.WelcomeRace!.Winner);
+        Assert.Equal((2, 3, "BRZ"), bot.WelcomeCard);
         Assert.Equal([0, 2, 4, 2, 0, 0], bot.States);
         Assert.Equal(["BRZ"], bot.Built());
         Assert.Equal("Done", stores.Progress.GetString(StoreKeys.FirstRun));
-        var race = bot.Racer!.Record;
+        var race = bot.QuickRaceRecord!;
         Assert.True(race.Paid);
         Assert.True(race.After.Money > race.Before.Money, "the quick race paid nothing");
         Assert.Equal(race.After.Money, stores.Progress.GetInt(StoreKeys.Money));
