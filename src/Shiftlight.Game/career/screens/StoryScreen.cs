@@ -18,6 +18,7 @@ public sealed class StoryScreen : IGarageScreen
     public const string MissionPanelName = "MissionPanel";
     public const int Order = 10;
     public static readonly (float W, float H) TileSize = (330, 210);
+    public static readonly (float W, float H) CarBarSize = (400, 64);
 
     public static readonly Color AvailableColor = Palette.AccentDark;
     public static readonly Color PlayedColor = Color.Hex("2B4058");
@@ -31,12 +32,7 @@ public sealed class StoryScreen : IGarageScreen
         Kit.Label(t, "Title", UiTexts.StoryTitle, Look.Heading with { Align = TextAlignment.Left }, (400, 48), UIAnchor.TopLeft,
             new UIMargins(Look.Edge, 96, 0, 0));
         var details = main.AddComponent<GetChapterDetails>();
-        details.CarNameLabel = Kit.Label(t, "CarName", "", Look.Small with { Color = Palette.Accent, Align = TextAlignment.Right }, (420, 28),
-            UIAnchor.TopRight, new UIMargins(0, 110, Look.Edge, 0));
-        details.SelectCarIcon = Kit.Sprite(t, "SelectCarIcon", "arrow_up", Palette.Accent, (26, 26), UIAnchor.TopRight,
-            new UIMargins(0, 140, Look.Edge + 190, 0)).GameObject;
-        details.SelectCarIcon.SetActive(false);
-
+        var select = CarBar(garage, t, main, details);
         details.Chapters = new GameObject?[ChapterPages.Count];
         var missions = new List<MyMission>();
         for (int p = 0; p < ChapterPages.Count; p++)
@@ -69,10 +65,52 @@ public sealed class StoryScreen : IGarageScreen
         garage.Back.StoryMain = main;
         var entry = garage.AddMainMenuEntry(new MenuEntry("Story", UiTexts.StoryEntry, "star", Order));
         var opener = entry.AddComponent<ShowStoryMenu>();
+        opener.CarSelection = select;
         opener.backButton = garage.Back;
         opener.MyMenu = garage.MainMenu;
         opener.NextMenu = main;
         opener.ButtonEffect = garage.MakeButtonEffect(entry);
+    }
+
+    /// <summary>
+    /// The car bar: the ride story races are driven in, with its rating; a tap (or Up) opens the car selection,
+    /// whose tiles come back here with the chosen car.
+    /// </summary>
+    private static SelectCar CarBar(GarageContext garage, Transform t, GameObject main, GetChapterDetails details)
+    {
+        var button = Kit.Button(t, "SelectCar", style: new ButtonLook(Look.PanelSprite, Palette.PanelLight, Look.Body), size: CarBarSize,
+            anchor: UIAnchor.TopRight, margins: new UIMargins(0, 90, Look.Edge, 0), action: InputAction.Up);
+        var bt = button.Transform;
+        Kit.Sprite(bt, "Icon", "icon_car", Palette.Accent, (44, 44), UIAnchor.Left, new UIMargins(14, 0, 0, 0));
+        Kit.Label(bt, "Caption", UiTexts.StoryCar, Look.Caption with { Align = TextAlignment.Left }, (240, 20), UIAnchor.TopLeft,
+            new UIMargins(70, 8, 0, 0));
+        details.CarNameLabel = Kit.Label(bt, "CarName", "", Look.Small with { Color = Palette.Text, Align = TextAlignment.Left }, (260, 30),
+            UIAnchor.TopLeft, new UIMargins(70, 28, 0, 0));
+        Kit.Label(bt, "PRCaption", "PR", Look.Caption with { Color = Palette.Cyan }, (60, 20), UIAnchor.TopRight, new UIMargins(0, 8, 18, 0));
+        var pr = Kit.Label(bt, "PR", "", Look.Value with { Color = Palette.Cyan, Size = 28 }, (90, 32), UIAnchor.TopRight, new UIMargins(0, 26, 4, 0));
+        details.SelectCarIcon = Kit.Sprite(t, "SelectCarIcon", "arrow_up", Palette.Accent, (26, 26), UIAnchor.TopRight,
+            new UIMargins(0, 90 + CarBarSize.H + 4, Look.Edge + CarBarSize.W / 2 - 13, 0)).GameObject;
+        details.SelectCarIcon.SetActive(false);
+
+        var select = button.GameObject.AddComponent<SelectCar>();
+        select.SelectionMain = garage.CarSelectionMain;
+        select.backButton = garage.Back;
+        select.StoryMain = main;
+        select.CarName = [.. Roster.Cars.Select(c => c.CarName)];
+        select.DisplayName = [.. Roster.Cars.Select(c => c.DisplayName.ToUpperInvariant())];
+        select.NameLabel = details.CarNameLabel;
+        select.PRLabel = pr;
+        select.carManager = garage.Cars;
+        select.SelectIcon = details.SelectCarIcon;
+        select.ButtonEffect = garage.MakeButtonEffect(button.GameObject);
+        garage.Back.SelectButton = select;
+        garage.Menus.carSelect = select;
+        foreach (var tile in garage.SelectionTiles)
+        {
+            tile.StoryMain = main;
+            tile.SelectButton = select;
+        }
+        return select;
     }
 
     private sealed record PanelLabels(UILabel Title, UILabel Detail, UILabel RaceType, UILabel PR);
