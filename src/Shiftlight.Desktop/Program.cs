@@ -198,6 +198,12 @@ internal static class Program
     /// <summary>Hands --autoplay (perfect, early, late, or pause: perfect with a pause mid-race) to the game's race bot, which then owns the world's input.</summary>
     internal static AutoplayDriver? HandAutoplayToGame(World world, string mode)
     {
+        if (mode == StoryBot.ModeName)
+        {
+            var story = StoryBot.Attach(world);
+            GameReportFields.Add((w, _) => story.WriteJson(w));
+            return null;
+        }
         if (mode == FirstRunBot.ModeName)
         {
             var first = FirstRunBot.Attach(world);
