@@ -53,6 +53,27 @@ public class ProgramRunTests
         Assert.True(root.GetProperty("after").GetProperty("Money").GetInt32() > root.GetProperty("before").GetProperty("Money").GetInt32(), r.Stdout);
     }
 
+    [Fact]
+    public void A_headless_story_bot_prints_the_chapter_it_won_and_what_each_reward_card_paid()
+    {
+        var dir = Directory.CreateTempSubdirectory("shiftlight-story-").FullName;
+        var r = HostProcess.Run(["--headless", "--autoplay", "story", "--json", "--seed", "5", "--data-dir", dir]);
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        var root = JsonDocument.Parse(r.Stdout).RootElement;
+        Assert.Equal("Garage", root.GetProperty("scene").GetString());
+        Assert.Equal(["Cold Start", "Dock Road", "Hangar Bet", "Night Shift", "Echo Chamber", "First Blood"],
+            root.GetProperty("missionsWon").EnumerateArray().Select(s => s.GetString()));
+        var cards = root.GetProperty("cards").EnumerateArray().ToList();
+        Assert.Equal(7, cards.Count);
+        Assert.Equal("BluePrints", cards[0].GetProperty("paid").GetString());
+        Assert.Equal("BRZ", cards[0].GetProperty("car").GetString());
+        Assert.Equal(3, cards[0].GetProperty("amount").GetInt32());
+        Assert.All(cards, c => Assert.Contains(c.GetProperty("paid").GetString(), new[] { "ModPoints", "Token", "BluePrints" }));
+        Assert.Equal(0, root.GetProperty("before").GetProperty("CurrentMission").GetInt32());
+        Assert.Equal(6, root.GetProperty("after").GetProperty("CurrentMission").GetInt32());
+        Assert.True(root.GetProperty("after").GetProperty("Money").GetInt32() > 0, r.Stdout);
+    }
+
     [Theory]
     [InlineData(10)]
     [InlineData(4096)]
