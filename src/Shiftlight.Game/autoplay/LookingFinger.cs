@@ -11,6 +11,9 @@ internal sealed class LookingFinger
     /// <summary>Real seconds a target must stay in reach before the finger goes to it.</summary>
     public const float LookSeconds = 0.4f;
 
+    /// <summary>How long this finger looks before a tap; a bench run lingers longer on every screen.</summary>
+    public float Look = LookSeconds;
+
     private readonly BotFinger _finger = new();
     private GameObject? _looking;
     private float _looked;
@@ -32,7 +35,7 @@ internal sealed class LookingFinger
             _looked = 0f;
         }
         _looked += seconds;
-        if (_looked < LookSeconds)
+        if (_looked < Look)
             return false;
         _finger.Tap(input, target);
         _looking = null;

@@ -32,11 +32,37 @@ public sealed class StoryBot : Behaviour
     private BackButton? _back;
     private RaceLeg? _leg;
     private MyMission? _mission;
+    private MissionReward? _reward;
+    private List<MyMission> _tiles = [];
     private string _racing = "";
     private int _races;
     private StoryPurse _before;
 
     public FirstRunBot? FirstRun;
+
+    /// <summary>Extra real seconds the bot stays on each screen before its tap, so a bench has frames of each.</summary>
+    public float Linger
+    {
+        get => _finger.Look - LookingFinger.LookSeconds;
+        set => _finger.Look = LookingFinger.LookSeconds + Math.Max(0f, value);
+    }
+
+    /// <summary>What the player is looking at, for a bench that tells the screens apart.</summary>
+    public string Section
+    {
+        get
+        {
+            var scene = World.Scenes.ActiveScene;
+            if (scene == SceneNames.Garage)
+                return At(myState.atStory) ? StorySection : At(myState.atSeasonsFromStory) ? SeasonSection : OtherSection;
+            if (_reward != null && _reward.GameObject.ActiveInHierarchy)
+                return RewardSection;
+            return _leg != null ? RaceSection : OtherSection;
+        }
+    }
+
+    public const string StorySection = "storyMenu", SeasonSection = "seasonScreen", RewardSection = "rewardFlip", RaceSection = "race",
+        OtherSection = "other";
 
     /// <summary>Ask the application to quit once the chapter is done.</summary>
     public bool QuitWhenDone = true;
@@ -61,6 +87,9 @@ public sealed class StoryBot : Behaviour
         {
             _seenLoad = World.Scenes.LoadCount;
             _back = World.Scenes.ActiveScene == SceneNames.Garage ? World.FindObjectOfType<BackButton>() : null;
+            // Looked up once a scene: the bot's own searches must not show in a bench's figures.
+            _reward = _back == null ? World.FindAllOfType<MissionReward>().FirstOrDefault() : null;
+            _tiles = _back != null ? World.FindAllOfType<MyMission>() : [];
             _mission = null;
         }
         if (_step == Step.FirstRun)
@@ -139,7 +168,7 @@ public sealed class StoryBot : Behaviour
     private MyMission? CurrentMission()
     {
         int current = Stores.Progress.GetInt(StoreKeys.CurrentMission);
-        foreach (var m in World.FindAllOfType<MyMission>())
+        foreach (var m in _tiles)
         {
             if (m.myMissionIndex == current && m.GameObject.ActiveInHierarchy)
                 return m;

@@ -17,7 +17,9 @@ public sealed class StoryScreen : IGarageScreen
     public const string Name = "StoryMain";
     public const string MissionPanelName = "MissionPanel";
     public const int Order = 10;
-    public static readonly (float W, float H) TileSize = (330, 210);
+    // The current mission's tile grows by 1.22; the gaps leave it room without covering its neighbours.
+    public static readonly (float W, float H) TileSize = (300, 196);
+    public const float TileGap = 44;
     public static readonly (float W, float H) CarBarSize = (400, 64);
 
     public static readonly Color AvailableColor = Palette.AccentDark;
@@ -134,12 +136,12 @@ public sealed class StoryScreen : IGarageScreen
 
     private static GameObject Page(GarageContext garage, Transform t, int page, List<MyMission> missions)
     {
-        var root = Kit.Group(t, "Chapter" + N(page + 1), (3 * TileSize.W + 2 * 18, 2 * TileSize.H + 18 + 60), UIAnchor.Center,
+        var root = Kit.Group(t, "Chapter" + N(page + 1), (3 * TileSize.W + 2 * TileGap, 2 * TileSize.H + TileGap + 60), UIAnchor.Center,
             offset: (0, 40)).GameObject;
         Kit.Label(root.Transform, "Chapter", string.Format(CultureInfo.InvariantCulture, UiTexts.ChapterFormat, page + 1),
             Look.Value with { Color = Palette.TextDim }, (400, 40), UIAnchor.Top);
-        var grid = Kit.Grid(root.Transform, "Missions", TileSize, columns: 3, spacing: 18, anchor: UIAnchor.Top, margins: new UIMargins(0, 56, 0, 0),
-            size: (3 * TileSize.W + 2 * 18, 2 * TileSize.H + 18)).Transform;
+        var grid = Kit.Grid(root.Transform, "Missions", TileSize, columns: 3, spacing: TileGap, anchor: UIAnchor.Top,
+            margins: new UIMargins(0, 56, 0, 0), size: (3 * TileSize.W + 2 * TileGap, 2 * TileSize.H + TileGap)).Transform;
         var buttons = new List<GameObject>();
         foreach (var m in StoryMissions.OnPage(page))
             buttons.Add(Tile(garage, grid, m, missions));
@@ -164,8 +166,8 @@ public sealed class StoryScreen : IGarageScreen
         foreach (var r in new[] { ring, ring2 })
             r.GameObject.AddComponent<Animation>().AddClip(ClipKit.Spin(MyMission.LoaderClip, 2f));
         Kit.Label(bt, "Number", N(m.Index + 1), Look.Small with { Color = Palette.Text }, (46, 46), UIAnchor.TopLeft, new UIMargins(12, 12, 0, 0));
-        Kit.Label(bt, "Name", m.Title, Look.Value with { Size = 26 }, (TileSize.W - 80, 34), UIAnchor.TopLeft, new UIMargins(68, 18, 0, 0),
-            pivot: Pivot.TopLeft);
+        Kit.Label(bt, "Name", m.Title, Look.Value with { Size = 24, Align = TextAlignment.Left }, (TileSize.W - 80, 34), UIAnchor.TopLeft, new UIMargins(68, 18, 0, 0),
+            pivot: Pivot.TopLeft, overflow: TextOverflow.Shrink);
         Kit.Label(bt, "Kind", m.RaceType.ToUpperInvariant(), Look.Caption with { Color = Palette.Accent, Align = TextAlignment.Left },
             (TileSize.W - 80, 22), UIAnchor.TopLeft, new UIMargins(68, 52, 0, 0));
         Kit.Label(bt, "Detail", m.Details, Look.Caption with { Align = TextAlignment.Left }, (TileSize.W - 32, 60), UIAnchor.TopLeft,

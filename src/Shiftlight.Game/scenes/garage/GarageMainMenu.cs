@@ -8,14 +8,15 @@ namespace Shiftlight.Game.Scenes.Garage;
 public static class GarageMainMenu
 {
     public const string Name = "MainMenu";
-    public static readonly (float W, float H) EntrySize = (430, 76);
+    // Nine entries and their gaps fit between the title and the hint line.
+    public static readonly (float W, float H) EntrySize = (430, 54);
 
     public static GameObject Build(Transform ui, GameState.CarManager cars, out EntryList entries)
     {
         var main = GaragePanels.Screen(ui, Name);
         var t = main.Transform;
-        var column = Kit.Column(t, "Entries", (EntrySize.W, 0), spacing: 12, anchor: UIAnchor.Right,
-            margins: new UIMargins(0, 40, Look.Edge, 0), fit: true).Transform;
+        var column = Kit.Column(t, "Entries", (EntrySize.W, 0), spacing: 7, anchor: UIAnchor.Right,
+            margins: new UIMargins(0, 64, Look.Edge, 0), fit: true).Transform;
         Kit.Label(t, "Title", UiTexts.MainMenuTitle, Look.Caption with { Size = 18, Align = TextAlignment.Left }, (EntrySize.W, 24),
             UIAnchor.TopRight, new UIMargins(0, 100, Look.Edge, 0));
         entries = new EntryList(column, EntrySize);
