@@ -302,6 +302,7 @@ public static class UiTexts
     public const string SeasonsEntry = "SEASONS";
     public const string BlackMarketEntry = "BLACK MARKET";
     public const string StoryTitle = "STORY";
+    public const string StoryCar = "YOUR RIDE";
     public const string ChapterFormat = "CHAPTER {0}";
     public const string MissionRace = "RACE";
     public const string Close = "CLOSE";
