@@ -67,7 +67,6 @@ internal sealed class GpuResources : IDisposable
         }
         foreach (var s in world.Rendering.Sprites.All)
             Textures.Get(s.Texture);
-        Textures.ReleaseScratch();
     }
 
     public void Dispose()
