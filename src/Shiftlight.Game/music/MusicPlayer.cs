@@ -28,7 +28,7 @@ public sealed class MusicPlayer : Behaviour
 
     public AudioSource Source { get; private set; } = null!;
 
-    /// <summary>The volume the music plays at now: the setting times the duck.</summary>
+    /// <summary>The volume the music plays at now, before its channel's volume (the setting): the duck.</summary>
     public float Level => Source.Volume;
 
     public static MusicPlayer Attach(World world)
@@ -37,6 +37,8 @@ public sealed class MusicPlayer : Behaviour
         world.DontDestroyOnLoad(go);
         var source = go.AddComponent<AudioSource>();
         source.Loop = true;
+        // The settings' music volume reaches the loop through its channel.
+        source.Channel = AudioChannel.Music;
         var player = go.AddComponent<MusicPlayer>();
         player.Source = source;
         return player;
@@ -71,9 +73,8 @@ public sealed class MusicPlayer : Behaviour
         }
         float target = engine > EngineLoud ? 1f - DuckDepth : 1f;
         _duck += (target - _duck) * MathF.Min(1f, DuckRate * Time.UnscaledDeltaTime);
-        float volume = MusicVolume.Of(Stores.Plain);
-        Source.Mute = volume <= 0f;
-        Source.Volume = volume * _duck;
+        Source.Mute = World.Audio.MusicVolume <= 0f;
+        Source.Volume = _duck;
     }
 
     private bool Started() => _drag?.move == true || _track?.CanControl == true || FindRacer();
