@@ -13,7 +13,7 @@ public static class ShippedContent
     public static IReadOnlyList<string> PlainStoreFixedKeys { get; } = [StoreKeys.PhysicsType, StoreKeys.PauseAd, StoreKeys.MultiplayerAds];
 
     /// <summary>The plain-store keys of our own: one per action of the remappable controls, and the garage's last strip.</summary>
-    public static IReadOnlyList<string> PlainStoreOwnKeys => [.. Shiftlight.Platform.ActionMap.StoreKeys, QuickRace.LastStripKey, ShiftPalettes.StoreKey, MusicVolume.StoreKey, .. GarageUi.SettingsTable.StoreKeys(), .. Ghosts.GhostStore.AllKeys()];
+    public static IReadOnlyList<string> PlainStoreOwnKeys => [.. Shiftlight.Platform.ActionMap.StoreKeys, QuickRace.LastStripKey, .. GarageUi.SettingsTable.StoreKeys(), .. Ghosts.GhostStore.AllKeys()];
 
     /// <summary>Every fixed key of the progress store (the constants of <see cref="StoreKeys"/>).</summary>
     public static IReadOnlyList<string> ProgressFixedKeys()

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Shiftlight.Game.Autoplay;
+using Shiftlight.Game.Content;
 using Shiftlight.Game.GameState;
+using Shiftlight.Game.GarageUi;
 using Shiftlight.Game.Ghosts;
+using Shiftlight.Game.Tests.GarageUi;
 using Shiftlight.Platform;
 
 namespace Shiftlight.Game.Tests.Ghosts;
@@ -38,7 +41,7 @@ public class GhostRaceTests
         var stores = GameStores.InMemory();
         var first = Run(stores, scene, AutoplayMode.Perfect);
         Assert.Null(first.Keeper.Ghost);
-        string car = Shiftlight.Game.Content.Roster.Cars[CarActivator.PlayerIndex].CarName;
+        string car = Roster.Cars[CarActivator.PlayerIndex].CarName;
         Assert.Equal(first.Keeper.LastTime, GhostStore.BestTime(stores.Plain, car, scene));
         var path = GhostStore.BestPath(stores.Plain, car, scene)!;
 
@@ -74,7 +77,7 @@ public class GhostRaceTests
         var copy = GameStores.InMemory();
         StoreEntries.Fill(copy.Progress, StoreEntries.Of(from.Progress));
         StoreEntries.Fill(copy.Plain, StoreEntries.Of(from.Plain));
-        copy.Plain.SetInt(GhostStore.OffKey, 1);
+        copy.Plain.SetString(GhostStore.ShownKey, GameSettings.Off);
         return copy;
     }
 
@@ -108,10 +111,12 @@ public class GhostRaceTests
     }
 
     [Fact]
-    public void With_ghosts_switched_off_there_is_no_ghost_car_but_the_best_is_still_kept()
+    public void With_ghosts_switched_off_on_the_settings_screen_there_is_no_ghost_car_but_the_best_is_still_kept()
     {
         var stores = GameStores.InMemory();
-        stores.Plain.SetInt(GhostStore.OffKey, 1);
+        HandOff.Reset();
+        SettingsRig.Open(stores).Tap(UiTexts.GhostCar, "Option " + UiTexts.Off);
+        Assert.False(GhostStore.Shown(stores.Plain));
         Run(stores, "Runway", AutoplayMode.Late);
         var again = Run(stores, "Runway", AutoplayMode.Perfect);
 
