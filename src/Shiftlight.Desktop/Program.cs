@@ -213,8 +213,9 @@ internal static class Program
         return bot;
     }
 
-    /// <summary>A lobby bot's run starts where a player meets the lobby: in the garage.</summary>
-    private static string? LobbyStart(HostOptions options) => options.Autoplay == "lobby" ? Game.GameState.SceneNames.Garage : null;
+    /// <summary>The lobby and first-run bots start where a player meets them: in the garage, past the splash.</summary>
+    private static string? LobbyStart(HostOptions options) =>
+        options.Autoplay is "lobby" or FirstRunBot.ModeName ? Game.GameState.SceneNames.Garage : null;
 
     /// <summary>The game's own fields of the --json summary (race results, judgements, pay-outs), written after the host's.</summary>
     internal static readonly List<Action<Utf8JsonWriter, World>> GameReportFields = [];

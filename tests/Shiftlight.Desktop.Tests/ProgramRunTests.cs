@@ -14,7 +14,8 @@ public class ProgramRunTests
         Assert.DoesNotContain('\n', text);
         using var doc = JsonDocument.Parse(text);
         var root = doc.RootElement;
-        Assert.Equal("Garage", root.GetProperty("scene").GetString());
+        // A normal start opens on the splash, whose welcome screen waits for the player.
+        Assert.Equal("Splash", root.GetProperty("scene").GetString());
         Assert.Equal(600, root.GetProperty("frames").GetInt32());
         Assert.Equal(10.0, root.GetProperty("gameSeconds").GetDouble(), 2);
     }
@@ -61,7 +62,7 @@ public class ProgramRunTests
         new Random(7).NextBytes(bytes);
         File.WriteAllBytes(Path.Combine(dir, "shiftlight.db"), bytes);
 
-        var r = HostProcess.Run(["--headless", "--frames", "10", "--json", "--data-dir", dir]);
+        var r = HostProcess.Run(["--headless", "--scene", "Garage", "--frames", "10", "--json", "--data-dir", dir]);
 
         Assert.True(r.ExitCode == 0, r.Stderr);
         Assert.Equal("Garage", JsonDocument.Parse(r.Stdout).RootElement.GetProperty("scene").GetString());

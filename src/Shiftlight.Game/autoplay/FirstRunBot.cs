@@ -88,6 +88,8 @@ public sealed class FirstRunBot : Behaviour
                 // A win shows the reward screen, whose continue leads home; a loss goes home by itself.
                 if (World.Scenes.ActiveScene == SceneNames.Garage)
                     _step = Step.Home;
+                else if (World.FindObjectOfType<Career.MissionReward>() is { Flipped: false, FlipCard: { } card } && card.ActiveInHierarchy)
+                    Tap(card, Step.RaceOver);
                 else
                     Tap(Named("RewardScreen", "Card/Continue"), Step.RaceOver);
                 break;

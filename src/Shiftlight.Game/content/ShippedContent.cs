@@ -12,7 +12,7 @@ public static class ShippedContent
     /// <summary>The plain store's fixed keys; every other fixed key lives in the progress store.</summary>
     public static IReadOnlyList<string> PlainStoreFixedKeys { get; } = [StoreKeys.PhysicsType, StoreKeys.PauseAd, StoreKeys.MultiplayerAds];
 
-    /// <summary>The plain-store keys of our own: one per action of the remappable controls, and the garage's last strip.</summary>
+    /// <summary>The plain-store keys of our own: one per action of the remappable controls, the garage's last strip, the settings rows and the ghosts.</summary>
     public static IReadOnlyList<string> PlainStoreOwnKeys => [.. Shiftlight.Platform.ActionMap.StoreKeys, QuickRace.LastStripKey, .. GarageUi.SettingsTable.StoreKeys(), .. Ghosts.GhostStore.AllKeys()];
 
     /// <summary>Every fixed key of the progress store (the constants of <see cref="StoreKeys"/>).</summary>

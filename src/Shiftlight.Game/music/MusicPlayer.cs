@@ -37,6 +37,7 @@ public sealed class MusicPlayer : Behaviour
         world.DontDestroyOnLoad(go);
         var source = go.AddComponent<AudioSource>();
         source.Loop = true;
+        // The settings' music volume reaches the loop through its channel.
         source.Channel = AudioChannel.Music;
         var player = go.AddComponent<MusicPlayer>();
         player.Source = source;

@@ -18,7 +18,7 @@ public sealed class FirstRunBotTests : IDisposable
     public void The_first_run_builds_the_brz_visits_the_garage_states_in_order_and_pays_a_quick_race()
     {
         var stores = GameStores.InMemory();
-        var world = GameBoot.CreateWorld(stores, new GameOptions { Seed = 7 });
+        var world = GameBoot.CreateWorld(stores, new GameOptions { StartScene = SceneNames.Garage, Seed = 7 });
         world.Scenes.PrepareInBackground = false;
         var bot = FirstRunBot.Attach(world);
         bot.QuitWhenDone = false;

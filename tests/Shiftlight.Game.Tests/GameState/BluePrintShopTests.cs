@@ -117,13 +117,13 @@ public sealed class BluePrintShopTests : IDisposable
     }
 
     [Fact]
-    public void Until_the_black_market_exists_back_from_the_shop_returns_to_the_main_menu()
+    public void Back_from_the_shop_returns_to_the_black_market()
     {
         var g = Shop(found: 0, money: 0);
         g.World.Press(Key.Escape);
         g.World.RunFor(0.6f);
-        Assert.Equal(myState.atMain, g.Back.state);
-        Assert.True(g.Named(GarageMainMenu.Name).ActiveSelf);
+        Assert.Equal(myState.atBlackMarketMain, g.Back.state);
+        Assert.True(g.Back.BlackMarketMain!.ActiveSelf);
         Assert.False(g.Named(GarageBluePrintShop.Name).ActiveSelf);
     }
 
