@@ -336,8 +336,9 @@ public static class UiTexts
 
     public const string ReplayNotice = "Replay: the result is shown as it was, nothing is paid again.";
 
-    public static string GhostBestCard(float best) =>
-        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"YOUR BEST {best:0.000} s - YOUR GHOST RACES WITH YOU");
+    public static string GhostBestCard(float best, bool ghost) => ghost
+        ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"YOUR BEST {best:0.000} s - YOUR GHOST RACES WITH YOU")
+        : string.Create(System.Globalization.CultureInfo.InvariantCulture, $"YOUR BEST {best:0.000} s - BEAT IT");
 
     /// <summary>The result's line: the first best, a new best and by how much, or the gap to the best kept.</summary>
     public static string GhostResult(float time, float? best) => best switch

@@ -106,6 +106,7 @@ public class GhostRaceTests
         Assert.Equal(bestTime, GhostStore.BestTime(stores.Plain, "BRZ", "DragTrack"));
         var card = slower.World.Objects.First(o => o.Name == GhostCards.BestLine).GetComponentsInChildren<UILabel>(includeInactive: true)[0];
         Assert.Contains(bestTime.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture), card.Text, StringComparison.Ordinal);
+        Assert.Contains("GHOST", card.Text, StringComparison.Ordinal);
         var result = slower.World.Objects.First(o => o.Name == GhostCards.ResultLine).GetComponentsInChildren<UILabel>(includeInactive: true)[0];
         Assert.Contains("+" + (slower.Keeper.LastTime!.Value - bestTime).ToString("0.000", System.Globalization.CultureInfo.InvariantCulture), result.Text, StringComparison.Ordinal);
     }
@@ -123,5 +124,8 @@ public class GhostRaceTests
         Assert.Null(again.Keeper.Ghost);
         Assert.True(again.Keeper.LastWasBest);
         Assert.DoesNotContain(again.World.Objects, o => o.Name == GhostKeeper.GhostName);
+        // The card still shows the best to beat, and promises no ghost.
+        var card = again.World.Objects.First(o => o.Name == GhostCards.BestLine).GetComponentsInChildren<UILabel>(includeInactive: true)[0];
+        Assert.DoesNotContain("GHOST", card.Text, StringComparison.Ordinal);
     }
 }
