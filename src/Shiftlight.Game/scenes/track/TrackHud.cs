@@ -138,25 +138,26 @@ public sealed partial class TrackHud
         // Results: title first, then the earnings, then the totals.
         var fin = Kit.Fill(t, "FinishMenu");
         hud.FinishMenu = fin.GameObject;
-        var res = Kit.Panel(fin.Transform, "Card", (640, 520));
+        // Title, four rows, the total and gold under them, the continue button: each in a band of its own.
+        var res = Kit.Panel(fin.Transform, "Card", (640, 640));
         var titleMain = Kit.Group(res.Transform, "TitleMain", (600, 90), UIAnchor.Top, offset: (0, 60));
         hud.TitleMain = titleMain.GameObject;
         hud.FinishTitle = Kit.Label(titleMain.Transform, "FinishTitle", "", Look.Huge, (600, 90));
         titleMain.GameObject.SetActive(false);
-        var rows = Kit.Group(res.Transform, "Rows", (560, 200), UIAnchor.Top, offset: (0, 220));
+        var rows = Kit.Group(res.Transform, "Rows", (560, 200), UIAnchor.Top, offset: (0, 190));
         hud.TimeLabel = Row(rows.Transform, "Time", "TIME", 0, Palette.Text);
         hud.BonusLabel = Row(rows.Transform, "Bonus", "RACE BONUS", 1, Palette.Cash);
         hud.CopsLabel = Row(rows.Transform, "Cops", "COPS AVOIDED", 2, Palette.Cash);
         hud.DriftLabel = Row(rows.Transform, "Drift", "MOD POINTS", 3, Palette.Mod);
-        var total = Kit.Group(res.Transform, "Totalbase", (560, 60), UIAnchor.Bottom, offset: (0, -150));
+        var total = Kit.Group(res.Transform, "Totalbase", (560, 60), UIAnchor.Bottom, offset: (0, -198));
         hud.Totalbase = total.GameObject;
-        hud.TotalLabel = Row(total.Transform, "Total", "TOTAL", 0.5f, Palette.Cash);
+        hud.TotalLabel = RowAt(total.Transform, "Total", "TOTAL", 0f, Palette.Cash);
         hud.ModsLabel = Kit.Label(total.Transform, "Mods", "", Look.Small, (120, 30), UIAnchor.Right, offset: (-60, 26));
         hud.ModsLabel.Color = Palette.Mod;
         total.GameObject.SetActive(false);
-        var gold = Kit.Group(res.Transform, "GoldBase", (560, 40), UIAnchor.Bottom, offset: (0, -112));
+        var gold = Kit.Group(res.Transform, "GoldBase", (560, 40), UIAnchor.Bottom, offset: (0, -144));
         hud.GoldBase = gold.GameObject;
-        hud.GoldLabel = Row(gold.Transform, "Gold", "GOLD", 0.5f, Palette.Gold);
+        hud.GoldLabel = RowAt(gold.Transform, "Gold", "GOLD", 0f, Palette.Gold);
         hud.GoldLabel.Text = "0";
         gold.GameObject.SetActive(false);
         hud.Confirm = Kit.Button(res.Transform, "Confirm", "CONTINUE", size: (280, 70), anchor: UIAnchor.Bottom, offset: (0, -50),
@@ -178,9 +179,11 @@ public sealed partial class TrackHud
         return hud;
     }
 
-    private static UILabel Row(Transform parent, string name, string caption, float row, Color color)
+    private static UILabel Row(Transform parent, string name, string caption, int row, Color color) =>
+        RowAt(parent, name, caption, -80f + row * 48f, color);
+
+    private static UILabel RowAt(Transform parent, string name, string caption, float y, Color color)
     {
-        float y = -80f + row * 48f;
         Kit.Label(parent, name + "Caption", caption, Look.Body, (320, 44), UIAnchor.Center, offset: (-110, y));
         var value = Kit.Label(parent, name + "Label", "0", Look.Value, (220, 44), UIAnchor.Center, offset: (170, y));
         value.Color = color;
