@@ -1,5 +1,3 @@
-using Shiftlight.Game.Content;
-using Shiftlight.Game.GameState;
 using Shiftlight.Platform;
 
 namespace Shiftlight.Game.Autoplay;
@@ -113,26 +111,4 @@ internal sealed class BotGaze
     }
 
     public void Reset() => _looking = null;
-}
-
-/// <summary>What a garage bot needs of a save before it can play.</summary>
-internal static class BotSaves
-{
-    /// <summary>
-    /// A save that has not been through the first run has no main menu: it becomes the save of a player who has built
-    /// the starter car, and the garage is loaded again. True when that reload was asked for.
-    /// </summary>
-    public static bool StarterCar(World world)
-    {
-        var progress = world.Stores.Progress;
-        if (progress.HasKey(StoreKeys.FirstRun))
-            return false;
-        progress.SetString(StoreKeys.FirstRun, "Done");
-        var car = Roster.Cars[0].CarName;
-        progress.SetString(StoreKeys.CarLock(car), BuiltCars.Unlocked);
-        progress.SetString(StoreKeys.Build(car), BuiltCars.Built);
-        progress.SetInt(StoreKeys.SelectedIndex, 0);
-        world.Scenes.LoadScene(SceneNames.Garage);
-        return true;
-    }
 }

@@ -55,9 +55,8 @@ public sealed class LobbyAutoplay : Behaviour
         var scene = World.Scenes.ActiveScene;
         if (_phase == Phase.Racing || scene != SceneNames.Garage)
             return;
-        if (BotSaves.StarterCar(World))
-            return;
-        _phase = Phase.Entry;
+        if (StarterSave.Ensure(World))
+            _phase = Phase.Entry;
     }
 
     private void PlayLobby()

@@ -106,7 +106,7 @@ public sealed class WorkshopBot : Behaviour
         var scene = World.Scenes.ActiveScene;
         if (scene == SceneNames.Garage)
         {
-            if (BotSaves.StarterCar(World))
+            if (!StarterSave.Ensure(World))
                 return;
             _back = World.FindObjectOfType<BackButton>();
             _swatches = null;

@@ -54,6 +54,24 @@ public static class GarageCamera
         ("CamToUpgrades", new(3.2f, 0.9f, -3.6f), new(0f, 0.5f, 0f)),
     ];
 
+    public const float RevealShotLength = 2.4f;
+
+    /// <summary>
+    /// The new-car show's five shots, each a slow move (from, to, looking at): past the nose, along the flank, over
+    /// the tail, down low at a wheel, and out to the wide menu view, where the move to the car close-up starts.
+    /// </summary>
+    private static readonly (string Clip, Vector3 From, Vector3 To, Vector3 LookAt)[] RevealShots =
+    [
+        ("RevealNose", new(2.2f, 0.55f, -5.2f), new(-1.6f, 0.7f, -5.0f), new(0f, 0.55f, -1.2f)),
+        ("RevealFlank", new(5.2f, 0.9f, -3.0f), new(5.0f, 1.1f, 2.6f), new(0f, 0.6f, 0f)),
+        ("RevealTail", new(-2.4f, 1.8f, 5.0f), new(2.0f, 1.4f, 5.2f), new(0f, 0.8f, 1.2f)),
+        ("RevealWheel", new(2.9f, 0.35f, -3.2f), new(2.5f, 0.4f, -1.8f), new(0.8f, 0.35f, -1.35f)),
+        ("RevealWide", Vector3.Lerp(MenuPosition, MenuLookAt, 0.35f), MenuPosition, MenuLookAt),
+    ];
+
+    /// <summary>The names of the new-car show's shots, in order.</summary>
+    public static string[] RevealClips => [.. RevealShots.Select(s => s.Clip)];
+
     /// <summary>The names of the twelve workshop close-ups.</summary>
     public static IEnumerable<string> CloseUpClips => CloseUps.Select(c => c.Clip);
 
@@ -107,6 +125,14 @@ public static class GarageCamera
             new ClipKit.Shot(CarMoveLength, CarPosition, MenuLookAt));
         car.Add("", AnimatedProperty.FieldOfView, (0f, MenuFieldOfView), (CarMoveLength, CarFieldOfView));
         yield return car;
+
+        foreach (var (name, from, to, lookAt) in RevealShots)
+        {
+            var clip = ClipKit.Camera(new AnimationClip(name, RevealShotLength), "",
+                new ClipKit.Shot(0f, from, lookAt), new ClipKit.Shot(RevealShotLength, to, lookAt));
+            clip.Add("", AnimatedProperty.FieldOfView, (0f, CarFieldOfView), (RevealShotLength, MenuFieldOfView));
+            yield return clip;
+        }
 
         foreach (var (name, position, lookAt) in CloseUps)
         {
