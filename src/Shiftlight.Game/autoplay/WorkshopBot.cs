@@ -20,8 +20,7 @@ public sealed class WorkshopBot : Behaviour
     /// <summary>One thing the bot does: a tap on a target (once the garage is in the state it needs), or a wait.</summary>
     private sealed record Step(string Name, Func<GameObject?>? Target = null, myState? At = null, Func<bool>? Skip = null, Func<bool>? Until = null);
 
-    private readonly BotFinger _finger = new();
-    private readonly BotGaze _gaze = new();
+    private readonly LookingFinger _finger = new();
     private List<Step> _steps = [];
     private int _step;
     private int _seenLoad = -1;
@@ -78,20 +77,12 @@ public sealed class WorkshopBot : Behaviour
             return;
         }
         if (_back != null && (_back.IsOpening || step.At is { } at && _back.state != at))
-        {
-            _gaze.Reset();
             return;
-        }
         var target = step.Target?.Invoke();
         if (target != null && !BotFinger.InView(Input, target))
-        {
-            _gaze.Reset();
             return;
-        }
-        if (!_gaze.Ready(target, Time.UnscaledDeltaTime))
-            return;
-        _finger.Tap(Input, target!);
-        Advance();
+        if (_finger.Tap(Input, target, Time.UnscaledDeltaTime))
+            Advance();
     }
 
     private void Advance()
