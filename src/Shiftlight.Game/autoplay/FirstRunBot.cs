@@ -8,15 +8,12 @@ namespace Shiftlight.Game.Autoplay;
 
 /// <summary>
 /// A bot that plays a player's first run with taps only: the welcome, the garage car list, building the BRZ, the
-/// new-car panel and the car's show, the customisation menu, back twice to the main menu, a quick race (driven by the drag bot), and
+/// new-car panel, the new car's film, the customisation menu, back twice to the main menu, a quick race (driven by the drag bot), and
 /// home to the garage. It notes every garage state it sees and the race's payment.
 /// </summary>
 public sealed class FirstRunBot : Behaviour
 {
     public const string ModeName = "firstrun";
-
-    /// <summary>Real seconds a target must stay in reach before the finger goes to it, as a player looks before tapping.</summary>
-    public const float LookSeconds = 0.4f;
 
     private enum Step { Welcome, BuildFirstCar, NewCarContinue, Reveal, Customisation, BackToList, BackToMain, QuickRace, Race, RaceOver, Home, Done }
 
@@ -25,8 +22,7 @@ public sealed class FirstRunBot : Behaviour
     private Step _step;
     private int _seenLoad = -1;
     private BackButton? _back;
-    private GameObject? _looking;
-    private float _looked;
+    private readonly BotGaze _gaze = new();
 
     public AutoplayDriver? Racer;
 
@@ -66,8 +62,8 @@ public sealed class FirstRunBot : Behaviour
                 Tap(Named("NewCarPanel", "Card/Continue"), Step.Reveal);
                 break;
             case Step.Reveal:
-                // The show's continue comes up during its fourth shot.
-                Tap(Named("CarReveal", "Continue"), Step.Customisation);
+                // The new car's film shows its continue from the fourth shot on.
+                Tap(Named("CarReveal", "Ending/Continue"), Step.Customisation);
                 break;
             case Step.Customisation:
                 if (World.Find("CustomizationMain") != null)
@@ -89,7 +85,8 @@ public sealed class FirstRunBot : Behaviour
                     _step = Step.RaceOver;
                 break;
             case Step.RaceOver:
-                // A win shows the reward screen, whose continue leads home; a loss goes home by itself.
+                // A win shows the reward screen: its card is turned first, then its continue leads home. A loss
+                // goes home by itself.
                 if (World.Scenes.ActiveScene == SceneNames.Garage)
                     _step = Step.Home;
                 else if (World.FindObjectOfType<Career.MissionReward>() is { Flipped: false, FlipCard: { } card } && card.ActiveInHierarchy)
@@ -117,21 +114,9 @@ public sealed class FirstRunBot : Behaviour
     /// <summary>Taps the target once it has been in reach for a moment; then moves on.</summary>
     private void Tap(GameObject? target, Step next)
     {
-        if (target == null || !BotFinger.Reachable(target))
-        {
-            _looking = null;
+        if (!_gaze.Ready(target, Time.UnscaledDeltaTime))
             return;
-        }
-        if (_looking != target)
-        {
-            _looking = target;
-            _looked = 0f;
-        }
-        _looked += Time.UnscaledDeltaTime;
-        if (_looked < LookSeconds)
-            return;
-        _finger.Tap(Input, target);
-        _looking = null;
+        _finger.Tap(Input, target!);
         _step = next;
     }
 
@@ -167,10 +152,7 @@ public sealed class FirstRunBot : Behaviour
     /// <summary>Adds the bot and the drag bot it hands the race to; both live across scene loads.</summary>
     public static FirstRunBot Attach(World world)
     {
-        ArgumentNullException.ThrowIfNull(world);
-        var racer = AutoplayDriver.Attach(world, AutoplayMode.Perfect);
-        racer.QuitWhenDone = false;
-        var bot = racer.GameObject.AddComponent<FirstRunBot>();
+        var (racer, bot) = AutoplayDriver.WithGarageBot<FirstRunBot>(world);
         bot.Racer = racer;
         return bot;
     }

@@ -137,7 +137,6 @@ public static class UiTexts
     public const string WelcomeDetail = "Every car starts as blueprints. The three blueprints of the Subaru BRZ are in your garage: build it and take it to the strip.";
     public const string WelcomeGo = "TO THE GARAGE";
     public const string NewCarTitle = "NEW CAR!";
-    public const string RevealLoading = "GETTING YOUR CAR READY";
     /// <summary>Filled with the car's shown name.</summary>
     public const string TestDriveDetail = "Take the {0} out before you build it: a sprint or a drag race, for a prize of 500.";
     public const string TestDriveClose = "CLOSE";
@@ -147,7 +146,7 @@ public static class UiTexts
     public const string SeasonCarText = "The {0} is the signature car of season {1}: climb the season pass to win its blueprints.";
     /// <summary>Filled with the car's shown name and the number of the season before.</summary>
     public const string TokenCarText = "The {0} was the signature car of season {1}: video tokens on the season screen still pay its blueprints.";
-    public const string RevealCaption = "FRESH FROM THE BLUEPRINTS";
+    public const string RevealLoading = "PREPARING YOUR CAR";
     /// <summary>Filled with the new car's rating.</summary>
     public const string NewCarDetail = "Built and ready to race. PR {0}";
     public const string BluePrintShopTitle = "BLUEPRINTS";
@@ -171,7 +170,14 @@ public static class UiTexts
     public const string SectionDisplay = "DISPLAY";
     public const string SectionGraphics = "GRAPHICS";
     public const string SectionDriving = "DRIVING";
+    public const string SectionAds = "ADS";
     public const string SectionCodes = "CODES";
+    public const string AdConsentLabel = "Personalised ads";
+    public const string AdConsentCaption = "Let the ad networks choose ads by what they know of you";
+    public const string AdConsentTitle = "PERSONALISED ADS?";
+    public const string AdConsentQuestion = "The free rewards are paid for by ads. May the ad networks choose them by what they know of you? Either way you get the same rewards, and you can change this here at any time.";
+    public const string AdConsentYes = "YES";
+    public const string AdConsentNo = "NO THANKS";
     public const string SectionKeys = "KEYS AND PAD";
     public const string MasterVolume = "MASTER VOLUME";
     public const string MusicVolume = "MUSIC VOLUME";
@@ -246,7 +252,10 @@ public static class UiTexts
     public const string NoColorsDetail = "This car keeps its own colours.";
     public const string Maxed = "MAXED";
     public const string Upgrade = "UPGRADE";
-    public const string WorkshopHint = "{0} BACK";
+    /// <summary>Under a workshop screen: filled with the keys of focus up, down, left and right, press and back.</summary>
+    public const string WorkshopHint = "{0} {1} {2} {3} MOVE     {4} CHOOSE     {5} BACK";
+    /// <summary>Under the signature paint notice, which has nothing to choose: filled with the back key.</summary>
+    public const string WorkshopBackHint = "{0} BACK";
 
     /// <summary>The upgrade tiles' titles, in line order (engine, turbo, gearbox, wheels, ECU, nitro).</summary>
     public static readonly string[] UpgradeNames = ["ENGINE", "TURBO", "GEARBOX", "WHEELS", "ECU", "NITRO"];
@@ -258,10 +267,13 @@ public static class UiTexts
     public const string TrackBrake = "BRAKE";
     public const string TrackLeft = "LEFT";
     public const string TrackRight = "RIGHT";
-    public const string TrackNitro = "NITRO (N)";
+    public const string TrackNitro = "NITRO";
+    public const string TrackReset = "RESET";
     public const string TrackPause = "II";
     public const string TrackDelivery = "CAR HEALTH";
     public const string TrackHealthFull = "100 %";
+    public const string TrackTarget = "TARGET";
+    public const string CopsAvoided = "COPS AVOIDED";
     public const string TrackPausedRunning = "The race goes on while you look.";
 
     // The splash.

@@ -97,6 +97,17 @@ public static class GarageCamera
         return orbit;
     }
 
+    /// <summary>How far right of a part a close-up aims, as a share of its distance: the part then sits left of the workshop's side panel.</summary>
+    public const float CloseUpAside = 0.33f;
+
+    /// <summary>The point a close-up aims at so that <paramref name="part"/> stands in the free left of the screen.</summary>
+    public static Vector3 Aside(Vector3 position, Vector3 part)
+    {
+        var forward = part - position;
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
+        return part + right * (forward.Length() * CloseUpAside);
+    }
+
     public static IEnumerable<AnimationClip> Clips()
     {
         // Menus pull back from a little closer and a little tighter to the wide view.
@@ -126,7 +137,7 @@ public static class GarageCamera
         foreach (var (name, position, lookAt) in CloseUps)
         {
             var clip = ClipKit.Camera(new AnimationClip(name, CloseUpLength), "",
-                new ClipKit.Shot(0f, CarPosition, MenuLookAt), new ClipKit.Shot(CloseUpLength, position, lookAt));
+                new ClipKit.Shot(0f, CarPosition, MenuLookAt), new ClipKit.Shot(CloseUpLength, position, Aside(position, lookAt)));
             clip.Add("", AnimatedProperty.FieldOfView, (0f, CarFieldOfView), (CloseUpLength, MenuFieldOfView));
             yield return clip;
         }

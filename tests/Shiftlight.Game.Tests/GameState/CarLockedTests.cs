@@ -1,6 +1,8 @@
 using Shiftlight.Game.Content;
+using Shiftlight.Game.Effects;
 using Shiftlight.Game.GameState;
 using Shiftlight.Game.GarageUi;
+using Shiftlight.Game.Models;
 using Shiftlight.Game.Scenes;
 using Shiftlight.Game.Scenes.Garage;
 using Shiftlight.Game.Tests.Support;
@@ -114,38 +116,52 @@ public sealed class CarLockedTests : IDisposable
     }
 
     [Fact]
-    public void Continue_on_the_new_car_panel_shows_the_car_then_its_continue_moves_the_camera_to_the_car_and_opens_its_customisation_menu()
+    public void Continue_on_the_new_car_panel_runs_the_cars_film_whose_continue_moves_the_camera_to_the_car_and_opens_its_customisation_menu()
     {
         var stores = GameStores.InMemory();
         var g = GarageRig.Open(stores);
         g.TapAndWait(g.Named(GarageWelcome.WelcomeName).Transform.Find("Card/ToGarage")!.GameObject);
         g.TapAndWait(g.Tile("BRZ").GameObject);
         var cam = g.World.FindWithTag(BackButton.MainCameraTag)!;
-        var reveal = g.Named(GarageCarReveal.Name);
-        var topBar = g.Named("TopBar");
+        var film = g.Named(GarageReveal.Name);
+        var ending = film.Transform.Find("Ending")!.GameObject;
 
-        g.TapAndWait(g.Named(GarageWelcome.NewCarName).Transform.Find("Card/Continue")!.GameObject, 0.1f);
-        Assert.True(reveal.ActiveSelf);
-        Assert.False(topBar.ActiveSelf);
-        Assert.Equal("SUBARU BRZ", reveal.Transform.Find("CarName")!.GameObject.GetComponent<UILabel>()!.Text);
-        var next = reveal.Transform.Find("Continue")!.GameObject;
-        Assert.False(next.ActiveSelf);
+        g.World.Tap(g.Named(GarageWelcome.NewCarName).Transform.Find("Card/Continue")!.GameObject);
+        Assert.True(film.ActiveSelf);
+        Assert.False(g.Named("TopBar").ActiveSelf);
+        Assert.True(film.Transform.Find("Loader")!.GameObject.ActiveSelf);
+        Assert.True(g.Cars.Cars[0].ActiveSelf);
 
-        // The fake load, then shots 0 to 2 with their fades; the continue shows during shot 3.
-        g.World.StepUntil(() => next.ActiveSelf, 20f);
-        Assert.Equal(3, reveal.GetComponent<Shiftlight.Game.SceneFlow.CarReveal>()!.i);
+        // Every shot plays on the main camera, the orbit switched off, before the ending comes in.
+        var shots = new List<string>();
+        var anim = cam.GetComponent<Animation>()!;
+        for (int i = 0; i < 60 * 30 && !ending.ActiveSelf; i++)
+        {
+            g.World.Step(1f / 60f);
+            foreach (var shot in GarageReveal.ShotNames)
+            {
+                if (anim.IsPlaying(shot) && !shots.Contains(shot))
+                    shots.Add(shot);
+            }
+        }
+        g.World.Step(1f / 60f);
+        Assert.Equal(GarageReveal.ShotNames.Take(4), shots);
         Assert.False(cam.GetComponent<RotateCam>()!.isEnable);
+        // Filmed as if driven: the paint mirrors the blurred surroundings with strips going by.
+        var paint = g.Cars.Cars[0].GetComponentInChildren<ScrollCarEnv>()!.CarBody!;
+        Assert.Same(ProceduralTextures.EnvironmentBlur, paint.GetTexture(ScrollCarEnv.Cube));
+        Assert.True(paint.GetFloat(ScrollCarEnv.EnvTimer) > 0f);
+        Assert.Equal("SUBARU BRZ", ending.Transform.Find("CarName")!.GameObject.GetComponent<UILabel>()!.Text);
         Assert.False(g.Named(GarageCustomization.Name).ActiveSelf);
 
-        g.World.Tap(next);
-        Assert.True(topBar.ActiveSelf);
-        Assert.True(cam.GetComponent<Animation>()!.IsPlaying(GarageCamera.CarClip));
-        Assert.False(g.Named(GarageCustomization.Name).ActiveSelf);
-
+        g.World.Tap(ending.Transform.Find("Continue")!.GameObject);
+        Assert.True(anim.IsPlaying(GarageCamera.CarClip));
+        Assert.True(g.Named("TopBar").ActiveSelf);
         g.World.RunFor(1.5f);
         Assert.True(g.Named(GarageCustomization.Name).ActiveSelf);
+        Assert.False(film.ActiveSelf);
+        Assert.Same(ProceduralTextures.Environment, paint.GetTexture(ScrollCarEnv.Cube));
         Assert.False(g.Named(GarageWelcome.NewCarName).ActiveSelf);
-        Assert.False(reveal.ActiveSelf);
         Assert.True(cam.GetComponent<RotateCam>()!.isEnable);
         Assert.True(g.Cars.Cars[0].ActiveSelf);
     }

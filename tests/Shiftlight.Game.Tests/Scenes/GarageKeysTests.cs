@@ -31,9 +31,9 @@ public sealed class GarageKeysTests : IDisposable
         Confirm();
         Assert.Equal(myState.atCustomizationMain, g.Back.state);
         Confirm();
-        // The new car's show: its continue comes up during the fourth shot, and takes the same key.
-        var next = g.Named(GarageCarReveal.Name).Transform.Find("Continue")!.GameObject;
-        g.World.StepUntil(() => next.ActiveInHierarchy, 20f);
+        // The new car's film: its continue comes in with the fourth shot, and confirm takes it.
+        g.World.RunFor(18f);
+        Assert.Equal("Continue", g.World.Ui.Focus.Focused?.GameObject.Name);
         Confirm();
         g.World.RunFor(1.5f);
         Assert.True(g.Named(GarageCustomization.Name).ActiveSelf);

@@ -35,8 +35,8 @@ public static class GarageWelcome
         return screen;
     }
 
-    /// <summary>The new-car card, shown by a build: the car's name and rating, and CONTINUE to the car's show and then its customisation menu.</summary>
-    public static GameObject NewCar(Transform ui, CarManager cars, GameObject customization, GameObject topBar)
+    /// <summary>The new-car card, shown by a build: the car's name and rating, and CONTINUE into the car's film.</summary>
+    public static GameObject NewCar(Transform ui, CarManager cars, GameObject film, GameObject topBar)
     {
         var screen = ModalCard.Build(ui, NewCarName, (680, 400), out var card);
         var anim = screen.AddComponent<AnimSpeed>();
@@ -53,10 +53,8 @@ public static class GarageWelcome
         var next = go.GameObject.AddComponent<NewCarContinue>();
         next.NewCarsMain = screen;
         next.TopBar = topBar;
-        next.CustomizationMain = customization;
-        // On to the show of the new car, whose own continue then leads into its customisation menu.
         next.isReveal = true;
-        next.CarReveal = GarageCarReveal.Build(ui, cars, customization, topBar);
+        next.CarReveal = film;
         return screen;
     }
 }
