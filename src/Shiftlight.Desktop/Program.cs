@@ -204,6 +204,28 @@ internal static class Program
             GameReportFields.Add((w, _) => first.WriteJson(w));
             return null;
         }
+        if (mode == TestDriveBot.ModeName)
+        {
+            var drive = TestDriveBot.Attach(world);
+            GameReportFields.Add((w, _) => drive.WriteJson(w));
+            return null;
+        }
+        if (mode == SettingsBot.ModeName)
+        {
+            var settings = SettingsBot.Attach(world);
+            GameReportFields.Add((w, _) => settings.WriteJson(w));
+            return null;
+        }
+        if (mode == WorkshopBot.ModeName)
+        {
+            var workshop = WorkshopBot.Attach(world);
+            GameReportFields.Add((w, _) =>
+            {
+                workshop.WriteJson(w);
+                workshop.Racer!.Record.WriteJson(w);
+            });
+            return null;
+        }
         if (!AutoplayModes.TryParse(mode, out var parsed))
             throw new ArgumentException($"Unknown autoplay mode '{mode}'.", nameof(mode));
         var bot = AutoplayDriver.Attach(world, parsed);
@@ -213,9 +235,9 @@ internal static class Program
         return bot;
     }
 
-    /// <summary>The lobby and first-run bots start where a player meets them: in the garage, past the splash.</summary>
+    /// <summary>The lobby, first-run, test-drive, settings and workshop bots start where a player meets them: in the garage, past the splash.</summary>
     private static string? LobbyStart(HostOptions options) =>
-        options.Autoplay is "lobby" or FirstRunBot.ModeName ? Game.GameState.SceneNames.Garage : null;
+        options.Autoplay is "lobby" or FirstRunBot.ModeName or TestDriveBot.ModeName or SettingsBot.ModeName or WorkshopBot.ModeName ? Game.GameState.SceneNames.Garage : null;
 
     /// <summary>The game's own fields of the --json summary (race results, judgements, pay-outs), written after the host's.</summary>
     internal static readonly List<Action<Utf8JsonWriter, World>> GameReportFields = [];

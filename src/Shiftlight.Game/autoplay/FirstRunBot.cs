@@ -15,9 +15,6 @@ public sealed class FirstRunBot : Behaviour
 {
     public const string ModeName = "firstrun";
 
-    /// <summary>Real seconds a target must stay in reach before the finger goes to it, as a player looks before tapping.</summary>
-    public const float LookSeconds = 0.4f;
-
     private enum Step { Welcome, BuildFirstCar, NewCarContinue, Reveal, Customisation, BackToList, BackToMain, QuickRace, Race, RaceOver, Home, Done }
 
     private readonly BotFinger _finger = new();
@@ -25,8 +22,7 @@ public sealed class FirstRunBot : Behaviour
     private Step _step;
     private int _seenLoad = -1;
     private BackButton? _back;
-    private GameObject? _looking;
-    private float _looked;
+    private readonly BotGaze _gaze = new();
 
     public AutoplayDriver? Racer;
 
@@ -118,21 +114,9 @@ public sealed class FirstRunBot : Behaviour
     /// <summary>Taps the target once it has been in reach for a moment; then moves on.</summary>
     private void Tap(GameObject? target, Step next)
     {
-        if (target == null || !BotFinger.Reachable(target))
-        {
-            _looking = null;
+        if (!_gaze.Ready(target, Time.UnscaledDeltaTime))
             return;
-        }
-        if (_looking != target)
-        {
-            _looking = target;
-            _looked = 0f;
-        }
-        _looked += Time.UnscaledDeltaTime;
-        if (_looked < LookSeconds)
-            return;
-        _finger.Tap(Input, target);
-        _looking = null;
+        _finger.Tap(Input, target!);
         _step = next;
     }
 
@@ -168,10 +152,7 @@ public sealed class FirstRunBot : Behaviour
     /// <summary>Adds the bot and the drag bot it hands the race to; both live across scene loads.</summary>
     public static FirstRunBot Attach(World world)
     {
-        ArgumentNullException.ThrowIfNull(world);
-        var racer = AutoplayDriver.Attach(world, AutoplayMode.Perfect);
-        racer.QuitWhenDone = false;
-        var bot = racer.GameObject.AddComponent<FirstRunBot>();
+        var (racer, bot) = AutoplayDriver.WithGarageBot<FirstRunBot>(world);
         bot.Racer = racer;
         return bot;
     }

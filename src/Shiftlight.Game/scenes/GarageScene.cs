@@ -81,10 +81,12 @@ public sealed class GarageScene : ISceneBuilder
         };
         GarageQuickRace.Build(garage);
         GarageCarList.AddEntry(garage, carList);
-        GarageBluePrintShop.Build(garage, out _);
+        var shop = GarageBluePrintShop.Build(garage, out _);
         GarageCustomization.AddSelectRide(garage);
         foreach (var screen in GarageScreens.All)
             screen.Build(garage);
+        GarageBluePrintShop.AddOpener(garage, shop);
+        GarageStoryCarChoice.Hang(garage);
 
         var topBar = ui.Find("TopBar")!.GameObject;
         var reveal = GarageReveal.Build(ui, cars, custom, topBar);
@@ -94,6 +96,7 @@ public sealed class GarageScene : ISceneBuilder
         foreach (var tile in carTiles)
             tile.NewCarEffect = newCar;
         GarageWelcome.Welcome(ui, menus, carList);
+        GarageTestDrive.Build(ui, carTiles);
         var quit = QuitPanel.Build(ui);
         back.ExitMenu = quit.Panel;
         if (world.Platform.IsDevelopment)

@@ -26,7 +26,8 @@ public sealed class BluePrintShopTests : IDisposable
         stores.Progress.SetInt(StoreKeys.Money, money);
         stores.Progress.SetInt(StoreKeys.Gold, gold);
         var g = GarageRig.Open(stores);
-        g.OpenEntry("BluePrints");
+        g.OpenEntry("BlackMarket");
+        g.TapAndWait(g.Back.BlackMarketMain!.Transform.Find(GarageBluePrintShop.EntryName)!.GameObject);
         Assert.Equal(myState.atBluePrints, g.Back.state);
         return g;
     }
@@ -125,6 +126,15 @@ public sealed class BluePrintShopTests : IDisposable
         Assert.Equal(myState.atBlackMarketMain, g.Back.state);
         Assert.True(g.Back.BlackMarketMain!.ActiveSelf);
         Assert.False(g.Named(GarageBluePrintShop.Name).ActiveSelf);
+    }
+
+    [Fact]
+    public void The_shop_opens_from_the_black_market_and_not_from_the_main_menu()
+    {
+        var g = Shop(found: 0, money: 0);
+        Assert.False(g.Back.BlackMarketMain!.ActiveSelf);
+        Assert.True(g.Named(GarageBluePrintShop.Name).ActiveSelf);
+        Assert.Null(g.Named(GarageMainMenu.Name).Transform.Find("Entries/" + GarageBluePrintShop.EntryName));
     }
 
     [Fact]

@@ -192,12 +192,71 @@ public sealed class CarLockedTests : IDisposable
     }
 
     [Fact]
-    public void A_locked_tile_that_cannot_be_built_does_nothing_when_tapped()
+    public void The_list_shows_whole_rows_and_marks_more_below_until_the_focus_walks_down_to_the_last_row()
     {
         var g = CarList(GarageSaves.Returning());
+        var view = g.Named("CarList").GetComponent<UIScrollView>()!;
+        var more = g.Named("CarListMore");
+        var (_, top, _, height) = view.GetComponent<UIWidget>()!.Rect;
+        foreach (var tile in g.World.FindAllOfType<CarLocked>().Where(t => !t.isSelection))
+        {
+            var (_, y, _, h) = tile.GetComponent<UIWidget>()!.Rect;
+            Assert.True(y + h <= top || y >= top + height || (y >= top && y + h <= top + height), $"{tile.CarName} is cut by the view");
+        }
+        Assert.True(more.ActiveSelf);
+
+        for (int i = 0; i < RosterTiles.RowsInSight + 1; i++)
+        {
+            g.World.Press(Key.Down);
+            g.World.RunFor(0.1f);
+        }
+
+        Assert.True(view.Scroll > 0f);
+        Assert.False(more.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_locked_tile_that_cannot_be_built_builds_nothing_and_offers_its_test_drive_which_closes_by_its_button_or_back()
+    {
+        var g = CarList(GarageSaves.Returning());
+        var popup = g.Named(GarageTestDrive.Name);
+        Assert.True(g.Tile(Car).TestDriveIcon!.ActiveSelf);
+        Assert.False(g.Tile("BRZ").TestDriveIcon!.ActiveSelf);
+        Assert.Null(g.Tile(Car, selection: true).TestDriveIcon);
+
         g.TapAndWait(g.Tile(Car).GameObject);
         Assert.Equal(myState.atGarage, g.Back.state);
         Assert.False(BuiltCars.IsBuilt(g.Progress, Car));
+        Assert.True(popup.ActiveSelf);
+        Assert.Contains("Kestrel GT", popup.Transform.Find("Card/Detail")!.GameObject.GetComponent<UILabel>()!.Text, StringComparison.Ordinal);
+        Assert.True(popup.Transform.Find("Card/Kinds/Sprint/Chosen")!.GameObject.ActiveSelf);
+
+        g.TapAndWait(popup.Transform.Find("Card/Buttons/Close")!.GameObject);
+        Assert.False(popup.ActiveSelf);
+        g.TapAndWait(g.Tile(Car).GameObject);
+        g.World.Press(Key.Escape);
+        g.World.RunFor(0.6f);
+        Assert.False(popup.ActiveSelf);
+        Assert.Equal(myState.atGarage, g.Back.state);
+        Assert.True(g.Named(GarageCarList.Name).ActiveSelf);
+    }
+
+    [Fact]
+    public void The_test_drive_offer_races_the_locked_car_on_the_kind_chosen()
+    {
+        var g = CarList(GarageSaves.Returning());
+        var popup = g.Named(GarageTestDrive.Name);
+        g.TapAndWait(g.Tile(Car).GameObject);
+
+        g.World.Press(Key.Right);
+        g.World.RunFor(0.1f);
+        Assert.True(popup.Transform.Find("Card/Kinds/Drag/Chosen")!.GameObject.ActiveSelf);
+        Assert.False(popup.Transform.Find("Card/Kinds/Sprint/Chosen")!.GameObject.ActiveSelf);
+        g.TapAndWait(popup.Transform.Find("Card/Buttons/Start")!.GameObject, 0.1f);
+
+        Assert.Equal(RaceKinds.TestDrive, GameManager.GameType);
+        Assert.Equal(Roster.Find(Car)!.Index, CarActivator.PlayerIndex);
+        Assert.Contains(LoadLevel.LevelName, SceneNames.DragScenes);
     }
 
     [Fact]

@@ -193,7 +193,7 @@ public sealed class DragRaceScene(DragVenue venue) : ISceneBuilder
         times.Clock = timer;
         times.RivalTimeLabel = hud.RivalTimeLabel;
         times.MarginLabel = hud.MarginLabel;
-        hud.RewardSummary.Finish = finish;
+        hud.Finish = finish;
         RacePauseBuilder.Build(world, hud, finish);
         hud.RewardContinue.OnClickActions.Add(() =>
         {
@@ -205,7 +205,7 @@ public sealed class DragRaceScene(DragVenue venue) : ISceneBuilder
         details.Hud = hud;
         details.PlayerCars = playerCars;
         hud.Gauge.AddComponent<SpeedReadout>().Label = hud.SpeedLabel;
-        hud.Totalbase.AddComponent<RaceTimeReadout>().Init(timer, hud.TimeLabel);
+        hud.Totalbase.AddComponent<TextOnShow>().Init(hud.TimeLabel, () => TextOnShow.ClockOf(timer));
         var tree = world.CreateObject("StartLights").AddComponent<StartLights>();
         tree.Labels = hud.CountdownLabels;
         tree.Lamps = lamps;

@@ -26,7 +26,7 @@ public sealed class SettingsScreen : IGarageScreen
         ArgumentNullException.ThrowIfNull(garage);
         var panel = BuildPanel(garage.Ui, garage.MakeButtonEffect, garage.Credits.GameObject);
         garage.Back.SettingsMenu = panel;
-        var entry = garage.AddMainMenuEntry(new MenuEntry(EntryName, UiTexts.SettingsTitle, "", Order));
+        var entry = garage.AddMainMenuEntry(new MenuEntry(EntryName, UiTexts.SettingsTitle, "icon_settings", Order));
         var opener = entry.AddComponent<ShowSettings>();
         opener.backButton = garage.Back;
         opener.MyMenu = garage.MainMenu;
@@ -45,12 +45,18 @@ public sealed class SettingsScreen : IGarageScreen
 
         var screen = Kit.Fill(ui, PanelName);
         ClipKit.Animated(screen.GameObject, ClipKit.PanelOpen("SettingsOpen", 0.3f));
+        // The garage's panels recede under the card, and a tap beside the card opens nothing behind it; the top
+        // bar (the back button, the wallet) stays clear.
+        Kit.Tappable(Kit.Sprite(screen.Transform, "Dim", Look.WhiteSprite, Palette.Ink.WithAlpha(0.6f), anchor: UIAnchor.Stretch,
+            margins: new UIMargins(0, 78, 0, 0)));
         var panel = Kit.Group(screen.Transform, "Card", (RowWidth + 60, 612), UIAnchor.Top, new UIMargins(0, 92, 0, 0));
         Kit.Tappable(panel);
         var p = panel.Transform;
         Kit.Panel(p, "Back", anchor: UIAnchor.Stretch, color: Palette.PanelSolid);
         Kit.Label(p, "Title", UiTexts.SettingsTitle, Look.Heading with { Align = TextAlignment.Left }, (400, 48), UIAnchor.TopLeft, new UIMargins(30, 14, 0, 0));
         Kit.Sprite(p, "TitleLine", Look.WhiteSprite, Palette.Accent, (RowWidth, 3), UIAnchor.Top, new UIMargins(0, 66, 0, 0));
+        Kit.Hint(Kit.Label(p, "Hint", "", Look.Hint with { Align = TextAlignment.Right }, (560, 24), UIAnchor.TopRight, new UIMargins(0, 30, 30, 0)),
+            UiTexts.SettingsHint, true, InputAction.Up, InputAction.Down, InputAction.Confirm, InputAction.Back);
 
         var scroll = Kit.Scroll(p, "SettingsList", (RowWidth + 10, 520), spacing: 4, padding: new UIMargins(5, 6, 5, 10), anchor: UIAnchor.Top,
             margins: new UIMargins(0, 76, 0, 0));

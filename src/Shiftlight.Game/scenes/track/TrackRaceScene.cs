@@ -165,7 +165,23 @@ public sealed class TrackRaceScene(TrackLayout layout) : ISceneBuilder
             LoadLevel.LevelName = SceneNames.Garage;
             world.Scenes.LoadScene(SceneNames.Loading);
         });
-        hud.Totalbase.AddComponent<RaceTimeReadout>().Init(timer, hud.TimeLabel);
+        hud.Totalbase.AddComponent<TextOnShow>().Init(hud.TimeLabel, () => TextOnShow.ClockOf(timer));
+        if (hud.RivalTimeLabel != null)
+        {
+            var times = finish.GameObject.AddComponent<FinishTimes>();
+            times.Clock = timer;
+            times.RivalTimeLabel = hud.RivalTimeLabel;
+            times.MarginLabel = hud.MarginLabel;
+        }
+        if (hud.ResultHealthLabel != null)
+        {
+            var health = hud.ResultHealthLabel;
+            hud.Totalbase.AddComponent<TextOnShow>().Init(health, () =>
+            {
+                health.Color = finish.PlayerHealth >= finish.TargetHealth ? Palette.Success : Palette.Fail;
+                return finish.PlayerHealth.ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
+            });
+        }
     }
 
     /// <summary>Puts a car's root on its pose, with its tag and a body box tagged for the triggers.</summary>
