@@ -72,6 +72,7 @@ public sealed class SettingsBot : Behaviour
         _steps.Add(PastFirstRun);
         _steps.Add(() => At(myState.atMain) && Tap(World.Find(SettingsScreen.EntryName)));
         _steps.Add(ScreenOpen);
+        _steps.Add(AnswerAdQuestion);
         AddTap(UiTexts.MusicVolume, "Minus");
         AddTap(UiTexts.MusicVolume, "Minus");
         AddTap(UiTexts.EffectsVolume, "Minus");
@@ -141,10 +142,21 @@ public sealed class SettingsBot : Behaviour
             Tap(go);
         else if (Shown(GarageWelcome.NewCarName, "Card/Continue") is { } cont)
             Tap(cont);
+        else if (Shown(GarageReveal.Name, "Ending/Continue") is { } film)
+            Tap(film);
         else if (At(myState.atGarage) && !BuiltCars.IsBuilt(Stores.Progress, MenuManager.StarterCar))
             Tap(World.Find("Tile" + MenuManager.StarterCar));
         else if (_back!.Clickable && !_back.IsOpening && Looked(_back.GameObject))
             Input.AddKeyPress(Key.Escape);
+        return false;
+    }
+
+    /// <summary>The first opening asks about personalised ads: the bot says no, as a player who skims would.</summary>
+    private bool AnswerAdQuestion()
+    {
+        if (Shown(SettingsScreen.PanelName, "AdConsentQuestion/Card/No") is not { } no)
+            return true;
+        Tap(no);
         return false;
     }
 
