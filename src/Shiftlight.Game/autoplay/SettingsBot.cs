@@ -72,7 +72,7 @@ public sealed class SettingsBot : Behaviour
         _steps.Add(PastFirstRun);
         _steps.Add(() => At(myState.atMain) && Tap(World.Find(SettingsScreen.EntryName)));
         _steps.Add(ScreenOpen);
-        _steps.Add(AnswerAdQuestion);
+        _steps.Add(PastAdQuestion);
         AddTap(UiTexts.MusicVolume, "Minus");
         AddTap(UiTexts.MusicVolume, "Minus");
         AddTap(UiTexts.EffectsVolume, "Minus");
@@ -133,7 +133,7 @@ public sealed class SettingsBot : Behaviour
 
     // ---- steps ----
 
-    /// <summary>On a save new to the game: the welcome, the starter car's build, its panel, and back to the main menu.</summary>
+    /// <summary>On a save new to the game: the welcome, the starter car's build, its panel and film, and back to the main menu.</summary>
     private bool PastFirstRun()
     {
         if (At(myState.atMain) && World.Find(GarageMainMenu.Name) is { ActiveInHierarchy: true })
@@ -151,12 +151,13 @@ public sealed class SettingsBot : Behaviour
         return false;
     }
 
-    /// <summary>The first opening asks about personalised ads: the bot says no, as a player who skims would.</summary>
-    private bool AnswerAdQuestion()
+    /// <summary>The ads question of the screen's first opening, answered No (the row's default) before any row is touched.</summary>
+    private bool PastAdQuestion()
     {
-        if (Shown(SettingsScreen.PanelName, "AdConsentQuestion/Card/No") is not { } no)
+        var card = _panel?.Transform.FindDeep("AdConsentQuestion")?.GameObject;
+        if (card is not { ActiveInHierarchy: true })
             return true;
-        Tap(no);
+        Tap(card.Transform.FindDeep("No")?.GameObject);
         return false;
     }
 
