@@ -184,7 +184,8 @@ public sealed class WorkshopBot : Behaviour
     /// </summary>
     private IEnumerable<Step> FitPart(CarLook look, PartKind kind, int style)
     {
-        if (look.Styles(kind) < 2)
+        // A signature car is sold no parts: its menu only says so.
+        if (look.Styles(kind) < 2 || look.IsSignatureCar)
             yield break;
         var shop = PartShopKinds.State(kind);
         string kindButton = StoreKeys.PartName(kind) + "Kind", styleButton = "Style" + style;

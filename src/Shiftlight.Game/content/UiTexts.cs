@@ -250,6 +250,7 @@ public static class UiTexts
     public const string UpgradedDetail = "Your car's numbers went up.";
     public const string NoColorsTitle = "SIGNATURE PAINT";
     public const string NoColorsDetail = "This car keeps its own colours.";
+    public const string SignaturePartsDetail = "This car keeps its own parts: it races as it came.";
     public const string Maxed = "MAXED";
     public const string Upgrade = "UPGRADE";
     /// <summary>Under a workshop screen: filled with the keys of focus up, down, left and right, press and back.</summary>
