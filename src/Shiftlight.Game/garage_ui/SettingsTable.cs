@@ -35,6 +35,7 @@ public static class SettingsTable
         new(UiTexts.SectionGraphics, UiTexts.QualityLabel, SettingKind.Choice) { Caption = UiTexts.QualityCaption, Options = Qualities, Wire = WireQuality },
         new(UiTexts.SectionDriving, UiTexts.Steering, SettingKind.Choice) { Caption = UiTexts.SteeringCaption, Options = Steerings, Wire = WireSteering },
         new(UiTexts.SectionDriving, UiTexts.Handling, SettingKind.Choice) { Caption = UiTexts.HandlingCaption, Options = Handlings, Wire = WireHandling },
+        new(UiTexts.SectionAds, UiTexts.AdConsentLabel, SettingKind.Toggle) { Caption = UiTexts.AdConsentCaption, StoreKey = Ads.AdConsent.StoreKey, Default = GameSettings.Off, Apply = static (w, v) => Ads.AdConsent.Apply(w, GameSettings.IsOn(v)) },
         new(UiTexts.SectionDriving, UiTexts.ShiftColours, SettingKind.Choice) { Caption = UiTexts.ShiftColoursCaption, StoreKey = ShiftPalettes.StoreKey, Default = ShiftPalettes.Default.Key, Options = Palettes },
         new(UiTexts.SectionDriving, UiTexts.GhostCar, SettingKind.Toggle) { Caption = UiTexts.GhostCarCaption, StoreKey = Ghosts.GhostStore.ShownKey, Default = GameSettings.On },
         new(UiTexts.SectionCodes, UiTexts.SecretCodeLabel, SettingKind.TextEntry) { Caption = UiTexts.SecretCodeCaption, Wire = WireSecretCode },

@@ -20,6 +20,7 @@ public sealed class MusicPlayer : Behaviour
     private const float EngineLoud = 0.05f;
     private int _seenLoad = -1;
     private readonly List<AudioSource> _engines = [];
+    private readonly List<AudioSource> _sources = [];
     private Kv_DragCarController? _drag;
     private CarController? _track;
     private bool _race, _waitingForGo;
@@ -101,7 +102,11 @@ public sealed class MusicPlayer : Behaviour
         _race = Array.IndexOf(SceneNames.DragScenes, scene) >= 0 || Circuits.Find(scene) != null;
         _waitingForGo = _race;
         if (_race)
+        {
             Source.Stop();
+            // The race loop is made now, with the scene, not on the frame of the start signal.
+            _ = MusicLoops.RaceLoop;
+        }
         else if (scene == SceneNames.Garage)
             Play(MusicLoops.GarageLoop);
     }
@@ -116,10 +121,12 @@ public sealed class MusicPlayer : Behaviour
 
     private void FindEngines()
     {
-        foreach (var s in World.FindAllOfType<AudioSource>())
+        World.FindAllOfType(_sources);
+        foreach (var s in _sources)
         {
             if (s != Source && s.Clip is { } c && c.Name.StartsWith("Engine", StringComparison.Ordinal) && !_engines.Contains(s))
                 _engines.Add(s);
         }
+        _sources.Clear();
     }
 }

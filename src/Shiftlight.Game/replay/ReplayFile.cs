@@ -47,7 +47,7 @@ public sealed class ReplayFile
     /// <summary>The options that start the recorded run again.</summary>
     public GameOptions Options => new()
     {
-        StartScene = Scene,
+        StartScene = Scene.Length > 0 ? Scene : null,
         Seed = Seed,
         IsAndroid = IsAndroid,
         StartAsQuickRace = true,

@@ -12,7 +12,7 @@ namespace Shiftlight.Game.Tests.Music;
 [Collection("HandOff")]
 public class MusicPlayerTests
 {
-    private sealed record Heard(List<string> Others, List<(bool Playing, bool Mute, float Level, string Clip)> Music, int GoFrame);
+    private sealed record Heard(List<string> Others, List<(bool Playing, bool Mute, float Level, string Clip)> Music, int GoFrame, List<long> Allocated);
 
     private static Heard Race(string scene, float? musicVolume)
     {
@@ -27,9 +27,12 @@ public class MusicPlayerTests
         var others = new List<string>();
         var heard = new List<(bool, bool, float, string)>();
         int go = -1;
+        var allocated = new List<long>();
         for (int frame = 0; frame < 60 * 120 && !world.Application.QuitRequested; frame++)
         {
+            long before = GC.GetAllocatedBytesForCurrentThread();
             world.Step(1f / 60f);
+            allocated.Add(GC.GetAllocatedBytesForCurrentThread() - before);
             if (go < 0 && world.FindWithTag("Player") is { } p && (p.GetComponent<Kv_DragCarController>()?.move == true || p.GetComponent<CarController>()?.CanControl == true))
                 go = frame;
             var line = new System.Text.StringBuilder();
@@ -42,7 +45,7 @@ public class MusicPlayerTests
             heard.Add((music.Source.IsPlaying, music.Source.Mute, music.Level, music.Source.Clip?.Name ?? ""));
         }
         Assert.True(bot.Finished);
-        return new Heard(others, heard, go);
+        return new Heard(others, heard, go, allocated);
     }
 
     [Theory]
@@ -71,6 +74,19 @@ public class MusicPlayerTests
         var after = heard.Music[heard.GoFrame + 1];
         Assert.True(after.Playing);
         Assert.Equal(MusicLoops.RaceName, after.Clip);
+    }
+
+    [Theory]
+    [InlineData("DragTrack")]
+    [InlineData("DayTrack")]
+    public void The_race_loop_is_made_with_the_scene_so_the_frames_at_go_do_not_synthesise_it(string scene)
+    {
+        var heard = Race(scene, null);
+
+        // A synthesised loop is megabytes of samples; what else happens at go is a few kilobytes at most.
+        long atGo = heard.Allocated.Skip(heard.GoFrame - 1).Take(4).Sum();
+        Assert.InRange(atGo, 0, 16 * 1024);
+        Assert.Equal(MusicLoops.RaceName, heard.Music[heard.GoFrame + 1].Clip);
     }
 
     [Fact]

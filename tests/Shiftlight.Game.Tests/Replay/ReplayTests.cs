@@ -115,6 +115,20 @@ public class ReplayTests
     }
 
     [Fact]
+    public void A_run_recorded_from_the_game_s_own_first_scene_replays_from_it()
+    {
+        HandOff.Reset();
+        var stores = GameStores.InMemory();
+        var start = Replays.Begin(stores, new GameOptions { Seed = 3 }, "story", Clock);
+        GameBoot.CreateWorld(stores, start.Options);
+        var recorder = new ReplayRecorder();
+        var file = recorder.ToFile(start with { Brief = Replays.BriefText() });
+        HandOff.Reset();
+        var world = Replays.Start(file, file.CopyOfStores());
+        Assert.Equal(GameBoot.FirstScene, world.Scenes.ActiveScene);
+    }
+
+    [Fact]
     public void A_replay_starts_from_the_saves_the_race_started_from_not_the_ones_it_left()
     {
         var recorded = Record("DragTrack", 7);
