@@ -72,6 +72,7 @@ public sealed class SettingsBot : Behaviour
         _steps.Add(PastFirstRun);
         _steps.Add(() => At(myState.atMain) && Tap(World.Find(SettingsScreen.EntryName)));
         _steps.Add(ScreenOpen);
+        _steps.Add(AnswerAdQuestion);
         AddTap(UiTexts.MusicVolume, "Minus");
         AddTap(UiTexts.MusicVolume, "Minus");
         AddTap(UiTexts.EffectsVolume, "Minus");
@@ -151,6 +152,16 @@ public sealed class SettingsBot : Behaviour
     }
 
     private bool ScreenOpen() => At(myState.atSettings) && _panel is { ActiveInHierarchy: true } && !Animating(_panel);
+
+    /// <summary>The first opening of the screen asks about personalised ads over it: the bot says no thanks.</summary>
+    private bool AnswerAdQuestion()
+    {
+        var question = _panel?.Transform.FindDeep("AdConsentQuestion")?.GameObject;
+        if (question is not { ActiveInHierarchy: true })
+            return true;
+        Tap(question.Transform.FindDeep("No")?.GameObject);
+        return false;
+    }
 
     private bool TypeCode(string code)
     {
