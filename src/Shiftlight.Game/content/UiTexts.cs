@@ -361,6 +361,7 @@ public static class UiTexts
     public const string GhostCarCaption = "A see-through car drives your best run of the car on the strip or circuit.";
 
     public const string ReplayNotice = "Replay: the result is shown as it was, nothing is paid again.";
+    public const string ReplayResultNotice = "Replay: this payout was paid when the race was run; nothing is paid again.";
 
     public static string GhostBestCard(float best, bool ghost) => ghost
         ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"YOUR BEST {best:0.000} s - YOUR GHOST RACES WITH YOU")
