@@ -169,6 +169,8 @@ public sealed class UiFocus
         return first;
     }
 
+    private const float WrapPenalty = 1e6f;
+
     /// <summary>
     /// The nearest button in a direction (off-axis distance counts double). A button more to the side than that
     /// way is not that way at all: it counts as if reached by wrapping round the canvas.
@@ -180,7 +182,6 @@ public sealed class UiFocus
         Collect(scrolledAway: true);
         UIButton best = from;
         float bestScore = float.MaxValue;
-        float span = dir.X != 0f ? UIWidget.CanvasWidth : UIWidget.CanvasHeight;
         for (int i = 0; i < _candidates.Count; i++)
         {
             var b = _candidates[i];
@@ -189,8 +190,10 @@ public sealed class UiFocus
             var d = Center(b) - c;
             float along = Vector2.Dot(d, dir);
             float across = MathF.Abs(dir.X * d.Y - dir.Y * d.X);
+            // Far beyond any canvas or list: a scrolled list can put a button more than a canvas behind, and
+            // that must still rank after every button that is that way.
             if (along < 1f || across > 2f * along)
-                along += 2f * span;
+                along += WrapPenalty;
             float score = along + 2f * across;
             if (score < bestScore)
             {
