@@ -1,6 +1,7 @@
 using Shiftlight.Game.Content;
 using Shiftlight.Game.GameState;
 using Shiftlight.Game.GarageUi;
+using Shiftlight.Game.Scenes;
 using Shiftlight.Game.Scenes.Garage;
 using Shiftlight.Game.Tests.Support;
 using Shiftlight.Platform;
@@ -63,6 +64,20 @@ public sealed class SettingsByKeysTests : IDisposable
         world.Step(TestWorld.Frame);
     }
 
+    /// <summary>Enter on the focused field, the code typed a character a frame, and Enter again to send it.</summary>
+    private static void Type(World world, UIInput field, string code)
+    {
+        PressEnter(world);
+        Assert.True(field.IsSelected);
+        foreach (char c in code)
+        {
+            world.Input.AddTypedChar(c);
+            world.Step(TestWorld.Frame);
+        }
+        PressEnter(world);
+        world.RunFor(0.2f);
+    }
+
     [Theory]
     [InlineData("keyboard")]
     [InlineData("pad")]
@@ -102,7 +117,7 @@ public sealed class SettingsByKeysTests : IDisposable
     }
 
     [Fact]
-    public void The_secret_code_is_typed_and_sent_with_the_keyboard_alone()
+    public void The_secret_code_is_typed_and_sent_with_the_keyboard_alone_its_refusal_in_red_and_its_acceptance_in_green()
     {
         var stores = GameStores.InMemory();
         var world = Garage(stores);
@@ -113,17 +128,13 @@ public sealed class SettingsByKeysTests : IDisposable
         WalkDownTo(world, Keyboard, b => InRow(b, UiTexts.SecretCodeLabel));
         var field = world.Ui.Focus.Focused!.GetComponent<UIInput>();
         Assert.NotNull(field);
-        PressEnter(world);
-        Assert.True(field.IsSelected);
-        foreach (char c in SecretCode.DefaultCode)
-        {
-            world.Input.AddTypedChar(c);
-            world.Step(TestWorld.Frame);
-        }
-        PressEnter(world);
-        world.RunFor(0.2f);
+        Type(world, field, "nitroforall");
+        Assert.Equal(SecretCode.Invalid, field.Value);
+        Assert.Equal(Palette.Fail, field.TextColor);
 
+        Type(world, field, SecretCode.DefaultCode);
         Assert.Equal(SecretCode.Accepted, field.Value);
+        Assert.Equal(Palette.Success, field.TextColor);
         Assert.False(field.IsSelected);
         Assert.Equal(SecretCode.GoldSet, stores.Progress.GetInt(StoreKeys.Gold));
     }

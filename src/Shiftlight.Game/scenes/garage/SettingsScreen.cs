@@ -177,6 +177,9 @@ public sealed class SettingsScreen : IGarageScreen
                 field = Kit.Input(controls, "Field", "", (ControlsWidth - CodeButtonWidth - 8f, ControlHeight), Look.Body with { Size = 22 }, characterLimit: 24);
                 // Focus can rest on the field, so the keys and the pad reach it: Confirm there starts the typing.
                 field.GameObject.AddComponent<UIButton>();
+                var feedback = field.GameObject.AddComponent<CodeFeedback>();
+                feedback.Field = field;
+                feedback.Typing = field.TextColor;
                 buttons.Add(Kit.Button(controls, "Confirm", UiTexts.EnterCode, Look.Primary with { Caption = new TextLook(20, Palette.Text) }, (CodeButtonWidth, ControlHeight)));
                 break;
         }
