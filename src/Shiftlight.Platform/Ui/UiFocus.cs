@@ -172,8 +172,9 @@ public sealed class UiFocus
     private const float WrapPenalty = 1e6f;
 
     /// <summary>
-    /// The nearest button in a direction (off-axis distance counts double). A button more to the side than that
-    /// way is not that way at all: it counts as if reached by wrapping round the canvas.
+    /// The nearest button in a direction, off-axis distance counting as much as distance along it (counted double,
+    /// a list whose rows place their controls in different columns skipped a row for one further down in line). A
+    /// button more to the side than that way is not that way at all: it counts as if reached by wrapping round.
     /// </summary>
     private UIButton Toward(Vector2 dir)
     {
@@ -194,7 +195,7 @@ public sealed class UiFocus
             // that must still rank after every button that is that way.
             if (along < 1f || across > 2f * along)
                 along += WrapPenalty;
-            float score = along + 2f * across;
+            float score = along + across;
             if (score < bestScore)
             {
                 bestScore = score;

@@ -117,6 +117,42 @@ public sealed class SettingsByKeysTests : IDisposable
     }
 
     [Fact]
+    public void Down_steps_through_every_row_in_order_and_up_comes_back_the_same_way()
+    {
+        var world = Garage(GameStores.InMemory());
+        WalkDownTo(world, Keyboard, b => b.GameObject.Name == SettingsScreen.EntryName);
+        world.Press(Key.Enter);
+        world.RunFor(0.8f);
+
+        var rows = SettingsTable.Rows.Select(r => r.Label).ToList();
+        var down = new List<string> { RowOf(world.Ui.Focus.Focused!) };
+        for (int i = 1; i < rows.Count; i++)
+        {
+            world.Press(Key.Down);
+            down.Add(RowOf(world.Ui.Focus.Focused!));
+        }
+        var up = new List<string> { down[^1] };
+        for (int i = 1; i < rows.Count; i++)
+        {
+            world.Press(Key.Up);
+            up.Add(RowOf(world.Ui.Focus.Focused!));
+        }
+
+        up.Reverse();
+        Assert.True(rows.SequenceEqual(down) && rows.SequenceEqual(up), "down: " + string.Join(" > ", down) + "\nup: " + string.Join(" > ", up));
+    }
+
+    private static string RowOf(UIButton b)
+    {
+        for (var t = b.Transform; t != null; t = t.Parent)
+        {
+            if (t.GameObject.Name.StartsWith("Row ", StringComparison.Ordinal))
+                return t.GameObject.Name["Row ".Length..];
+        }
+        return "(" + b.GameObject.Name + ")";
+    }
+
+    [Fact]
     public void The_secret_code_is_typed_and_sent_with_the_keyboard_alone_its_refusal_in_red_and_its_acceptance_in_green()
     {
         var stores = GameStores.InMemory();

@@ -194,13 +194,15 @@ public sealed class SettingsScreen : IGarageScreen
         var slider = controls.GameObject.AddComponent<SettingSlider>();
         slider.Row = row;
         var flat = Look.Flat with { Caption = new TextLook(26, Palette.Text) };
+        // The level leads, so the - button stands where the first option of the rows below stands and Down from
+        // it reaches the next row rather than one further down in its column.
+        slider.ValueLabel = Kit.Label(controls, "Value", "", Look.Body with { Size = 22, Align = TextAlignment.Right }, (70, ControlHeight));
         slider.Minus = Kit.Button(controls, "Minus", "-", flat, (48, ControlHeight));
         var track = Kit.Group(controls, "Track", (TrackWidth, ControlHeight));
         Kit.Tappable(track);
         track.GameObject.AddComponent<SliderTrack>().Slider = slider;
         slider.Bar = Kit.Bar(track.Transform, "Level", Palette.Accent, (TrackWidth - 20f, 14));
         slider.Plus = Kit.Button(controls, "Plus", "+", flat, (48, ControlHeight));
-        slider.ValueLabel = Kit.Label(controls, "Value", "", Look.Body with { Size = 22, Align = TextAlignment.Right }, (70, ControlHeight));
     }
 
     private static KeyCapture CaptureCard(Transform screen)
