@@ -87,6 +87,7 @@ public sealed class SettingsScreen : IGarageScreen
             }
             BuildRow(list, row, index++, capture, effect, creditManager);
         }
+        AdConsentCard(screen.Transform);
         screen.GameObject.SetActive(false);
         return screen.GameObject;
     }
@@ -205,6 +206,25 @@ public sealed class SettingsScreen : IGarageScreen
         slider.Plus = Kit.Button(controls, "Plus", "+", flat, (48, ControlHeight));
     }
 
+    /// <summary>The one-time question about personalised ads, over the whole canvas; its answer sets the ads row.</summary>
+    private static void AdConsentCard(Transform screen)
+    {
+        var overlay = Kit.Fill(screen, "AdConsentQuestion");
+        Kit.Tappable(Kit.Sprite(overlay.Transform, "Dim", Look.WhiteSprite, Palette.Ink.WithAlpha(0.7f), anchor: UIAnchor.Stretch));
+        var card = Kit.Panel(overlay.Transform, "Card", (700, 330), Palette.PanelSolid).Transform;
+        Kit.Sprite(card, "Line", Look.WhiteSprite, Palette.Accent, (660, 3), UIAnchor.Top, new UIMargins(0, 12, 0, 0));
+        Kit.Label(card, "Title", UiTexts.AdConsentTitle, Look.Heading, (640, 50), UIAnchor.Top, new UIMargins(0, 34, 0, 0));
+        Kit.Label(card, "Text", UiTexts.AdConsentQuestion, Look.Body with { Align = TextAlignment.Center }, (620, 120), UIAnchor.Top,
+            new UIMargins(0, 96, 0, 0), overflow: TextOverflow.Wrap);
+        var question = screen.GameObject.AddComponent<AdConsentQuestion>();
+        question.Card = overlay.GameObject;
+        Kit.Button(card, "No", UiTexts.AdConsentNo, Look.Flat, (260, 72), UIAnchor.BottomLeft, new UIMargins(60, 0, 0, 30),
+            onClick: () => question.Answer(false), action: InputAction.Back);
+        Kit.Button(card, "Yes", UiTexts.AdConsentYes, Look.Primary, (260, 72), UIAnchor.BottomRight, new UIMargins(0, 0, 60, 30),
+            onClick: () => question.Answer(true), action: InputAction.Confirm);
+        overlay.GameObject.SetActive(false);
+    }
+
     private static KeyCapture CaptureCard(Transform screen)
     {
         var overlay = Kit.Fill(screen, "KeyCapture");
@@ -219,6 +239,33 @@ public sealed class SettingsScreen : IGarageScreen
         dim.GameObject.AddComponent<CaptureCancel>().Capture = capture;
         overlay.GameObject.SetActive(false);
         return capture;
+    }
+}
+
+/// <summary>
+/// Puts the question about personalised ads the first time the settings screen opens. The answer goes into the
+/// screen's ads row (so its mark shows it) and the question is not put again.
+/// </summary>
+public sealed class AdConsentQuestion : Behaviour
+{
+    public GameObject? Card;
+
+    protected override void OnEnable() => Card?.SetActive(Ads.AdConsent.ToAsk(Stores));
+
+    public void Answer(bool given)
+    {
+        SettingChoice? row = null;
+        foreach (var choice in GameObject.GetComponentsInChildren<SettingChoice>())
+        {
+            if (choice.Row?.StoreKey == Ads.AdConsent.StoreKey)
+                row = choice;
+        }
+        if (row != null)
+            row.Choose(given ? 1 : 0);
+        else
+            Ads.AdConsent.Set(World, given);
+        Stores.Plain.SetInt(Ads.AdConsent.AskedKey, 1);
+        Card?.SetActive(false);
     }
 }
 
