@@ -72,6 +72,7 @@ public sealed class SettingsBot : Behaviour
         _steps.Add(PastFirstRun);
         _steps.Add(() => At(myState.atMain) && Tap(World.Find(SettingsScreen.EntryName)));
         _steps.Add(ScreenOpen);
+        _steps.Add(AnswerAdQuestion);
         AddTap(UiTexts.MusicVolume, "Minus");
         AddTap(UiTexts.MusicVolume, "Minus");
         AddTap(UiTexts.EffectsVolume, "Minus");
@@ -151,6 +152,16 @@ public sealed class SettingsBot : Behaviour
     }
 
     private bool ScreenOpen() => At(myState.atSettings) && _panel is { ActiveInHierarchy: true } && !Animating(_panel);
+
+    /// <summary>The screen's first opening asks about personalised ads: the bot says no, as the default is.</summary>
+    private bool AnswerAdQuestion()
+    {
+        var card = _panel?.Transform.Find("AdConsentQuestion")?.GameObject;
+        if (card is not { ActiveInHierarchy: true })
+            return true;
+        Tap(card.Transform.FindDeep("No")?.GameObject);
+        return false;
+    }
 
     private bool TypeCode(string code)
     {

@@ -1,3 +1,4 @@
+using Shiftlight.Game.Ads;
 using Shiftlight.Game.Content;
 using Shiftlight.Game.GameState;
 using Shiftlight.Game.GarageUi;
@@ -21,9 +22,15 @@ public sealed class SettingsByKeysTests : IDisposable
     private static readonly Device Keyboard = new(Key.Down, Key.Left, Key.Enter, Key.Escape, PadButton.None, PadButton.None, PadButton.None, PadButton.None);
     private static readonly Device Pad = new(Key.None, Key.None, Key.None, Key.None, PadButton.DPadDown, PadButton.DPadLeft, PadButton.A, PadButton.B);
 
-    private static World Garage(GameStores stores)
+    private static GameObject AdQuestion(World world) =>
+        world.FindAllOfType<BackButton>().Single().SettingsMenu!.Transform.Find("AdConsentQuestion")!.GameObject;
+
+    /// <summary>The garage past the first run; unless told otherwise, the question about ads was answered before.</summary>
+    private static World Garage(GameStores stores, bool askAboutAds = false)
     {
         stores.Progress.SetString(StoreKeys.FirstRun, "Done");
+        if (!askAboutAds)
+            stores.Plain.SetInt(AdConsent.AskedKey, 1);
         var world = GameBoot.CreateWorld(stores, new GameOptions { StartScene = SceneNames.Garage, Seed = 3 });
         world.Scenes.PrepareInBackground = false;
         world.RunFor(0.5f);
@@ -85,13 +92,20 @@ public sealed class SettingsByKeysTests : IDisposable
     {
         var d = device == "pad" ? Pad : Keyboard;
         var stores = GameStores.InMemory();
-        var world = Garage(stores);
+        var world = Garage(stores, askAboutAds: true);
         var back = world.FindAllOfType<BackButton>().Single();
 
         WalkDownTo(world, d, b => b.GameObject.Name == SettingsScreen.EntryName);
         world.Press(d.Confirm, d.PadConfirm);
         world.RunFor(0.8f);
         Assert.Equal(myState.atSettings, back.state);
+        // The first opening asks about personalised ads; Back answers no and leaves the screen open.
+        Assert.True(AdQuestion(world).ActiveSelf);
+        world.Press(d.Back, d.PadBack);
+        world.RunFor(0.3f);
+        Assert.False(AdQuestion(world).ActiveSelf);
+        Assert.Equal(myState.atSettings, back.state);
+        Assert.False(AdConsent.Given(stores));
 
         WalkDownTo(world, d, b => InRow(b, UiTexts.FrameCap));
         for (int i = 0; i < 5 && world.Ui.Focus.Focused!.GameObject.Name != "Option 30"; i++)
