@@ -72,7 +72,7 @@ public sealed class SettingsBot : Behaviour
         _steps.Add(PastFirstRun);
         _steps.Add(() => At(myState.atMain) && Tap(World.Find(SettingsScreen.EntryName)));
         _steps.Add(ScreenOpen);
-        _steps.Add(AnswerAdQuestion);
+        _steps.Add(PastAdQuestion);
         AddTap(UiTexts.MusicVolume, "Minus");
         AddTap(UiTexts.MusicVolume, "Minus");
         AddTap(UiTexts.EffectsVolume, "Minus");
@@ -133,7 +133,7 @@ public sealed class SettingsBot : Behaviour
 
     // ---- steps ----
 
-    /// <summary>On a save new to the game: the welcome, the starter car's build, its panel, and back to the main menu.</summary>
+    /// <summary>On a save new to the game: the welcome, the starter car's build, its panel and film, and back to the main menu.</summary>
     private bool PastFirstRun()
     {
         if (At(myState.atMain) && World.Find(GarageMainMenu.Name) is { ActiveInHierarchy: true })
@@ -151,17 +151,17 @@ public sealed class SettingsBot : Behaviour
         return false;
     }
 
-    private bool ScreenOpen() => At(myState.atSettings) && _panel is { ActiveInHierarchy: true } && !Animating(_panel);
-
-    /// <summary>The screen's first opening asks about personalised ads: the bot says no, as the default is.</summary>
-    private bool AnswerAdQuestion()
+    /// <summary>The ads question of the screen's first opening, answered No (the row's default) before any row is touched.</summary>
+    private bool PastAdQuestion()
     {
-        var card = _panel?.Transform.Find("AdConsentQuestion")?.GameObject;
+        var card = _panel?.Transform.FindDeep("AdConsentQuestion")?.GameObject;
         if (card is not { ActiveInHierarchy: true })
             return true;
         Tap(card.Transform.FindDeep("No")?.GameObject);
         return false;
     }
+
+    private bool ScreenOpen() => At(myState.atSettings) && _panel is { ActiveInHierarchy: true } && !Animating(_panel);
 
     private bool TypeCode(string code)
     {
