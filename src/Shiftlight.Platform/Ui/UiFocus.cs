@@ -169,29 +169,38 @@ public sealed class UiFocus
         return first;
     }
 
+    private const float WrapPenalty = 1e6f;
+    private const float LinePenalty = 1e5f;
+
     /// <summary>
-    /// The nearest button in a direction (off-axis distance counts double). A button more to the side than that
-    /// way is not that way at all: it counts as if reached by wrapping round the canvas.
+    /// The nearest button in a direction, line first: of the buttons that way (within twice as far to the side as
+    /// along it), those in the nearest line across the way (centres within half the focused button's size of the
+    /// nearest) win, the least to the side among them; so a list whose rows place their controls in different
+    /// columns is walked row by row. The rest rank by distance along plus to the side. A button that is not that
+    /// way at all counts as if reached by wrapping round, after every button that is.
     /// </summary>
     private UIButton Toward(Vector2 dir)
     {
         var from = Focused!;
         var c = Center(from);
         Collect(scrolledAway: true);
+        float nearest = float.MaxValue;
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            if (_candidates[i] != from && Along(_candidates[i], c, dir, out _) is var along && along < nearest)
+                nearest = along;
+        }
+        var (_, _, w, h) = Rect(from);
+        float line = nearest + 0.5f * (dir.X != 0f ? w : h);
         UIButton best = from;
         float bestScore = float.MaxValue;
-        float span = dir.X != 0f ? UIWidget.CanvasWidth : UIWidget.CanvasHeight;
         for (int i = 0; i < _candidates.Count; i++)
         {
             var b = _candidates[i];
             if (b == from)
                 continue;
-            var d = Center(b) - c;
-            float along = Vector2.Dot(d, dir);
-            float across = MathF.Abs(dir.X * d.Y - dir.Y * d.X);
-            if (along < 1f || across > 2f * along)
-                along += 2f * span;
-            float score = along + 2f * across;
+            float along = Along(b, c, dir, out float across);
+            float score = along <= line ? across : along + across + LinePenalty;
             if (score < bestScore)
             {
                 bestScore = score;
@@ -199,6 +208,19 @@ public sealed class UiFocus
             }
         }
         return best;
+    }
+
+    /// <summary>
+    /// How far a button lies in a direction from a point, and how far to the side; one that is not that way gets
+    /// <see cref="WrapPenalty"/> added, far beyond any canvas or list (a scrolled list can put a button more than a
+    /// canvas behind, and that must still rank after every button that is that way).
+    /// </summary>
+    private float Along(UIButton b, Vector2 from, Vector2 dir, out float across)
+    {
+        var d = Center(b) - from;
+        float along = Vector2.Dot(d, dir);
+        across = MathF.Abs(dir.X * d.Y - dir.Y * d.X);
+        return along < 1f || across > 2f * along ? along + WrapPenalty : along;
     }
 
     /// <summary>The next or previous button in reading order: rows top to bottom, left to right in a row.</summary>

@@ -17,7 +17,7 @@ public class UiScrollViewTests
     /// </summary>
     private sealed record Shelf(World World, UIScrollView View, UIWidget Content, UIWidget[] Items, List<string> Log);
 
-    private static Shelf NewShelf()
+    private static Shelf NewShelf(int count = 10)
     {
         var world = new World(new SeededRandom(1));
         var log = new List<string>();
@@ -42,7 +42,7 @@ public class UiScrollViewTests
         column.FitContent = true;
         view.Content = content;
 
-        var items = new UIWidget[10];
+        var items = new UIWidget[count];
         for (int i = 0; i < items.Length; i++)
         {
             var go = world.CreateObject("item" + i, contentGo.Transform);
@@ -87,6 +87,25 @@ public class UiScrollViewTests
             Press(Key.Up);
         Assert.Equal(Enumerable.Range(0, 9).Select(i => "item" + (8 - i)), seen);
         Assert.Equal(0f, shelf.View.Scroll);
+    }
+
+    [Fact]
+    public void Down_walks_a_list_longer_than_two_canvases_in_order_and_only_then_wraps_to_its_top()
+    {
+        // 40 items of 50: the first ones end up far more than a canvas height above the focused one.
+        var shelf = NewShelf(40);
+        var world = shelf.World;
+        var seen = new List<string?>();
+        for (int i = 0; i < 41; i++)
+        {
+            world.Input.SetKey(Key.Down, true);
+            world.Step(0.02f);
+            world.Input.SetKey(Key.Down, false);
+            world.Step(0.02f);
+            seen.Add(world.Ui.Focus.Focused?.Name);
+        }
+
+        Assert.Equal([.. Enumerable.Range(0, 40).Select(i => "item" + i), "item0"], seen);
     }
 
     [Fact]

@@ -20,6 +20,11 @@ public sealed class SettingsScreen : IGarageScreen
     public const float RowHeight = 62f;
     private const float ControlsWidth = 560f;
     private const float ControlHeight = 44f;
+    private const float CodeButtonWidth = 150f;
+    // The label and caption keep to the room left of the controls (18 in from the row's edge, 16 from the controls).
+    private const float LabelWidth = RowWidth - ControlsWidth - 18f - 16f - 18f;
+    // What is left of the controls' width beside the slider's -, + and value.
+    private const float TrackWidth = ControlsWidth - 48f - 48f - 70f - 3 * 8f;
 
     public void Build(GarageContext garage)
     {
@@ -99,7 +104,7 @@ public sealed class SettingsScreen : IGarageScreen
     {
         var h = Kit.Row(list, "KeyColumns", (RowWidth, 26), spacing: 8, align: UIAlign.End, padding: new UIMargins(0, 0, 16, 0)).Transform;
         foreach (var name in new[] { UiTexts.KeyColumn, UiTexts.AltKeyColumn, UiTexts.PadColumn })
-            Kit.Label(h, name, name, Look.Caption, (180, 24));
+            Kit.Label(h, name, name, Look.Caption, (Fill(3), 24));
     }
 
     private static void BuildRow(Transform list, SettingRow row, int index, KeyCapture capture, Func<GameObject, GameObject?> effect, GameObject? credits)
@@ -109,10 +114,10 @@ public sealed class SettingsScreen : IGarageScreen
         bool button = row.Kind == SettingKind.Button;
         string label = button && row.Caption.Length > 0 ? row.Caption : row.Label;
         bool caption = !button && row.Caption.Length > 0;
-        Kit.Label(r, "Label", label, (button ? Look.BodyDim : Look.Body with { Bold = true }) with { Size = 22, Align = TextAlignment.Left }, (400, 28), UIAnchor.Left,
+        Kit.Label(r, "Label", label, (button ? Look.BodyDim : Look.Body with { Bold = true }) with { Size = 22, Align = TextAlignment.Left }, (LabelWidth, 28), UIAnchor.Left,
             new UIMargins(18, 0, 0, 0), offset: (0, caption ? -10 : 0));
         if (caption)
-            Kit.Label(r, "Caption", row.Caption, Look.Caption with { Size = 14, Align = TextAlignment.Left }, (410, 20), UIAnchor.Left, new UIMargins(18, 0, 0, 0),
+            Kit.Label(r, "Caption", row.Caption, Look.Caption with { Size = 14, Align = TextAlignment.Left }, (LabelWidth, 20), UIAnchor.Left, new UIMargins(18, 0, 0, 0),
                 offset: (0, 14));
         var controls = Kit.Row(r, "Controls", (ControlsWidth, ControlHeight), spacing: 8, align: UIAlign.End, anchor: UIAnchor.Right,
             margins: new UIMargins(0, 0, 16, 0)).Transform;
@@ -130,7 +135,8 @@ public sealed class SettingsScreen : IGarageScreen
                 var options = row.Kind == SettingKind.Toggle
                     ? new[] { new SettingOption(UiTexts.Off, GameSettings.Off), new SettingOption(UiTexts.On, GameSettings.On) }
                     : row.Options;
-                float w = MathF.Min(150f, (ControlsWidth - 8f * (options.Count - 1)) / options.Count);
+                // Every row's controls span the same width, so Up and Down step row by row whatever the column.
+                float w = Fill(options.Count);
                 foreach (var o in options)
                 {
                     var b = Kit.Button(controls, "Option " + o.Text, o.Text, Look.Flat with { Caption = new TextLook(20, Palette.Text) }, (w, ControlHeight));
@@ -148,7 +154,7 @@ public sealed class SettingsScreen : IGarageScreen
                 }
                 break;
             case SettingKind.Button:
-                var press = Kit.Button(controls, "Button", row.Label, Look.Flat with { Caption = new TextLook(20, Palette.Text) }, (260, ControlHeight));
+                var press = Kit.Button(controls, "Button", row.Label, Look.Flat with { Caption = new TextLook(20, Palette.Text) }, (ControlsWidth, ControlHeight));
                 if (row.Press != null)
                 {
                     var world = r.GameObject.World;
@@ -159,7 +165,7 @@ public sealed class SettingsScreen : IGarageScreen
             case SettingKind.KeyBind:
                 foreach (var slot in new[] { BindSlot.Key, BindSlot.AltKey, BindSlot.Pad })
                 {
-                    var b = Kit.Button(controls, slot.ToString(), "-", Look.Flat with { Caption = new TextLook(20, Palette.Text) }, (180, ControlHeight));
+                    var b = Kit.Button(controls, slot.ToString(), "-", Look.Flat with { Caption = new TextLook(20, Palette.Text) }, (Fill(3), ControlHeight));
                     var bind = b.GameObject.AddComponent<KeyBindButton>();
                     bind.Action = row.Action;
                     bind.Slot = slot;
@@ -169,25 +175,35 @@ public sealed class SettingsScreen : IGarageScreen
                 }
                 break;
             case SettingKind.TextEntry:
-                field = Kit.Input(controls, "Field", "", (340, ControlHeight), Look.Body with { Size = 22 }, characterLimit: 24);
-                buttons.Add(Kit.Button(controls, "Confirm", UiTexts.EnterCode, Look.Primary with { Caption = new TextLook(20, Palette.Text) }, (150, ControlHeight)));
+                field = Kit.Input(controls, "Field", "", (ControlsWidth - CodeButtonWidth - 8f, ControlHeight), Look.Body with { Size = 22 }, characterLimit: 24);
+                // Focus can rest on the field, so the keys and the pad reach it: Confirm there starts the typing.
+                field.GameObject.AddComponent<UIButton>();
+                var feedback = field.GameObject.AddComponent<CodeFeedback>();
+                feedback.Field = field;
+                feedback.Typing = field.TextColor;
+                buttons.Add(Kit.Button(controls, "Confirm", UiTexts.EnterCode, Look.Primary with { Caption = new TextLook(20, Palette.Text) }, (CodeButtonWidth, ControlHeight)));
                 break;
         }
         row.Wire?.Invoke(new SettingRowParts(r.GameObject, buttons, marks, field, effect, credits));
     }
+
+    /// <summary>The width of each of <paramref name="count"/> controls filling a row's controls, 8 apart.</summary>
+    private static float Fill(int count) => (ControlsWidth - 8f * (count - 1)) / count;
 
     private static void Slider(Transform controls, SettingRow row)
     {
         var slider = controls.GameObject.AddComponent<SettingSlider>();
         slider.Row = row;
         var flat = Look.Flat with { Caption = new TextLook(26, Palette.Text) };
+        // The level leads, so the - button stands where the first option of the rows below stands and Down from
+        // it reaches the next row rather than one further down in its column.
+        slider.ValueLabel = Kit.Label(controls, "Value", "", Look.Body with { Size = 22, Align = TextAlignment.Right }, (70, ControlHeight));
         slider.Minus = Kit.Button(controls, "Minus", "-", flat, (48, ControlHeight));
-        var track = Kit.Group(controls, "Track", (320, ControlHeight));
+        var track = Kit.Group(controls, "Track", (TrackWidth, ControlHeight));
         Kit.Tappable(track);
         track.GameObject.AddComponent<SliderTrack>().Slider = slider;
-        slider.Bar = Kit.Bar(track.Transform, "Level", Palette.Accent, (300, 14));
+        slider.Bar = Kit.Bar(track.Transform, "Level", Palette.Accent, (TrackWidth - 20f, 14));
         slider.Plus = Kit.Button(controls, "Plus", "+", flat, (48, ControlHeight));
-        slider.ValueLabel = Kit.Label(controls, "Value", "", Look.Body with { Size = 22, Align = TextAlignment.Right }, (70, ControlHeight));
     }
 
     /// <summary>The one-time question about personalised ads, over the whole canvas; its answer sets the ads row.</summary>

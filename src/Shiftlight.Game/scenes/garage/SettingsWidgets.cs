@@ -1,5 +1,6 @@
 using System.Globalization;
 using Shiftlight.Game.Content;
+using Shiftlight.Game.GameState;
 using Shiftlight.Game.GarageUi;
 using Shiftlight.Platform;
 
@@ -192,5 +193,24 @@ public sealed class KeyCapture : Behaviour
             World.Actions.CancelCapture();
         World.Actions.TakeCaptured(out _);
         _target = null;
+    }
+}
+
+/// <summary>Colours the code entry's own feedback: a refusal in red, an accepted code in green, typing as usual.</summary>
+public sealed class CodeFeedback : Behaviour
+{
+    public UIInput? Field;
+    public Color Typing = Palette.Text;
+
+    protected override void Update()
+    {
+        if (Field == null)
+            return;
+        Field.TextColor = Field.Value switch
+        {
+            SecretCode.Invalid => Palette.Fail,
+            SecretCode.Accepted => Palette.Success,
+            _ => Typing,
+        };
     }
 }
