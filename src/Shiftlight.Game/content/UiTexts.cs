@@ -284,6 +284,7 @@ public static class UiTexts
     public const string BlackMarketEntry = "BLACK MARKET";
     public const string StoryTitle = "STORY";
     public const string StoryCar = "YOUR RIDE";
+    public const string TestDriveDetail = "Take it out before you build it. Pick a race and watch a video to start.";
     public const string ChapterFormat = "CHAPTER {0}";
     public const string MissionRace = "RACE";
     public const string Close = "CLOSE";
