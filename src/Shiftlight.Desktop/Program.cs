@@ -214,6 +214,28 @@ internal static class Program
             GameReportFields.Add((w, _) => first.WriteJson(w));
             return null;
         }
+        if (mode == TestDriveBot.ModeName)
+        {
+            var drive = TestDriveBot.Attach(world);
+            GameReportFields.Add((w, _) => drive.WriteJson(w));
+            return null;
+        }
+        if (mode == SettingsBot.ModeName)
+        {
+            var settings = SettingsBot.Attach(world);
+            GameReportFields.Add((w, _) => settings.WriteJson(w));
+            return null;
+        }
+        if (mode == WorkshopBot.ModeName)
+        {
+            var workshop = WorkshopBot.Attach(world);
+            GameReportFields.Add((w, _) =>
+            {
+                workshop.WriteJson(w);
+                workshop.Racer!.Record.WriteJson(w);
+            });
+            return null;
+        }
         if (!AutoplayModes.TryParse(mode, out var parsed))
             throw new ArgumentException($"Unknown autoplay mode '{mode}'.", nameof(mode));
         var bot = AutoplayDriver.Attach(world, parsed);
@@ -223,8 +245,9 @@ internal static class Program
         return bot;
     }
 
-    /// <summary>A lobby bot's run starts where a player meets the lobby: in the garage.</summary>
-    private static string? LobbyStart(HostOptions options) => options.Autoplay == "lobby" ? Game.GameState.SceneNames.Garage : null;
+    /// <summary>The lobby, test-drive, settings and workshop bots start where a player meets them: in the garage, past the splash.</summary>
+    private static string? LobbyStart(HostOptions options) =>
+        options.Autoplay is "lobby" or TestDriveBot.ModeName or SettingsBot.ModeName or WorkshopBot.ModeName ? Game.GameState.SceneNames.Garage : null;
 
     /// <summary>Real seconds a benched story bot stays on each screen before its tap.</summary>
     internal const float BenchLinger = 3f;

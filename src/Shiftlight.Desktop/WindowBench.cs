@@ -10,6 +10,9 @@ internal interface IBenchTarget
     void FloorFrame();
 
     bool QuitRequested { get; }
+
+    /// <summary>Meshes and their triangles the last scene frame drew.</summary>
+    (int Meshes, int Triangles) Drawn { get; }
 }
 
 /// <summary>
@@ -32,11 +35,13 @@ internal static class WindowBench
             target.SceneFrame();
         var scene = new FrameStats(expectedFrames);
         var floor = new FrameStats(expectedFrames / FloorEvery + 1);
+        var drawn = new DrawCounts(expectedFrames);
         int firstFloorAt = -1, lastFloorAt = -1;
         while (more(scene.Count) && !target.QuitRequested)
         {
             var (ms, bytes) = Measure(scene, target, static t => t.SceneFrame());
             sections?.Add(ms, bytes);
+            drawn.Add(target.Drawn);
             if (scene.Count % FloorEvery == 0)
             {
                 Measure(floor, target, static t => t.FloorFrame());
@@ -45,7 +50,7 @@ internal static class WindowBench
                 lastFloorAt = scene.Count;
             }
         }
-        return new BenchResult(scene, floor, firstFloorAt, lastFloorAt);
+        return new BenchResult(scene, floor, firstFloorAt, lastFloorAt, drawn);
     }
 
     private static (double Ms, long Bytes) Measure(FrameStats stats, IBenchTarget target, Action<IBenchTarget> frame)
@@ -66,6 +71,8 @@ internal static class WindowBench
         public void FloorFrame() => run.FloorFrame();
 
         public bool QuitRequested => run.QuitRequested;
+
+        public (int Meshes, int Triangles) Drawn => run.DrawnLastFrame;
     }
 }
 
@@ -73,16 +80,51 @@ internal static class WindowBench
 /// A window bench's figures. The floor frames are counted, and where the first and last were taken (after how
 /// many scene frames) shows they span the run rather than one moment before it.
 /// </summary>
-internal sealed record BenchResult(FrameStats Scene, FrameStats Floor, int FirstFloorAt, int LastFloorAt)
+internal sealed record BenchResult(FrameStats Scene, FrameStats Floor, int FirstFloorAt, int LastFloorAt, DrawCounts Drawn)
 {
     public void Write(Utf8JsonWriter w)
     {
         Scene.WriteScene(w);
+        Drawn.Write(w);
         w.WriteNumber("floorP50Ms", Math.Round(Floor.Percentile(50), 3));
         w.WriteNumber("floorP99Ms", Math.Round(Floor.Percentile(99), 3));
         w.WriteNumber("floorFrames", Floor.Count);
         w.WriteNumber("floorEvery", WindowBench.FloorEvery);
         w.WriteNumber("floorFirstAtFrame", FirstFloorAt);
         w.WriteNumber("floorLastAtFrame", LastFloorAt);
+    }
+}
+
+/// <summary>How much geometry each measured scene frame drew: meshes and triangles, their medians and peaks.</summary>
+internal sealed class DrawCounts(int capacity)
+{
+    private readonly List<int> _meshes = new(Math.Max(1, capacity));
+    private readonly List<int> _triangles = new(Math.Max(1, capacity));
+
+    public void Add((int Meshes, int Triangles) drawn)
+    {
+        _meshes.Add(drawn.Meshes);
+        _triangles.Add(drawn.Triangles);
+    }
+
+    /// <summary>The nearest-rank median of one count (0 with no frames).</summary>
+    public static int Median(List<int> counts)
+    {
+        if (counts.Count == 0)
+            return 0;
+        var sorted = counts.ToArray();
+        Array.Sort(sorted);
+        return sorted[(sorted.Length + 1) / 2 - 1];
+    }
+
+    public int MeshesP50 => Median(_meshes);
+    public int TrianglesP50 => Median(_triangles);
+    public int TrianglesMax => _triangles.Count == 0 ? 0 : _triangles.Max();
+
+    public void Write(Utf8JsonWriter w)
+    {
+        w.WriteNumber("meshesDrawnP50", MeshesP50);
+        w.WriteNumber("trianglesDrawnP50", TrianglesP50);
+        w.WriteNumber("trianglesDrawnMax", TrianglesMax);
     }
 }

@@ -8,7 +8,7 @@ namespace Shiftlight.Game.Autoplay;
 
 /// <summary>
 /// A bot that plays a player's first run with taps only: the splash's welcome race (driven by the track bot, its
-/// reward card flipped), the garage's welcome, the car list, building the BRZ, the new-car panel, the customisation
+/// reward card flipped), the garage's welcome, the car list, building the BRZ, the new-car panel, its film, the customisation
 /// menu, back twice to the main menu, then a quick race (driven by the drag bot) and home to the garage. It notes
 /// every garage state it sees and the quick race's payment.
 /// </summary>
@@ -16,7 +16,7 @@ public sealed class FirstRunBot : Behaviour
 {
     public const string ModeName = "firstrun";
 
-    private enum Step { WelcomeRace, WelcomeLeg, Welcome, BuildFirstCar, NewCarContinue, Customisation, BackToList, BackToMain, QuickRace, QuickRaceLeg, Home, Done }
+    private enum Step { WelcomeRace, WelcomeLeg, Welcome, BuildFirstCar, NewCarContinue, Reveal, Customisation, BackToList, BackToMain, QuickRace, QuickRaceLeg, Home, Done }
 
     private readonly LookingFinger _finger = new();
     private readonly List<int> _states = [];
@@ -85,7 +85,11 @@ public sealed class FirstRunBot : Behaviour
                     Tap(World.Find("Tile" + MenuManager.StarterCar), Step.NewCarContinue);
                 break;
             case Step.NewCarContinue:
-                Tap(Named("NewCarPanel", "Card/Continue"), Step.Customisation);
+                Tap(Named("NewCarPanel", "Card/Continue"), Step.Reveal);
+                break;
+            case Step.Reveal:
+                // The new car's film shows its continue from the fourth shot on.
+                Tap(Named("CarReveal", "Ending/Continue"), Step.Customisation);
                 break;
             case Step.Customisation:
                 if (World.Find("CustomizationMain") != null)

@@ -54,6 +54,7 @@ public static partial class SpriteArt
         new("flag_chequered", 128, 96, 0, ChequeredFlag),
         new("icon_car", 256, 128, 0, CarSide),
         new("icon_blueprint", 128, 128, 0, BluePrint),
+        new("icon_settings", 128, 128, 0, Cog),
     ];
 
     /// <summary>Every sprite name the atlas holds.</summary>
@@ -68,7 +69,8 @@ public static partial class SpriteArt
             var r = Recipes[i];
             var canvas = new SpriteCanvas(r.Width, r.Height);
             r.Draw(canvas);
-            images[i] = new SpriteImage(r.Name, r.Width, r.Height, r.Border, canvas.ToPixels());
+            // Kept at 8 bits a channel until packed: the float canvas goes as soon as its sprite is drawn.
+            images[i] = new SpriteImage(r.Name, r.Width, r.Height, r.Border, canvas.ToTexture(r.Name));
         });
         return AtlasPacker.Pack(images, AtlasName);
     }

@@ -125,28 +125,4 @@ public class LeaseAndTestDriveTests
         Assert.Equal((7, 7), (CarActivator.PlayerIndex, CarActivator.EnemyIndex));
         Assert.Equal(500, GameManager.myBonus);
     }
-
-    [Fact]
-    public void A_locked_tile_in_the_shipped_garage_opens_the_test_drive_of_its_car_and_start_plays_its_video()
-    {
-        HandOff.Reset();
-        var g = Support.GarageRig.Open(Support.GarageSaves.Returning());
-        g.OpenEntry("Garage");
-        g.TapAndWait(g.Tile("Kestrel").GameObject);
-
-        var popup = g.Named(Game.Career.Screens.TestDriveScreen.Name);
-        Assert.True(popup.ActiveSelf);
-        var drive = popup.GetComponent<TestDrive>()!;
-        Assert.Equal(1, drive.CarIndex);
-        Assert.Equal("KESTREL GT", popup.Transform.Find("Card/CarName")!.GameObject.GetComponent<UILabel>()!.Text);
-        Assert.Contains(drive.LevelName, new[] { SceneNames.DayTrack, SceneNames.NightTrack });
-
-        g.TapAndWait(popup.Transform.Find("Card/Kinds/Drag")!.GameObject);
-        Assert.Contains(drive.LevelName, SceneNames.DragScenes);
-        g.World.RunFor(3f);
-        g.TapAndWait(popup.Transform.Find("Card/Start")!.GameObject);
-        // The video plays first; its reward starts the race.
-        Assert.NotNull(g.World.Ads.Showing);
-        Assert.Equal(SceneNames.Garage, g.World.Scenes.ActiveScene);
-    }
 }

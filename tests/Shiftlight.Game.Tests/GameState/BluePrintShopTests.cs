@@ -130,6 +130,15 @@ public sealed class BluePrintShopTests : IDisposable
     }
 
     [Fact]
+    public void The_shop_opens_from_the_black_market_and_not_from_the_main_menu()
+    {
+        var g = Shop(found: 0, money: 0);
+        Assert.False(g.Back.BlackMarketMain!.ActiveSelf);
+        Assert.True(g.Named(GarageBluePrintShop.Name).ActiveSelf);
+        Assert.Null(g.Named(GarageMainMenu.Name).Transform.Find("Entries/BluePrints"));
+    }
+
+    [Fact]
     public void The_development_cheat_fills_the_supras_blueprints_only_up_to_its_total_and_exists_only_in_a_development_run()
     {
         Assert.Empty(GarageRig.Open(GarageSaves.Returning()).World.FindAllOfType<AddCheat>());

@@ -17,11 +17,12 @@ public class ReplayTests
 
     internal sealed record Recorded(ReplayFile File, string Summary, GameStores Stores);
 
-    internal static Recorded Record(string scene, ulong seed, AutoplayMode mode = AutoplayMode.Perfect)
+    internal static Recorded Record(string scene, ulong seed, AutoplayMode mode = AutoplayMode.Perfect, string? trackRace = null)
     {
         HandOff.Reset();
         var stores = GameStores.InMemory();
-        var start = Replays.Begin(stores, new GameOptions { StartScene = scene, Seed = seed, StartAsQuickRace = true }, "perfect", Clock);
+        var options = new GameOptions { StartScene = scene, Seed = seed, StartAsQuickRace = true, TrackRace = trackRace };
+        var start = Replays.Begin(stores, options, "perfect", Clock);
         var world = GameBoot.CreateWorld(stores, start.Options);
         world.Scenes.PrepareInBackground = false;
         start = start with { Brief = Replays.BriefText() };
@@ -80,6 +81,19 @@ public class ReplayTests
 
         Assert.Equal(recorded.Summary, Summary(bot!.Record));
         Assert.Contains("\"paid\":true", recorded.Summary, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("DayTrack", "timetrial")]
+    [InlineData("NightTrack", "delivery")]
+    public void A_time_trial_and_a_delivery_replay_as_the_same_kind_of_race(string scene, string kind)
+    {
+        var recorded = Record(scene, 9, trackRace: kind);
+        var (_, bot, _) = Play(recorded.File, withBot: true);
+
+        Assert.Equal(kind, recorded.File.TrackRace);
+        Assert.Equal(recorded.Summary, Summary(bot!.Record));
+        Assert.DoesNotContain("\"kind\":\"Mission\"", recorded.Summary, StringComparison.Ordinal);
     }
 
     [Theory]

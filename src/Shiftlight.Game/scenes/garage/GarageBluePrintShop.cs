@@ -57,7 +57,6 @@ public static class GarageBluePrintShop
             tiles[i] = tile;
         }
         garage.Back.BluePrintMain = shop;
-
         return shop;
     }
 

@@ -77,6 +77,5 @@ public static class GarageScreens
         new Career.Screens.SeriesScreen(),
         new Career.Screens.SeasonScreen(),
         new Career.Screens.BlackMarketScreen(),
-        new Career.Screens.TestDriveScreen(),
     ];
 }
