@@ -23,13 +23,7 @@ public sealed class FirstRunBotTests : IDisposable
         var bot = FirstRunBot.Attach(world);
         bot.QuitWhenDone = false;
 
-        float t = 0f;
-        while (!bot.Finished)
-        {
-            Assert.True(t < 400f, $"stuck at {bot.Stage} in {world.Scenes.ActiveScene}, states {string.Join(",", bot.States)}");
-            world.Step(TestWorld.Frame);
-            t += TestWorld.Frame;
-        }
+        world.StepUntil(() => bot.Finished, 400f, stuck: () => $"at {bot.Stage} in {world.Scenes.ActiveScene}, states {string.Join(",", bot.States)}");
 
         Assert.Equal(SceneNames.Garage, world.Scenes.ActiveScene);
         Assert.Equal("player", bot.WelcomeRace!.Winner);

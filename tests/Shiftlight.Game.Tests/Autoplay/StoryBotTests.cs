@@ -31,13 +31,9 @@ public sealed class StoryBotTests : IDisposable
             world.Scenes.PrepareInBackground = false;
             var bot = StoryBot.Attach(world);
             bot.QuitWhenDone = false;
-            float t = 0f;
-            while (!bot.Finished)
-            {
-                Assert.True(t < 1500f, $"stuck at {bot.Stage} in {world.Scenes.ActiveScene}, state {world.FindObjectOfType<Shiftlight.Game.GarageUi.BackButton>()?.state}, selected {stores.Progress.HasKey(StoreKeys.SelectedIndex)}, counter {stores.Progress.GetInt(StoreKeys.CurrentMission)}, races {bot.Races}, won {string.Join(", ", bot.MissionsWon)}");
-                world.Step(TestWorld.Frame);
-                t += TestWorld.Frame;
-            }
+            world.StepUntil(() => bot.Finished, 1500f, stuck: () => $"at {bot.Stage} in {world.Scenes.ActiveScene}, state "
+                + $"{world.FindObjectOfType<Shiftlight.Game.GarageUi.BackButton>()?.state}, counter {stores.Progress.GetInt(StoreKeys.CurrentMission)}, "
+                + $"races {bot.Races}, won {string.Join(", ", bot.MissionsWon)}");
             Assert.Equal(chapter.Select(m => m.MissionName), bot.MissionsWon);
             Assert.Equal(bot.Races, bot.MissionsWon.Count);
             cards = [.. bot.Cards];

@@ -9,14 +9,14 @@ internal static class TestWorld
 
     public static World Create(IRandomSource? random = null) => new(random ?? new SeededRandom(7));
 
-    /// <summary>Steps until the condition holds, failing after the given game seconds.</summary>
-    public static float StepUntil(this World world, Func<bool> condition, float maxSeconds = 30f, float frame = Frame)
+    /// <summary>Steps until the condition holds, failing after the given game seconds (saying where things stood, if told how).</summary>
+    public static float StepUntil(this World world, Func<bool> condition, float maxSeconds = 30f, float frame = Frame, Func<string>? stuck = null)
     {
         float t = 0f;
         while (!condition())
         {
             if (t > maxSeconds)
-                throw new Xunit.Sdk.XunitException($"Condition not met within {maxSeconds} s");
+                throw new Xunit.Sdk.XunitException($"Condition not met within {maxSeconds} s" + (stuck != null ? ": " + stuck() : ""));
             world.Step(frame);
             t += frame;
         }

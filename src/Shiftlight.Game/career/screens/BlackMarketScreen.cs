@@ -71,8 +71,9 @@ public sealed class BlackMarketScreen : IGarageScreen
     {
         if (garage.Back.BluePrintMain is not { } shop)
             return;
-        var button = Kit.Button(main.Transform, "BluePrints", UiTexts.BluePrintsEntry, Look.Flat, (420, 64), UIAnchor.Bottom,
-            new UIMargins(0, 0, 0, 44), action: InputAction.Next, icon: "icon_blueprint", iconSize: (34, 34));
+        var button = Kit.Button(main.Transform, "BluePrints", UiTexts.BluePrintsEntry, Look.Flat, (420, 56), UIAnchor.Bottom,
+            new UIMargins(0, 0, 0, 40), action: InputAction.Next);
+        Kit.Sprite(button.Transform, "Icon", "icon_blueprint", size: (36, 36), anchor: UIAnchor.Left, margins: new UIMargins(18, 0, 0, 0));
         var opener = button.GameObject.AddComponent<ShowBluePrint>();
         opener.backButton = garage.Back;
         opener.MyMenu = main;

@@ -23,8 +23,6 @@ public static class RewardCardFlip
         ArgumentNullException.ThrowIfNull(screen);
         var panel = Kit.Panel(parent, Name, Size, Palette.PanelSolid, UIAnchor.Center, offset: offset).Transform;
         Kit.Sprite(panel, "Stripe", Look.BarFillSprite, Palette.Accent, (Size.W - 30, 8), UIAnchor.Top, sliced: true);
-        Kit.Label(panel, "Caption", UiTexts.FlipHint, Look.Caption, (Size.W - 30, 40), UIAnchor.Top, new UIMargins(0, 22, 0, 0),
-            overflow: TextOverflow.Wrap);
         var slot = Kit.Group(panel, "Slot", CardSize, UIAnchor.Top, new UIMargins(0, 74, 0, 0)).Transform;
         var reward = screen.AddComponent<MissionReward>();
         reward.PaidBy = paid;
@@ -32,7 +30,7 @@ public static class RewardCardFlip
         [
             Face(slot, "ModsCard", "icon_mod", Palette.Mod, "MOD POINTS", out var mods),
             Face(slot, "TokensCard", "icon_token", Palette.Token, "TUNE TOKENS", out var tokens),
-            Face(slot, "BluePrintCard", "card", Palette.Cyan, "BLUE PRINTS", out var amount),
+            Face(slot, "BluePrintCard", "icon_blueprint", Palette.Cyan, "BLUE PRINTS", out var amount),
         ];
         reward.PrizeLabels = [mods, tokens];
         reward.BPAmount_Label = amount;
@@ -41,6 +39,9 @@ public static class RewardCardFlip
         var back = Kit.Button(slot, "FlipCard", style: new ButtonLook("card_back", Palette.Accent, Look.Body), size: CardSize,
             anchor: UIAnchor.Stretch, onClick: reward.CardFlipped, action: InputAction.Confirm);
         reward.FlipCard = back.GameObject;
+        // The hint sits above the face-down card and goes with it.
+        Kit.Label(back.Transform, "Caption", UiTexts.FlipHint, Look.Caption, (Size.W - 30, 40), UIAnchor.Top, new UIMargins(0, -56, 0, 0),
+            overflow: TextOverflow.Wrap);
         reward.ButtonEffect = Scenes.Garage.GaragePanels.ButtonEffect(back.GameObject);
         reward.ContinueButton = continueButton;
         continueButton.SetActive(false);
@@ -51,7 +52,7 @@ public static class RewardCardFlip
     {
         var face = Kit.Panel(slot, name, CardSize, Palette.PanelLight, UIAnchor.Stretch);
         Kit.Sprite(face.Transform, "Glow", Look.GlowSprite, color.WithAlpha(0.35f), (CardSize.W + 40, CardSize.H + 40));
-        Kit.Sprite(face.Transform, "Icon", icon, color, (96, 96), UIAnchor.Top, new UIMargins(0, 30, 0, 0));
+        Kit.Sprite(face.Transform, "Icon", icon, size: (96, 96), anchor: UIAnchor.Top, margins: new UIMargins(0, 30, 0, 0));
         Kit.Label(face.Transform, "Title", title, Look.Small with { Color = color }, (CardSize.W - 16, 28), UIAnchor.Top, new UIMargins(0, 140, 0, 0));
         amount = Kit.Label(face.Transform, "Amount", "", Look.Value, (CardSize.W - 16, 40), UIAnchor.Top, new UIMargins(0, 176, 0, 0));
         face.GameObject.SetActive(false);

@@ -37,6 +37,8 @@ public sealed class SeasonScreen : IGarageScreen
         for (int i = 0; i < count; i++)
             manager.Tiers[i] = Tier(row, SeasonTiers.All[i], i == count - 1, manager);
 
+        // A plate under the bar and the texts in its place keeps them legible over the turntable.
+        Kit.Panel(t, "Plate", (980, 210), Palette.PanelSolid, UIAnchor.Top, new UIMargins(0, 334, 0, 0));
         var running = Kit.Group(t, "ActivatedPanel", (900, 150), UIAnchor.Top, new UIMargins(0, 350, 0, 0)).Transform;
         Kit.Label(running, "Caption", UiTexts.PointsToRank, Look.Caption, (300, 22), UIAnchor.TopLeft);
         manager.NextRankLabel = Kit.Label(running, "Points", "0", Look.Value with { Color = Palette.Cyan, Align = TextAlignment.Right }, (200, 36),
@@ -106,7 +108,7 @@ public sealed class SeasonScreen : IGarageScreen
     private static (string Icon, Color Color, string Amount) Reward(SeasonTierSpec t)
     {
         if (t.BluePrintCar.Length > 0)
-            return ("card", Palette.Cyan, (Roster.Find(t.BluePrintCar)?.DisplayName.ToUpperInvariant() ?? t.BluePrintCar) + " " + CareerRules.Amount(t.BluePrints));
+            return ("icon_blueprint", Palette.Cyan, (Roster.Find(t.BluePrintCar)?.DisplayName.ToUpperInvariant() ?? t.BluePrintCar) + " " + CareerRules.Amount(t.BluePrints));
         if (t.ModPoints > 0)
             return ("icon_mod", Palette.Mod, N(t.ModPoints) + (t.Money > 0 ? " +" + N(t.Money) : ""));
         if (t.Gold > 0)

@@ -75,13 +75,13 @@ public sealed class StoryScreen : IGarageScreen
     }
 
     /// <summary>
-    /// The car bar: the ride story races are driven in, with its rating; a tap (or Up) opens the car selection,
+    /// The car bar: the ride story races are driven in, with its rating; a tap (or Next) opens the car selection,
     /// whose tiles come back here with the chosen car.
     /// </summary>
     private static SelectCar CarBar(GarageContext garage, Transform t, GameObject main, GetChapterDetails details)
     {
         var button = Kit.Button(t, "SelectCar", style: new ButtonLook(Look.PanelSprite, Palette.PanelLight, Look.Body), size: CarBarSize,
-            anchor: UIAnchor.TopRight, margins: new UIMargins(0, 90, Look.Edge, 0), action: InputAction.Up);
+            anchor: UIAnchor.TopRight, margins: new UIMargins(0, 90, Look.Edge, 0), action: InputAction.Next);
         var bt = button.Transform;
         Kit.Sprite(bt, "Icon", "icon_car", Palette.Accent, (44, 44), UIAnchor.Left, new UIMargins(14, 0, 0, 0));
         Kit.Label(bt, "Caption", UiTexts.StoryCar, Look.Caption with { Align = TextAlignment.Left }, (240, 20), UIAnchor.TopLeft,
