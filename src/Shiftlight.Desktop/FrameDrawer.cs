@@ -30,6 +30,9 @@ internal sealed class FrameDrawer : IDisposable
 
     public UiRenderer Ui { get; }
 
+    /// <summary>Meshes and their triangles drawn in the last frame.</summary>
+    public (int Meshes, int Triangles) DrawnLastFrame => (_scene.DrawnLastFrame, _scene.TrianglesLastFrame);
+
     private int _drawnLoads = -1;
     private long _uploadsSeen;
 

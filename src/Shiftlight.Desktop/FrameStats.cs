@@ -73,6 +73,21 @@ internal sealed class FrameStats(int capacity)
         }
     }
 
+    /// <summary>The frames that allocated most, heaviest first (at most <paramref name="count"/>), as (frame index, bytes).</summary>
+    public (int Frame, long Bytes)[] HeaviestAllocations(int count)
+    {
+        var frames = new List<(int Frame, long Bytes)>();
+        for (int i = 0; i < Count; i++)
+        {
+            if (_bytes[i] > 0)
+                frames.Add((i, _bytes[i]));
+        }
+        return [.. frames.OrderByDescending(f => f.Bytes).ThenBy(f => f.Frame).Take(count)];
+    }
+
+    /// <summary>How many of the heaviest allocating frames the JSON lists, so a stray allocation can be found.</summary>
+    public const int ListedAllocations = 12;
+
     public void WriteScene(Utf8JsonWriter w)
     {
         w.WriteNumber("p50Ms", Math.Round(Percentile(50), 3));
@@ -82,5 +97,14 @@ internal sealed class FrameStats(int capacity)
         w.WriteNumber("totalMs", Math.Round(TotalMilliseconds, 1));
         w.WriteNumber("allocatedBytesPerFrame", Math.Round(AllocatedBytesPerFrame, 1));
         w.WriteNumber("allocatingFrames", AllocatingFrames);
+        w.WriteStartArray("heaviestAllocations");
+        foreach (var (frame, bytes) in HeaviestAllocations(ListedAllocations))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("frame", frame);
+            w.WriteNumber("bytes", bytes);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
     }
 }

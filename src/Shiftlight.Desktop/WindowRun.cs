@@ -66,6 +66,9 @@ internal sealed class WindowRun : IDisposable
     /// <summary>The game asked to end the run.</summary>
     public bool QuitRequested => _world.Application.QuitRequested;
 
+    /// <summary>Meshes and their triangles drawn in the last frame.</summary>
+    public (int Meshes, int Triangles) DrawnLastFrame => _drawer.DrawnLastFrame;
+
     /// <summary>Frames stepped so far.</summary>
     public long Frames { get; private set; }
 

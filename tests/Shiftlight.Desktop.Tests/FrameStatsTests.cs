@@ -25,4 +25,15 @@ public class FrameStatsTests
         Assert.Equal(64, stats.AllocatedBytesPerFrame);
         Assert.Equal(2, stats.AllocatingFrames);
     }
+
+    [Fact]
+    public void The_heaviest_allocating_frames_are_listed_by_index_heaviest_first_and_no_more_than_asked()
+    {
+        var stats = new FrameStats(4);
+        foreach (long bytes in new long[] { 0, 24, 0, 900, 24, 0, 300 })
+            stats.Add(1, bytes);
+        Assert.Equal([(3, 900L), (6, 300L), (1, 24L)], stats.HeaviestAllocations(3));
+        Assert.Equal(4, stats.HeaviestAllocations(10).Length);
+        Assert.Empty(new FrameStats(1).HeaviestAllocations(5));
+    }
 }

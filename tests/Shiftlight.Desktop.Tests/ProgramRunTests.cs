@@ -14,7 +14,7 @@ public class ProgramRunTests
         Assert.DoesNotContain('\n', text);
         using var doc = JsonDocument.Parse(text);
         var root = doc.RootElement;
-        // A normal start opens on the splash, whose welcome screen waits for the player.
+        // Ten seconds is past the two logos: the splash waits on its welcome card.
         Assert.Equal("Splash", root.GetProperty("scene").GetString());
         Assert.Equal(600, root.GetProperty("frames").GetInt32());
         Assert.Equal(10.0, root.GetProperty("gameSeconds").GetDouble(), 2);
@@ -48,7 +48,29 @@ public class ProgramRunTests
         Assert.Equal("Garage", root.GetProperty("scene").GetString());
         Assert.Equal([0, 2, 4, 2, 0, 0], root.GetProperty("states").EnumerateArray().Select(s => s.GetInt32()));
         Assert.Equal(["BRZ"], root.GetProperty("built").EnumerateArray().Select(s => s.GetString()));
-        Assert.Equal(0, root.GetProperty("before").GetProperty("Money").GetInt32());
+        // The welcome race has paid before the quick race starts; the quick race pays on top.
+        Assert.True(root.GetProperty("before").GetProperty("Money").GetInt32() > 0, r.Stdout);
+        Assert.True(root.GetProperty("after").GetProperty("Money").GetInt32() > root.GetProperty("before").GetProperty("Money").GetInt32(), r.Stdout);
+    }
+
+    [Fact]
+    public void A_headless_story_bot_prints_the_chapter_it_won_and_what_each_reward_card_paid()
+    {
+        var dir = Directory.CreateTempSubdirectory("shiftlight-story-").FullName;
+        var r = HostProcess.Run(["--headless", "--autoplay", "story", "--json", "--seed", "5", "--data-dir", dir]);
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        var root = JsonDocument.Parse(r.Stdout).RootElement;
+        Assert.Equal("Garage", root.GetProperty("scene").GetString());
+        Assert.Equal(["Cold Start", "Dock Road", "Hangar Bet", "Night Shift", "Echo Chamber", "First Blood"],
+            root.GetProperty("missionsWon").EnumerateArray().Select(s => s.GetString()));
+        var cards = root.GetProperty("cards").EnumerateArray().ToList();
+        Assert.Equal(7, cards.Count);
+        Assert.Equal("BluePrints", cards[0].GetProperty("paid").GetString());
+        Assert.Equal("BRZ", cards[0].GetProperty("car").GetString());
+        Assert.Equal(3, cards[0].GetProperty("amount").GetInt32());
+        Assert.All(cards, c => Assert.Contains(c.GetProperty("paid").GetString(), new[] { "ModPoints", "Token", "BluePrints" }));
+        Assert.Equal(0, root.GetProperty("before").GetProperty("CurrentMission").GetInt32());
+        Assert.Equal(6, root.GetProperty("after").GetProperty("CurrentMission").GetInt32());
         Assert.True(root.GetProperty("after").GetProperty("Money").GetInt32() > 0, r.Stdout);
     }
 

@@ -21,6 +21,9 @@ public class WindowBenchTests
         public void FloorFrame() => Order.Append('F');
 
         public bool QuitRequested => _sceneFrames >= quitAfterSceneFrames;
+
+        // Every scene frame draws a little more: the n-th draws n meshes of 10 triangles each.
+        public (int Meshes, int Triangles) Drawn => (_sceneFrames, _sceneFrames * 10);
     }
 
     private static JsonElement Json(BenchResult result)
@@ -52,6 +55,18 @@ public class WindowBenchTests
         Assert.Equal(100 / WindowBench.FloorEvery, json.GetProperty("floorFrames").GetInt32());
         Assert.Equal(WindowBench.FloorEvery, json.GetProperty("floorFirstAtFrame").GetInt32());
         Assert.Equal(100, json.GetProperty("floorLastAtFrame").GetInt32());
+    }
+
+    [Fact]
+    public void The_json_tells_the_median_meshes_and_triangles_of_the_measured_scene_frames_and_their_peak()
+    {
+        var target = new Recorder();
+        var json = Json(WindowBench.Run(target, 9, measured => measured < 9));
+
+        // The measured frames are the 121st to the 129th scene frames (after the warm-up).
+        Assert.Equal(BenchPlan.Warmup + 5, json.GetProperty("meshesDrawnP50").GetInt32());
+        Assert.Equal((BenchPlan.Warmup + 5) * 10, json.GetProperty("trianglesDrawnP50").GetInt32());
+        Assert.Equal((BenchPlan.Warmup + 9) * 10, json.GetProperty("trianglesDrawnMax").GetInt32());
     }
 
     [Theory]

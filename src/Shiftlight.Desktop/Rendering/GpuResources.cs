@@ -71,7 +71,6 @@ internal sealed class GpuResources : IDisposable
             Textures.Get(s.Texture);
         foreach (var t in world.Rendering.ResidentTextures)
             Textures.Get(t);
-        Textures.ReleaseScratch();
     }
 
     public void Dispose()

@@ -9,8 +9,6 @@ namespace Shiftlight.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class GpuTextureCache : GpuCache<(Texture2D Gpu, int Version)>
 {
-    private byte[] _rgba = [];
-
     public Texture2D Get(Shiftlight.Platform.Texture texture)
     {
         if (Uploaded.TryGetValue(texture.Id, out var entry))
@@ -27,19 +25,8 @@ internal sealed unsafe class GpuTextureCache : GpuCache<(Texture2D Gpu, int Vers
 
     private Texture2D Upload(Shiftlight.Platform.Texture t)
     {
-        var px = t.Pixels;
-        if (_rgba.Length < px.Length * 4)
-            _rgba = new byte[px.Length * 4];
-        for (int i = 0; i < px.Length; i++)
-        {
-            var c = px[i];
-            _rgba[i * 4] = c.R8;
-            _rgba[i * 4 + 1] = c.G8;
-            _rgba[i * 4 + 2] = c.B8;
-            _rgba[i * 4 + 3] = c.A8;
-        }
         uint id;
-        fixed (byte* p = _rgba)
+        fixed (byte* p = t.Rgba)
             id = Rlgl.LoadTexture(p, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, 1);
         var gpu = new Texture2D { Id = id, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         if (t.Mipmaps)
@@ -49,9 +36,6 @@ internal sealed unsafe class GpuTextureCache : GpuCache<(Texture2D Gpu, int Vers
         Raylib.SetTextureWrap(gpu, t.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return gpu;
     }
-
-    /// <summary>Lets go of the conversion buffer once a scene's textures are up (the atlas's is megabytes).</summary>
-    public void ReleaseScratch() => _rgba = [];
 
     protected override void Unload((Texture2D Gpu, int Version) entry) => Raylib.UnloadTexture(entry.Gpu);
 }

@@ -44,12 +44,16 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Meshes drawn in the last frame (all cameras), for the bench and tests.</summary>
     public int DrawnLastFrame { get; private set; }
 
+    /// <summary>Triangles of the meshes drawn in the last frame (fog boxes, shadows and the sky left out).</summary>
+    public int TrianglesLastFrame { get; private set; }
+
     /// <summary>Solid meshes left out in the last frame for lying wholly past the fog's end, each drawn as a fog box.</summary>
     public int FoggedLastFrame { get; private set; }
 
     public void Draw(World world, CanvasTransform canvas, int renderWidth, int renderHeight)
     {
         DrawnLastFrame = 0;
+        TrianglesLastFrame = 0;
         FoggedLastFrame = 0;
         CollectCameras(world.Rendering);
         if (_cameras.Count == 0)
@@ -290,7 +294,10 @@ internal sealed class SceneRenderer : IDisposable
         var model = Matrix4x4.Transpose(item.World);
         var parts = _gpu.Meshes.Get(r.Mesh!);
         for (int i = 0; i < parts.Length; i++)
+        {
             Raylib.DrawMesh(parts[i], p.Material, model);
+            TrianglesLastFrame += parts[i].TriangleCount;
+        }
         DrawnLastFrame++;
     }
 

@@ -302,6 +302,7 @@ public static class UiTexts
     public const string SeasonsEntry = "SEASONS";
     public const string BlackMarketEntry = "BLACK MARKET";
     public const string StoryTitle = "STORY";
+    public const string StoryCar = "YOUR RIDE";
     public const string ChapterFormat = "CHAPTER {0}";
     public const string MissionRace = "RACE";
     public const string Close = "CLOSE";
@@ -348,10 +349,16 @@ public static class UiTexts
     /// <summary>The letters beside the dial's early, perfect and late arcs.</summary>
     public static readonly string[] BandMarks = ["E", "P", "L"];
 
+    public const string ShiftColours = "SHIFT COLOURS";
+    public const string ShiftColoursCaption = "Drag races: the dial's bands in colours kept apart for colour-blind eyes.";
+    public const string GhostCar = "GHOST CAR";
+    public const string GhostCarCaption = "A see-through car drives your best run of the car on the strip or circuit.";
+
     public const string ReplayNotice = "Replay: the result is shown as it was, nothing is paid again.";
 
-    public static string GhostBestCard(float best) =>
-        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"YOUR BEST {best:0.000} s - YOUR GHOST RACES WITH YOU");
+    public static string GhostBestCard(float best, bool ghost) => ghost
+        ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"YOUR BEST {best:0.000} s - YOUR GHOST RACES WITH YOU")
+        : string.Create(System.Globalization.CultureInfo.InvariantCulture, $"YOUR BEST {best:0.000} s - BEAT IT");
 
     /// <summary>The result's line: the first best, a new best and by how much, or the gap to the best kept.</summary>
     public static string GhostResult(float time, float? best) => best switch

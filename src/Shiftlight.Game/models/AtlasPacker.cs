@@ -3,7 +3,7 @@ using Shiftlight.Platform;
 namespace Shiftlight.Game.Models;
 
 /// <summary>One drawn sprite waiting to be placed: its pixels and its slicing border.</summary>
-internal sealed record SpriteImage(string Name, int Width, int Height, int Border, Color[] Pixels);
+internal sealed record SpriteImage(string Name, int Width, int Height, int Border, Texture Pixels);
 
 /// <summary>
 /// Packs sprite images into as few atlas pages as fit, on shelves sorted by height. Every sprite is framed by
@@ -51,14 +51,15 @@ internal static class AtlasPacker
         var atlas = new SpriteAtlas();
         for (int p = 0; p < pages.Count; p++)
         {
-            int height = NextPowerOfTwo(used[p]);
+            // As tall as its shelves (the GL has no power-of-two rule): the rows below them would only hold memory.
+            int height = Math.Max(1, (used[p] + 3) & ~3);
             var texture = new Texture(pages.Count == 1 ? pageName : $"{pageName}_{p}", PageSize, height)
             {
                 Filter = FilterMode.Bilinear,
                 Repeat = false,
                 Mipmaps = false,
             };
-            Array.Fill(texture.Pixels, new Color(1f, 1f, 1f, 0f));
+            texture.Fill(new Color(1f, 1f, 1f, 0f));
             foreach (var (img, x, y) in pages[p])
             {
                 Blit(texture, img, x, y);
@@ -71,22 +72,18 @@ internal static class AtlasPacker
     // Copies the image and repeats its outermost pixels into the padding around it.
     private static void Blit(Texture t, SpriteImage img, int x0, int y0)
     {
+        var src = img.Pixels.Rgba;
         for (int y = -Padding; y < img.Height + Padding; y++)
         {
             int sy = Math.Clamp(y, 0, img.Height - 1);
-            for (int x = -Padding; x < img.Width + Padding; x++)
+            var row = src.AsSpan(sy * img.Width * 4, img.Width * 4);
+            var to = t.Rgba.AsSpan(((y0 + y) * t.Width + x0) * 4, img.Width * 4);
+            row.CopyTo(to);
+            for (int p = 1; p <= Padding; p++)
             {
-                int sx = Math.Clamp(x, 0, img.Width - 1);
-                t[x0 + x, y0 + y] = img.Pixels[sy * img.Width + sx];
+                row[..4].CopyTo(t.Rgba.AsSpan(((y0 + y) * t.Width + x0 - p) * 4, 4));
+                row[^4..].CopyTo(t.Rgba.AsSpan(((y0 + y) * t.Width + x0 + img.Width - 1 + p) * 4, 4));
             }
         }
-    }
-
-    private static int NextPowerOfTwo(int v)
-    {
-        int p = 1;
-        while (p < v)
-            p <<= 1;
-        return p;
     }
 }

@@ -69,7 +69,8 @@ public static partial class SpriteArt
             var r = Recipes[i];
             var canvas = new SpriteCanvas(r.Width, r.Height);
             r.Draw(canvas);
-            images[i] = new SpriteImage(r.Name, r.Width, r.Height, r.Border, canvas.ToPixels());
+            // Kept at 8 bits a channel until packed: the float canvas goes as soon as its sprite is drawn.
+            images[i] = new SpriteImage(r.Name, r.Width, r.Height, r.Border, canvas.ToTexture(r.Name));
         });
         return AtlasPacker.Pack(images, AtlasName);
     }

@@ -77,6 +77,16 @@ internal sealed class SpriteCanvas
         }
     }
 
+    /// <summary>The pixels as a texture of their own (8 bits a channel, straight alpha).</summary>
+    public Texture ToTexture(string name)
+    {
+        var px = ToPixels();
+        var t = new Texture(name, Width, Height);
+        for (int i = 0; i < px.Length; i++)
+            t.SetPixelAt(i, px[i]);
+        return t;
+    }
+
     /// <summary>The pixels, row-major from the top, straight alpha.</summary>
     public Color[] ToPixels()
     {

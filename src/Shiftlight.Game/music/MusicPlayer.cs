@@ -8,7 +8,8 @@ namespace Shiftlight.Game.Music;
 /// <summary>
 /// Lives across scene loads and plays the music: the garage loop in the garage, and in a race the race loop from
 /// "go" (the drag start signal, or the end of the track countdown). It ducks under the engines of the scene and
-/// follows the music volume of the settings; at volume 0 it is silent and everything else plays on as before.
+/// plays on the music channel, so the settings' music volume sets its loudness; at 0 it is muted and everything
+/// else plays on as before.
 /// </summary>
 public sealed class MusicPlayer : Behaviour
 {
@@ -19,6 +20,7 @@ public sealed class MusicPlayer : Behaviour
     private const float EngineLoud = 0.05f;
     private int _seenLoad = -1;
     private readonly List<AudioSource> _engines = [];
+    private readonly List<AudioSource> _sources = [];
     private Kv_DragCarController? _drag;
     private CarController? _track;
     private bool _race, _waitingForGo;
@@ -27,8 +29,8 @@ public sealed class MusicPlayer : Behaviour
 
     public AudioSource Source { get; private set; } = null!;
 
-    /// <summary>The volume the music plays at now, before its channel's volume (the setting): the duck.</summary>
-    public float Level => Source.Volume;
+    /// <summary>The volume the music plays at now: the music volume times the duck.</summary>
+    public float Level => Source.Mute ? 0f : Source.Volume * World.Audio.MusicVolume;
 
     public static MusicPlayer Attach(World world)
     {
@@ -100,7 +102,11 @@ public sealed class MusicPlayer : Behaviour
         _race = Array.IndexOf(SceneNames.DragScenes, scene) >= 0 || Circuits.Find(scene) != null;
         _waitingForGo = _race;
         if (_race)
+        {
             Source.Stop();
+            // The race loop is made now, with the scene, not on the frame of the start signal.
+            _ = MusicLoops.RaceLoop;
+        }
         else if (scene == SceneNames.Garage)
             Play(MusicLoops.GarageLoop);
     }
@@ -115,10 +121,12 @@ public sealed class MusicPlayer : Behaviour
 
     private void FindEngines()
     {
-        foreach (var s in World.FindAllOfType<AudioSource>())
+        World.FindAllOfType(_sources);
+        foreach (var s in _sources)
         {
             if (s != Source && s.Clip is { } c && c.Name.StartsWith("Engine", StringComparison.Ordinal) && !_engines.Contains(s))
                 _engines.Add(s);
         }
+        _sources.Clear();
     }
 }

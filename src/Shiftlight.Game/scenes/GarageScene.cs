@@ -81,11 +81,10 @@ public sealed class GarageScene : ISceneBuilder
         };
         GarageQuickRace.Build(garage);
         GarageCarList.AddEntry(garage, carList);
-        var shop = GarageBluePrintShop.Build(garage, out _);
+        GarageBluePrintShop.Build(garage, out _);
         GarageCustomization.AddSelectRide(garage);
         foreach (var screen in GarageScreens.All)
             screen.Build(garage);
-        GarageBluePrintShop.AddOpener(garage, shop);
         GarageStoryCarChoice.Hang(garage);
 
         var topBar = ui.Find("TopBar")!.GameObject;

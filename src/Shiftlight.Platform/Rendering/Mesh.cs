@@ -53,21 +53,22 @@ public sealed class Mesh
 
 public enum FilterMode { Point, Bilinear }
 
-/// <summary>RGBA pixels made by the game (procedural textures, sprite art); the host uploads them on first use.</summary>
+/// <summary>
+/// RGBA pixels made by the game (procedural textures, sprite art); the host uploads them on first use. They are
+/// kept as the bytes the GPU takes, four a pixel, so the upload needs no copy and a large atlas stays small.
+/// </summary>
 public sealed class Texture
 {
     private static int _nextId;
 
-    public Texture(string name, int width, int height, Color[]? pixels = null)
+    public Texture(string name, int width, int height)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         Name = name;
         Width = width;
         Height = height;
-        Pixels = pixels ?? new Color[width * height];
-        if (Pixels.Length != width * height)
-            throw new ArgumentException($"Texture '{name}': {Pixels.Length} pixels for {width}x{height}.");
+        Rgba = new byte[checked(width * height * 4)];
     }
 
     public int Id { get; } = Interlocked.Increment(ref _nextId);
@@ -75,8 +76,8 @@ public sealed class Texture
     public int Width { get; }
     public int Height { get; }
 
-    /// <summary>Row-major, top row first.</summary>
-    public Color[] Pixels { get; }
+    /// <summary>Four bytes a pixel (red, green, blue, alpha), row-major, top row first.</summary>
+    public byte[] Rgba { get; }
 
     public FilterMode Filter { get; set; } = FilterMode.Bilinear;
     public bool Repeat { get; set; } = true;
@@ -87,9 +88,34 @@ public sealed class Texture
 
     public void MarkChanged() => Version++;
 
+    /// <summary>A pixel; what is written is kept to 8 bits a channel, clamped to 0..1.</summary>
     public Color this[int x, int y]
     {
-        get => Pixels[y * Width + x];
-        set => Pixels[y * Width + x] = value;
+        get => PixelAt(y * Width + x);
+        set => SetPixelAt(y * Width + x, value);
     }
+
+    /// <summary>The pixel at a row-major index.</summary>
+    public Color PixelAt(int index)
+    {
+        var p = Rgba.AsSpan(index * 4, 4);
+        return new Color(p[0] / 255f, p[1] / 255f, p[2] / 255f, p[3] / 255f);
+    }
+
+    public void SetPixelAt(int index, Color c)
+    {
+        var p = Rgba.AsSpan(index * 4, 4);
+        (p[0], p[1], p[2], p[3]) = (c.R8, c.G8, c.B8, c.A8);
+    }
+
+    /// <summary>Every pixel one colour.</summary>
+    public void Fill(Color c)
+    {
+        uint packed = BitConverter.IsLittleEndian
+            ? (uint)c.A8 << 24 | (uint)c.B8 << 16 | (uint)c.G8 << 8 | c.R8
+            : (uint)c.R8 << 24 | (uint)c.G8 << 16 | (uint)c.B8 << 8 | c.A8;
+        System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(Rgba.AsSpan()).Fill(packed);
+    }
+
+    public int PixelCount => Width * Height;
 }

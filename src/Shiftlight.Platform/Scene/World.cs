@@ -248,12 +248,19 @@ public sealed class World
     public List<T> FindAllOfType<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var b in _behaviours)
-        {
-            if (b is T t && !b.Destroyed)
-                list.Add(t);
-        }
+        FindAllOfType(list);
         return list;
+    }
+
+    /// <summary>Every live component of this type, active or not, into a list the caller keeps (cleared first).</summary>
+    public void FindAllOfType<T>(List<T> into) where T : class
+    {
+        into.Clear();
+        for (int i = 0; i < _behaviours.Count; i++)
+        {
+            if (_behaviours[i] is T t && !_behaviours[i].Destroyed)
+                into.Add(t);
+        }
     }
 
     /// <summary>Keeps the object's root alive when another scene is loaded.</summary>

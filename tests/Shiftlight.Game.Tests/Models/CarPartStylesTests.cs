@@ -125,7 +125,8 @@ public class CarPartStylesTests(ITestOutputHelper output)
         var view = ViewOf(kind, d);
         view.Draw(car, Matrix4x4.Identity);
         keep?.Add(view);
-        return view.ToTexture("look").Pixels;
+        var picture = view.ToTexture("look");
+        return [.. Enumerable.Range(0, picture.PixelCount).Select(picture.PixelAt)];
     }
 
     private static int Differing(Color[] a, Color[] b)

@@ -80,13 +80,14 @@ public class ModelPiecesTests
         foreach (var t in all)
         {
             float mean = 0f;
-            foreach (var p in t.Pixels)
+            for (int i = 0; i < t.PixelCount; i++)
             {
+                var p = t.PixelAt(i);
                 Assert.InRange(p.R, 0f, 1.25f);
                 Assert.Equal(1f, p.A);
                 mean += (p.R + p.G + p.B) / 3f;
             }
-            mean /= t.Pixels.Length;
+            mean /= t.PixelCount;
             Assert.InRange(mean, 0.3f, 1.05f);
         }
     }

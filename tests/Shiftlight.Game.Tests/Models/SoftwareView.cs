@@ -146,7 +146,7 @@ internal sealed class SoftwareView
     {
         var t = new Texture(name, Width, Height);
         for (int i = 0; i < _rgb.Length; i++)
-            t.Pixels[i] = new Color(Math.Clamp(_rgb[i].X, 0f, 1f), Math.Clamp(_rgb[i].Y, 0f, 1f), Math.Clamp(_rgb[i].Z, 0f, 1f));
+            t.SetPixelAt(i, new Color(Math.Clamp(_rgb[i].X, 0f, 1f), Math.Clamp(_rgb[i].Y, 0f, 1f), Math.Clamp(_rgb[i].Z, 0f, 1f)));
         return t;
     }
 

@@ -22,9 +22,9 @@ public class SpriteArtReviewTests
             }
             var image = PngImage.Read(path);
             Assert.Equal((texture.Width, texture.Height), (image.Width, image.Height));
-            for (int i = 0; i < texture.Pixels.Length; i += 997)
+            for (int i = 0; i < texture.PixelCount; i += 997)
             {
-                var c = texture.Pixels[i];
+                var c = texture.PixelAt(i);
                 uint rgba = (uint)c.R8 << 24 | (uint)c.G8 << 16 | (uint)c.B8 << 8 | c.A8;
                 Assert.Equal(rgba, image[i % texture.Width, i / texture.Width]);
             }

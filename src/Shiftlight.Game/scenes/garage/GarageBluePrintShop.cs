@@ -5,12 +5,13 @@ using Shiftlight.Platform;
 
 namespace Shiftlight.Game.Scenes.Garage;
 
-/// <summary>The blueprint shop (state 23): a tile per car with its count and price, one confirm button, and the done and error pop-ups.</summary>
+/// <summary>
+/// The blueprint shop (state 23): a tile per car with its count and price, one confirm button, and the done and error
+/// pop-ups. The black market opens it, and back returns there.
+/// </summary>
 public static class GarageBluePrintShop
 {
     public const string Name = "BluePrintMain";
-    public const string EntryName = "BluePrints";
-    public const int Order = 20;
     public static readonly (float W, float H) TileSize = (280, 128);
 
     public static GameObject Build(GarageContext garage, out BuyBluePrints[] tiles)
@@ -57,34 +58,6 @@ public static class GarageBluePrintShop
         }
         garage.Back.BluePrintMain = shop;
         return shop;
-    }
-
-    /// <summary>
-    /// The shop's opener, once every screen is built: a button on the black market, which the shop's back step
-    /// returns to; a garage without a black market has it as a main-menu entry instead.
-    /// </summary>
-    public static GameObject AddOpener(GarageContext garage, GameObject shop)
-    {
-        ArgumentNullException.ThrowIfNull(garage);
-        var market = garage.Back.BlackMarketMain;
-        var button = market == null
-            ? garage.AddMainMenuEntry(new MenuEntry(EntryName, UiTexts.BluePrintsEntry, "icon_blueprint", Order))
-            : MarketButton(market.Transform);
-        var opener = button.AddComponent<ShowBluePrint>();
-        opener.backButton = garage.Back;
-        opener.MyMenu = market ?? garage.MainMenu;
-        opener.NextMenu = shop;
-        opener.isCamFov = true;
-        opener.ButtonEffect = garage.MakeButtonEffect(button);
-        return button;
-    }
-
-    private static GameObject MarketButton(Transform market)
-    {
-        var button = Kit.Button(market, EntryName, UiTexts.BluePrintsEntry, Look.Flat, (420, 64), UIAnchor.Bottom, new UIMargins(0, 0, 0, 40),
-            action: InputAction.Next);
-        Kit.Sprite(button.Transform, "Icon", "icon_blueprint", Color.White, (36, 36), UIAnchor.Left, new UIMargins(22, 0, 0, 0));
-        return button.GameObject;
     }
 
     private static BuyBluePrints Tile(Transform grid, CarSpec car)
