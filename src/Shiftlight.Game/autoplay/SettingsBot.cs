@@ -141,6 +141,8 @@ public sealed class SettingsBot : Behaviour
             Tap(go);
         else if (Shown(GarageWelcome.NewCarName, "Card/Continue") is { } cont)
             Tap(cont);
+        else if (Shown(GarageReveal.Name, "Ending/Continue") is { } film)
+            Tap(film);
         else if (At(myState.atGarage) && !BuiltCars.IsBuilt(Stores.Progress, MenuManager.StarterCar))
             Tap(World.Find("Tile" + MenuManager.StarterCar));
         else if (_back!.Clickable && !_back.IsOpening && Looked(_back.GameObject))

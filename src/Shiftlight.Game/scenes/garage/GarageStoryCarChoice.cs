@@ -22,6 +22,9 @@ public static class GarageStoryCarChoice
         var selection = garage.CarSelectionMain;
         if (story == null || selection == null)
             return null;
+        // A story screen that carries its own car bar keeps it: one bar per story.
+        if (story.Transform.Find(Name)?.GameObject.GetComponent<SelectCar>() is { } own)
+            return own;
         var details = story.GetComponent<Career.GetChapterDetails>();
 
         var button = Kit.Button(story.Transform, Name, style: new ButtonLook(Look.FlatButtonSprite, Palette.PanelLight, Look.Body), size: BarSize,
