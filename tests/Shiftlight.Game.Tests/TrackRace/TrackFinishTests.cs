@@ -198,4 +198,29 @@ public class TrackFinishTests
         Assert.Empty(ads);
         Assert.Equal(stored, count);
     }
+
+    [Theory]
+    [InlineData(4, 4, 5, true)]
+    [InlineData(2, 4, 4, false)]
+    public void A_won_mission_pays_cash_and_mods_and_advances_the_story_only_when_it_is_not_behind_it(int index, int current, int after, bool marked)
+    {
+        var stores = GameStores.InMemory();
+        stores.Progress.SetInt(StoreKeys.CurrentMission, current);
+        GameManager.MissionIndex = index;
+        GameManager.MissionName = "Chapter2Race5";
+        var rig = Build(RaceKinds.Mission, bonus: 900, stores: stores);
+        rig.Keeper.AddCops(430);
+        Go(rig);
+        rig.World.StepUntil(() => rig.World.Time.GameTime > 1f);
+        Cross(rig, rig.Player);
+        rig.World.StepUntil(() => rig.World.Time.GameTime > 3f);
+        rig.Finish.SaveScore();
+
+        var progress = stores.Progress;
+        Assert.Equal(900 + 430, progress.GetInt(StoreKeys.Money));
+        Assert.Equal(rig.Keeper.DriftScore, progress.GetInt(StoreKeys.ModPoints));
+        Assert.True(rig.Keeper.DriftScore > 0);
+        Assert.Equal(after, progress.GetInt(StoreKeys.CurrentMission));
+        Assert.Equal(marked, progress.GetString("Chapter2Race5") == Flags.Win);
+    }
 }
