@@ -15,6 +15,9 @@ public sealed class RacePause : Behaviour
     public GameObject? PauseMenu;
     public FinishLine? Finish;
 
+    /// <summary>The on-screen pause button: shown while the race can be paused, so the mouse alone can pause it.</summary>
+    public GameObject? PauseButton;
+
     /// <summary>Cards the menu stands in for while it is open (the tutorial's); one that was up comes back on resume.</summary>
     public GameObject?[] Covered = [];
 
@@ -33,6 +36,9 @@ public sealed class RacePause : Behaviour
 
     protected override void Update()
     {
+        bool pausable = RaceStarted && !IsOpen && !(Finish?.PlayerFinished ?? false);
+        if (PauseButton != null && PauseButton.ActiveSelf != pausable)
+            PauseButton.SetActive(pausable);
         if (World.Scenes.IsLoadPending)
             return;
         var actions = World.Actions;
@@ -102,4 +108,12 @@ public sealed class RacePause : Behaviour
         LoadLevel.LevelName = scene;
         World.Scenes.LoadScene(SceneNames.Loading);
     }
+}
+
+/// <summary>The drag race's on-screen pause button: a tap opens the pause menu, as the pause key does.</summary>
+public sealed class RacePauseButton : Behaviour
+{
+    public RacePause? Pause;
+
+    protected override void OnClick() => Pause?.Open();
 }

@@ -189,6 +189,32 @@ public class EscLayerTests
     }
 
     [Fact]
+    public void The_pause_button_shows_only_while_the_race_can_pause_and_a_click_on_it_pauses()
+    {
+        var world = Open("DragTrack");
+        var button = Named(world, "PauseButton");
+        Assert.False(button.ActiveInHierarchy);
+
+        world.Press(Key.Enter);
+        var clock = Clock(world);
+        world.StepUntil(() => clock.start, 30f);
+        Frames(world, 2);
+        Assert.True(button.ActiveInHierarchy);
+        Assert.NotNull(button.GetComponent<Shiftlight.Game.Scenes.KeyCap>());
+
+        world.Tap(button);
+        Frames(world, 2);
+        Assert.True(Menu(world).ActiveInHierarchy);
+        Assert.Equal(0f, world.Time.TimeScale);
+        Assert.False(button.ActiveInHierarchy);
+
+        world.Press(Key.Escape);
+        Frames(world, 2);
+        Assert.False(Menu(world).ActiveInHierarchy);
+        Assert.True(button.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void No_pause_opens_once_the_result_is_up()
     {
         var world = Open("DragTrack");

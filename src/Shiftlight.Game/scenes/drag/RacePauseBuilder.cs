@@ -19,10 +19,23 @@ public static class RacePauseBuilder
         pause.Covered = hud.TutorialCards;
         pause.PauseMenu = Menu(hud.Root.Transform, pause);
         hud.PreRaceContinue.OnClickActions.Add(pause.CardConfirmed);
+        pause.PauseButton = PauseButton(hud.Root.Transform, pause);
         // Beside the card, not on it: the card's own content is laid out edge to edge.
         Kit.Button(hud.PreRacePanel.Transform, "BackToGarage", UiTexts.BackToGarage, Look.Flat, (240, 60), UIAnchor.TopLeft,
             new UIMargins(Look.Edge, Look.Edge, 0, 0), onClick: pause.BackFromCard, action: InputAction.Back);
         return pause;
+    }
+
+    /// <summary>Top centre right, between the progress panel and the rival's dial; hidden until the race is under way.</summary>
+    private static GameObject PauseButton(Transform root, RacePause pause)
+    {
+        var button = Kit.Sprite(root, "PauseButton", Look.FlatButtonSprite, Palette.PanelLight, (76, 64), UIAnchor.TopRight, offset: (-277, 52), sliced: true);
+        button.GameObject.AddComponent<UIClickArea>();
+        Kit.AddKeyCap(button, InputAction.Pause);
+        Kit.Label(button.Transform, "Label", UiTexts.TrackPause, Look.Value, (70, 56));
+        button.GameObject.AddComponent<RacePauseButton>().Pause = pause;
+        button.GameObject.SetActive(false);
+        return button.GameObject;
     }
 
     private static GameObject Menu(Transform root, RacePause pause)
