@@ -53,7 +53,7 @@ internal sealed record ParsedCommandLine(HostOptions? Options, bool Help, string
 /// <summary>Reads the host's command line. Every problem is reported as one line that names it.</summary>
 internal static class CommandLine
 {
-    public static readonly string[] AutoplayModes = ["perfect", "early", "late", "pause", "firstrun", "lobby"];
+    public static readonly string[] AutoplayModes = ["perfect", "early", "late", "pause", "firstrun", "lobby", "testdrive", "settings", "workshop", "story"];
 
     /// <summary>The kinds of race a run started on a circuit can drive.</summary>
     public static readonly string[] RaceKinds = ["mission", "timetrial", "delivery"];
@@ -240,7 +240,7 @@ internal static class CommandLine
         sb.AppendLine("  --screenshot FILE  save the last frame as a PNG (needs a window)");
         sb.AppendLine("  --json             print a summary of the run as one JSON object on standard output");
         sb.AppendLine("  --bench            measure frame times and allocations, print them as JSON");
-        sb.AppendLine("  --autoplay MODE    a bot plays the race (firstrun: the whole first run, from the welcome): " + string.Join(", ", AutoplayModes));
+        sb.AppendLine("  --autoplay MODE    a bot plays the race (firstrun: the whole first run, from the welcome; story: the first run and the first story chapter; testdrive: a locked car's test drive; settings: every kind of row of the settings screen; workshop: an upgrade, paint, a rim and a spoiler, then a race, use with --dev): " + string.Join(", ", AutoplayModes));
         sb.AppendLine("  --seed N           seed of the random source");
         sb.AppendLine("  --quality N        graphics preset, 0 (fastest) to " + (QualityPresets.Count - 1) + ": "
             + string.Join(", ", QualityPresets.All.Select((p, i) => $"{i} {p.Name}")) + "; overrides the settings' graphics quality for the run");

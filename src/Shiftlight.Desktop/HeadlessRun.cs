@@ -37,7 +37,7 @@ internal static class HeadlessRun
     }
 
     /// <summary>Times the world's step alone (there is nothing to draw), after a warm-up.</summary>
-    public static FrameStats Bench(World world, HostOptions o)
+    public static FrameStats Bench(World world, HostOptions o, BenchSections? sections = null)
     {
         for (int i = 0; i < BenchPlan.Warmup; i++)
             world.Step(FrameTime);
@@ -49,7 +49,9 @@ internal static class HeadlessRun
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             world.Step(FrameTime);
             long a1 = GC.GetAllocatedBytesForCurrentThread();
-            stats.Add(HostClock.MillisecondsSince(t0), a1 - a0);
+            double ms = HostClock.MillisecondsSince(t0);
+            stats.Add(ms, a1 - a0);
+            sections?.Add(ms, a1 - a0);
         }
         return stats;
     }

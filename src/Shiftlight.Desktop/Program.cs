@@ -114,7 +114,7 @@ internal static class Program
                 if (autoplay != null)
                 {
                     // A player's run plays to its last recorded frame.
-                    if (HandAutoplayToGame(made, autoplay) is { } bot)
+                    if (HandAutoplayToGame(made, autoplay, options.Bench) is { } bot)
                         bot.QuitWhenDone = replay == null || replay.Autoplay.Length > 0;
                 }
                 world = made;
@@ -197,12 +197,44 @@ internal static class Program
     }
 
     /// <summary>Hands --autoplay (perfect, early, late, or pause: perfect with a pause mid-race) to the game's race bot, which then owns the world's input.</summary>
-    internal static AutoplayDriver? HandAutoplayToGame(World world, string mode)
+    internal static AutoplayDriver? HandAutoplayToGame(World world, string mode, bool bench = false)
     {
+        if (mode == StoryBot.ModeName)
+        {
+            var story = StoryBot.Attach(world);
+            // A bench stays a while on each screen, so each has frames enough for its own figures.
+            if (bench)
+                story.Linger = BenchLinger;
+            GameReportFields.Add((w, _) => story.WriteJson(w));
+            BenchSection = () => story.Section;
+            return null;
+        }
         if (mode == FirstRunBot.ModeName)
         {
             var first = FirstRunBot.Attach(world);
             GameReportFields.Add((w, _) => first.WriteJson(w));
+            return null;
+        }
+        if (mode == TestDriveBot.ModeName)
+        {
+            var drive = TestDriveBot.Attach(world);
+            GameReportFields.Add((w, _) => drive.WriteJson(w));
+            return null;
+        }
+        if (mode == SettingsBot.ModeName)
+        {
+            var settings = SettingsBot.Attach(world);
+            GameReportFields.Add((w, _) => settings.WriteJson(w));
+            return null;
+        }
+        if (mode == WorkshopBot.ModeName)
+        {
+            var workshop = WorkshopBot.Attach(world);
+            GameReportFields.Add((w, _) =>
+            {
+                workshop.WriteJson(w);
+                workshop.Racer!.Record.WriteJson(w);
+            });
             return null;
         }
         if (!AutoplayModes.TryParse(mode, out var parsed))
@@ -214,9 +246,17 @@ internal static class Program
         return bot;
     }
 
-    /// <summary>The lobby and first-run bots start where a player meets them: in the garage, past the splash.</summary>
+    /// <summary>The lobby, test-drive, settings and workshop bots start where a player meets them: in the garage, past the splash.</summary>
     private static string? LobbyStart(HostOptions options) =>
-        options.Autoplay is "lobby" or FirstRunBot.ModeName ? Game.GameState.SceneNames.Garage : null;
+        options.Autoplay is "lobby" or TestDriveBot.ModeName or SettingsBot.ModeName or WorkshopBot.ModeName ? Game.GameState.SceneNames.Garage : null;
+
+    /// <summary>Real seconds a benched story bot stays on each screen before its tap.</summary>
+    internal const float BenchLinger = 3f;
+
+    /// <summary>What the player is looking at, when the bot of the run can tell: a bench then splits its figures by it.</summary>
+    internal static Func<string>? BenchSection;
+
+    private static BenchSections? Sections() => BenchSection is { } section ? new BenchSections(section) : null;
 
     /// <summary>The game's own fields of the --json summary (race results, judgements, pay-outs), written after the host's.</summary>
     internal static readonly List<Action<Utf8JsonWriter, World>> GameReportFields = [];
@@ -236,11 +276,13 @@ internal static class Program
         world.Scenes.PrepareInBackground = false;
         if (o.Bench)
         {
-            var stats = HeadlessRun.Bench(world, o);
+            var sections = Sections();
+            var stats = HeadlessRun.Bench(world, o, sections);
             // Headless has no display to measure, so the floor figures are left out.
             Report(world, stats.Count, w =>
             {
                 stats.WriteScene(w);
+                sections?.Write(w);
                 // How many game seconds the loop steps per real second.
                 double total = stats.TotalMilliseconds;
                 w.WriteNumber("timesRealTime", total > 0 ? Math.Round(stats.Count * HeadlessRun.FrameTime * 1000 / total, 1) : 0);
@@ -268,12 +310,14 @@ internal static class Program
         using var t = terminate;
         if (o.Bench)
         {
-            var bench = WindowBench.Run(run, o);
+            var sections = Sections();
+            var bench = WindowBench.Run(run, o, sections);
             if (o.Screenshot != null)
                 run.Frame(HeadlessRun.FrameTime, o.Screenshot);
             Report(world, bench.Scene.Count, w =>
             {
                 bench.Write(w);
+                sections?.Write(w);
                 run.WriteCounters(w);
             });
             return 0;

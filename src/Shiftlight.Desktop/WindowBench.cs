@@ -24,10 +24,10 @@ internal static class WindowBench
 {
     public const int FloorEvery = 4;
 
-    public static BenchResult Run(WindowRun run, HostOptions o) =>
-        Run(new WindowTarget(run), o.Frames ?? BenchPlan.Frames, new BenchPlan(o, HostClock.StartNew()).More);
+    public static BenchResult Run(WindowRun run, HostOptions o, BenchSections? sections = null) =>
+        Run(new WindowTarget(run), o.Frames ?? BenchPlan.Frames, new BenchPlan(o, HostClock.StartNew()).More, sections);
 
-    public static BenchResult Run(IBenchTarget target, int expectedFrames, Func<int, bool> more)
+    public static BenchResult Run(IBenchTarget target, int expectedFrames, Func<int, bool> more, BenchSections? sections = null)
     {
         for (int i = 0; i < BenchPlan.FloorWarmup; i++)
             target.FloorFrame();
@@ -39,7 +39,8 @@ internal static class WindowBench
         int firstFloorAt = -1, lastFloorAt = -1;
         while (more(scene.Count) && !target.QuitRequested)
         {
-            Measure(scene, target, static t => t.SceneFrame());
+            var (ms, bytes) = Measure(scene, target, static t => t.SceneFrame());
+            sections?.Add(ms, bytes);
             drawn.Add(target.Drawn);
             if (scene.Count % FloorEvery == 0)
             {
@@ -52,13 +53,15 @@ internal static class WindowBench
         return new BenchResult(scene, floor, firstFloorAt, lastFloorAt, drawn);
     }
 
-    private static void Measure(FrameStats stats, IBenchTarget target, Action<IBenchTarget> frame)
+    private static (double Ms, long Bytes) Measure(FrameStats stats, IBenchTarget target, Action<IBenchTarget> frame)
     {
         long t0 = HostClock.Timestamp();
         long a0 = GC.GetAllocatedBytesForCurrentThread();
         frame(target);
         long a1 = GC.GetAllocatedBytesForCurrentThread();
-        stats.Add(HostClock.MillisecondsSince(t0), a1 - a0);
+        double ms = HostClock.MillisecondsSince(t0);
+        stats.Add(ms, a1 - a0);
+        return (ms, a1 - a0);
     }
 
     private sealed class WindowTarget(WindowRun run) : IBenchTarget

@@ -14,7 +14,7 @@ public class ProgramRunTests
         Assert.DoesNotContain('\n', text);
         using var doc = JsonDocument.Parse(text);
         var root = doc.RootElement;
-        // A normal start opens on the splash, whose welcome screen waits for the player.
+        // Ten seconds is past the two logos: the splash waits on its welcome card.
         Assert.Equal("Splash", root.GetProperty("scene").GetString());
         Assert.Equal(600, root.GetProperty("frames").GetInt32());
         Assert.Equal(10.0, root.GetProperty("gameSeconds").GetDouble(), 2);
@@ -48,8 +48,89 @@ public class ProgramRunTests
         Assert.Equal("Garage", root.GetProperty("scene").GetString());
         Assert.Equal([0, 2, 4, 2, 0, 0], root.GetProperty("states").EnumerateArray().Select(s => s.GetInt32()));
         Assert.Equal(["BRZ"], root.GetProperty("built").EnumerateArray().Select(s => s.GetString()));
-        Assert.Equal(0, root.GetProperty("before").GetProperty("Money").GetInt32());
+        // The welcome race has paid before the quick race starts; the quick race pays on top.
+        Assert.True(root.GetProperty("before").GetProperty("Money").GetInt32() > 0, r.Stdout);
+        Assert.True(root.GetProperty("after").GetProperty("Money").GetInt32() > root.GetProperty("before").GetProperty("Money").GetInt32(), r.Stdout);
+    }
+
+    [Fact]
+    public void A_headless_story_bot_prints_the_chapter_it_won_and_what_each_reward_card_paid()
+    {
+        var dir = Directory.CreateTempSubdirectory("shiftlight-story-").FullName;
+        var r = HostProcess.Run(["--headless", "--autoplay", "story", "--json", "--seed", "5", "--data-dir", dir]);
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        var root = JsonDocument.Parse(r.Stdout).RootElement;
+        Assert.Equal("Garage", root.GetProperty("scene").GetString());
+        Assert.Equal(["Cold Start", "Dock Road", "Hangar Bet", "Night Shift", "Echo Chamber", "First Blood"],
+            root.GetProperty("missionsWon").EnumerateArray().Select(s => s.GetString()));
+        var cards = root.GetProperty("cards").EnumerateArray().ToList();
+        Assert.Equal(7, cards.Count);
+        Assert.Equal("BluePrints", cards[0].GetProperty("paid").GetString());
+        Assert.Equal("BRZ", cards[0].GetProperty("car").GetString());
+        Assert.Equal(3, cards[0].GetProperty("amount").GetInt32());
+        Assert.All(cards, c => Assert.Contains(c.GetProperty("paid").GetString(), new[] { "ModPoints", "Token", "BluePrints" }));
+        Assert.Equal(0, root.GetProperty("before").GetProperty("CurrentMission").GetInt32());
+        Assert.Equal(6, root.GetProperty("after").GetProperty("CurrentMission").GetInt32());
         Assert.True(root.GetProperty("after").GetProperty("Money").GetInt32() > 0, r.Stdout);
+    }
+
+    [Fact]
+    public void A_headless_test_drive_bot_prints_the_car_the_strip_and_the_prize()
+    {
+        var dir = Directory.CreateTempSubdirectory("shiftlight-testdrive-").FullName;
+        var r = HostProcess.Run(["--headless", "--autoplay", "testdrive", "--json", "--seed", "7", "--data-dir", dir]);
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        var root = JsonDocument.Parse(r.Stdout).RootElement;
+        Assert.Equal("Garage", root.GetProperty("scene").GetString());
+        Assert.Equal("Kestrel", root.GetProperty("testDrive").GetString());
+        Assert.Contains(root.GetProperty("raceScene").GetString(), new[] { "DragTrack", "Runway", "Tunnel" });
+        Assert.True(root.GetProperty("after").GetProperty("Money").GetInt32() >= 500, r.Stdout);
+    }
+
+    [Fact]
+    public void A_headless_settings_bot_prints_what_it_set_and_a_second_run_starts_from_what_the_first_one_saved()
+    {
+        var dir = Directory.CreateTempSubdirectory("shiftlight-settings-").FullName;
+        string[] args = ["--headless", "--autoplay", "settings", "--json", "--seed", "7", "--data-dir", dir];
+
+        var first = HostProcess.Run(args);
+        var second = HostProcess.Run(args);
+
+        Assert.True(first.ExitCode == 0, first.Stderr);
+        Assert.True(second.ExitCode == 0, second.Stderr);
+        var a = JsonDocument.Parse(first.Stdout).RootElement;
+        var b = JsonDocument.Parse(second.Stdout).RootElement;
+        Assert.Equal("Garage", a.GetProperty("scene").GetString());
+        Assert.Equal([0, 2, 4, 2, 0, 8, 0], a.GetProperty("states").EnumerateArray().Select(s => s.GetInt32()));
+        Assert.Equal([0, 8, 0], b.GetProperty("states").EnumerateArray().Select(s => s.GetInt32()));
+        Assert.Equal(["Invalid Code", "Code Accepted"], a.GetProperty("code").EnumerateArray().Select(s => s.GetString()));
+        Assert.Equal("K", a.GetProperty("remapped").GetString());
+        Assert.True(a.GetProperty("restored").GetBoolean());
+        Assert.Equal("0.6", a.GetProperty("settings").GetProperty("MusicVolume").GetString());
+        Assert.Equal("0.4", b.GetProperty("settings").GetProperty("MusicVolume").GetString());
+        Assert.Equal("High", a.GetProperty("settings").GetProperty("Quality").GetString());
+        Assert.Equal(0, a.GetProperty("before").GetProperty("Gold").GetInt32());
+        Assert.Equal(999, a.GetProperty("after").GetProperty("Gold").GetInt32());
+        Assert.Equal(999, b.GetProperty("before").GetProperty("Gold").GetInt32());
+    }
+
+    [Fact]
+    public void A_headless_workshop_bot_prints_what_the_garage_stored_and_a_race_car_wearing_the_same()
+    {
+        var dir = Directory.CreateTempSubdirectory("shiftlight-workshop-").FullName;
+        var r = HostProcess.Run(["--headless", "--autoplay", "workshop", "--dev", "--json", "--seed", "7", "--data-dir", dir]);
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        var root = JsonDocument.Parse(r.Stdout).RootElement;
+        Assert.Equal("Garage", root.GetProperty("scene").GetString());
+        var shop = root.GetProperty("workshop");
+        Assert.Equal("Done", shop.GetProperty("stage").GetString());
+        Assert.Equal(1, shop.GetProperty("upgradeLevel").GetInt32());
+        var race = shop.GetProperty("raceCar");
+        foreach (var field in new[] { "bodyColor", "rim", "spoiler" })
+            Assert.Equal(shop.GetProperty(field).GetInt32(), race.GetProperty(field).GetInt32());
+        Assert.Equal(shop.GetProperty("bodyMatte").GetBoolean(), race.GetProperty("bodyMatte").GetBoolean());
+        Assert.True(race.GetProperty("pr").GetInt32() > shop.GetProperty("before").GetProperty("pr").GetInt32(), r.Stdout);
+        Assert.True(root.GetProperty("paid").GetBoolean(), r.Stdout);
     }
 
     [Theory]

@@ -50,6 +50,8 @@ internal sealed class GpuResources : IDisposable
         }
         foreach (var s in world.Rendering.Sprites.All)
             _live.Add(s.Texture.Id);
+        foreach (var t in world.Rendering.ResidentTextures)
+            _live.Add(t.Id);
         Textures.Sweep(_live);
         UploadAll(world);
     }
@@ -67,6 +69,8 @@ internal sealed class GpuResources : IDisposable
         }
         foreach (var s in world.Rendering.Sprites.All)
             Textures.Get(s.Texture);
+        foreach (var t in world.Rendering.ResidentTextures)
+            Textures.Get(t);
     }
 
     public void Dispose()

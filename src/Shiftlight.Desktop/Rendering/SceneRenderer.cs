@@ -278,6 +278,14 @@ internal sealed class SceneRenderer : IDisposable
             p.Set(p.RefIntensity, CoatOf(m));
             p.Set(p.MetalReflection, m.GetFloat("_Reflection"));
             p.Set(p.FresnelStrength, m.GetFloat("_FrezPow"));
+            var cube = m.GetTexture("_Cube");
+            var side = m.GetTexture("_EnvSide");
+            var top = m.GetTexture("_EnvTop");
+            // Every sampler gets a texture: one left unbound would read whatever the last draw left there.
+            p.SetTexture(MaterialMapIndex.Metalness, cube != null ? _gpu.Textures.Get(cube) : _gpu.White);
+            p.SetTexture(MaterialMapIndex.Normal, side != null ? _gpu.Textures.Get(side) : _gpu.White);
+            p.SetTexture(MaterialMapIndex.Roughness, top != null ? _gpu.Textures.Get(top) : _gpu.White);
+            p.Set(p.EnvMaps, new Vector4(cube != null ? 1f : 0f, side != null ? 1f : 0f, top != null ? 1f : 0f, m.GetFloat("_EnvTimer")));
         }
         if (m.DoubleSided)
             Rlgl.DisableBackfaceCulling();

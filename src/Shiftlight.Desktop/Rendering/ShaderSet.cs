@@ -40,13 +40,18 @@ internal sealed unsafe class ShaderProgram : IDisposable
         FresnelStrength = Loc("fresnelStrength");
         InvViewProj = Loc("invViewProj");
         ViewportRect = Loc("viewportRect");
+        EnvMaps = Loc("envMaps");
+        // raylib binds the maps' textures to these samplers; it names only texture0 to texture2 itself.
+        shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Loc("texture1");
+        shader.Locs[(int)ShaderLocationIndex.MapNormal] = Loc("texture2");
+        shader.Locs[(int)ShaderLocationIndex.MapRoughness] = Loc("texture3");
     }
 
     public string Name { get; }
     public Shader Shader { get; }
     public RlMaterial Material;
     public readonly int Tint, UvTransform, ViewPos, SunDir, SunColor, Ambient, FogColor, FogRange, SkyTop, SkyHorizon, SkyBottom;
-    public readonly int RefIntensity, MetalReflection, FresnelStrength, InvViewProj, ViewportRect;
+    public readonly int RefIntensity, MetalReflection, FresnelStrength, InvViewProj, ViewportRect, EnvMaps;
 
     /// <summary>Compiles a program and fails loudly, with raylib's log, if it did not build.</summary>
     public static ShaderProgram Load(string name, string vertex, string fragment)
@@ -104,6 +109,9 @@ internal sealed unsafe class ShaderProgram : IDisposable
     }
 
     public void SetTexture(Texture2D texture) => Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+
+    /// <summary>One of the extra textures (texture1 to texture3 in the shader: metalness, normal and roughness maps to raylib).</summary>
+    public void SetTexture(MaterialMapIndex map, Texture2D texture) => Material.Maps[(int)map].Texture = texture;
 
     public void Dispose()
     {

@@ -130,14 +130,18 @@ internal static class ShaderSources
         """;
 
     /// <summary>
-    /// Lit paint under a clear coat: a fresnel-weighted mirror of the environment and the highlight scaled by
-    /// "_RefIntensity" (matte paint has almost none). Rims mix in a metal reflection by "_Reflection", brightened
+    /// Lit paint under a clear coat: a fresnel-weighted mirror of the environment (shaped by a panorama and light
+    /// strips when the material has them) and the highlight scaled by "_RefIntensity" (matte paint has almost none). Rims mix in a metal reflection by "_Reflection", brightened
     /// towards their edges by "_FrezPow".
     /// </summary>
     public const string CarPaint = Common + """
         uniform float refIntensity;
         uniform float metalReflection;
         uniform float fresnelStrength;
+        uniform sampler2D texture1;
+        uniform sampler2D texture2;
+        uniform sampler2D texture3;
+        uniform vec4 envMaps;
         void main()
         {
             vec4 b = baseColor();
@@ -148,8 +152,23 @@ internal static class ShaderSources
             vec3 c = shade(b.rgb, n, v, mix(0.06, 0.6, coat), mix(10.0, 90.0, coat));
             vec3 r = reflect(-v, n);
             vec3 env = environment(r);
+            // "_Cube": the surroundings' panorama, round the horizon and from up to down, shapes the sky's light.
+            if (envMaps.x > 0.5)
+            {
+                vec2 pano = vec2(atan(r.x, r.z) * 0.15915494 + 0.5, acos(clamp(r.y, -1.0, 1.0)) * 0.31830989);
+                env *= 0.4 + 1.2 * texture(texture1, pano).r;
+            }
+            // "_EnvSide" and "_EnvTop": light strips slid along the flanks and the roof by "_EnvTimer".
+            float strips = 0.0;
+            if (envMaps.y > 0.5)
+                strips += texture(texture2, vec2(r.z * 0.5 + envMaps.w, 0.5)).r * (1.0 - abs(n.y));
+            if (envMaps.z > 0.5)
+                strips += texture(texture3, vec2(r.z * 0.5 + envMaps.w, 0.5)).r * max(n.y, 0.0);
+
             float fres = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 5.0);
             c += env * (0.04 + 0.56 * fres) * refIntensity;
+            // The strips are lamps going by: bright even where the coat faces the eye.
+            c += strips * (skyHorizon + vec3(0.4)) * (0.16 + 0.5 * fres) * refIntensity;
             vec3 metal = env * b.rgb * (1.0 + fresnelStrength * fres);
             c = mix(c, metal, clamp(metalReflection, 0.0, 1.0));
             finalColor = vec4(mix(c, fogColor, fogAmount()), b.a);

@@ -315,6 +315,18 @@ public sealed class AutoplayDriver : Behaviour
             LobbyAutoplay.Attach(driver);
         return driver;
     }
+
+    /// <summary>
+    /// A bot that plays the garage beside a drag bot that races for it (perfect, and leaving the quitting to the
+    /// garage bot); both live across scene loads.
+    /// </summary>
+    internal static (AutoplayDriver Racer, T Bot) WithGarageBot<T>(World world) where T : Behaviour, new()
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var racer = Attach(world, AutoplayMode.Perfect);
+        racer.QuitWhenDone = false;
+        return (racer, racer.GameObject.AddComponent<T>());
+    }
 }
 
 /// <summary>The race screen's controls as a player sees them, looked up by name once per race.</summary>

@@ -47,3 +47,35 @@ internal sealed class BotFinger
         return true;
     }
 }
+
+/// <summary>A bot's look before a tap: a target must stay in reach for a moment first, as a player looks before tapping.</summary>
+internal sealed class BotGaze
+{
+    /// <summary>Real seconds a target must stay in reach before the finger goes to it.</summary>
+    public const float LookSeconds = 0.4f;
+
+    private GameObject? _looking;
+    private float _looked;
+
+    /// <summary>Whether <paramref name="target"/> has been in reach long enough; a change of target starts the look again.</summary>
+    public bool Ready(GameObject? target, float unscaledDelta)
+    {
+        if (target == null || !BotFinger.Reachable(target))
+        {
+            _looking = null;
+            return false;
+        }
+        if (_looking != target)
+        {
+            _looking = target;
+            _looked = 0f;
+        }
+        _looked += unscaledDelta;
+        if (_looked < LookSeconds)
+            return false;
+        _looking = null;
+        return true;
+    }
+
+    public void Reset() => _looking = null;
+}

@@ -7,31 +7,29 @@ using Shiftlight.Platform;
 namespace Shiftlight.Game.Autoplay;
 
 /// <summary>
-/// A bot that plays a player's first run with taps only: the welcome, the garage car list, building the BRZ, the
-/// new-car panel, the customisation menu, back twice to the main menu, a quick race (driven by the drag bot), and
-/// home to the garage. It notes every garage state it sees and the race's payment.
+/// A bot that plays a player's first run with taps only: the splash's welcome race (driven by the track bot, its
+/// reward card flipped), the garage's welcome, the car list, building the BRZ, the new-car panel, its film, the customisation
+/// menu, back twice to the main menu, then a quick race (driven by the drag bot) and home to the garage. It notes
+/// every garage state it sees and the quick race's payment.
 /// </summary>
 public sealed class FirstRunBot : Behaviour
 {
     public const string ModeName = "firstrun";
 
-    /// <summary>Real seconds a target must stay in reach before the finger goes to it, as a player looks before tapping.</summary>
-    public const float LookSeconds = 0.4f;
+    private enum Step { WelcomeRace, WelcomeLeg, Welcome, BuildFirstCar, NewCarContinue, Reveal, Customisation, BackToList, BackToMain, QuickRace, QuickRaceLeg, Home, Done }
 
-    private enum Step { Welcome, BuildFirstCar, NewCarContinue, Customisation, BackToList, BackToMain, QuickRace, Race, RaceOver, Home, Done }
-
-    private readonly BotFinger _finger = new();
+    private readonly LookingFinger _finger = new();
     private readonly List<int> _states = [];
     private Step _step;
     private int _seenLoad = -1;
     private BackButton? _back;
-    private GameObject? _looking;
-    private float _looked;
+    private RaceLeg? _leg;
 
-    public AutoplayDriver? Racer;
-
-    /// <summary>Ask the application to quit once the bot is home again.</summary>
+    /// <summary>Ask the application to quit once the bot is done.</summary>
     public bool QuitWhenDone = true;
+
+    /// <summary>End the run with a quick race; without it the bot is done on the main menu.</summary>
+    public bool EndWithQuickRace = true;
 
     public IReadOnlyList<int> States => _states;
 
@@ -39,6 +37,15 @@ public sealed class FirstRunBot : Behaviour
 
     /// <summary>Where in the run the bot is, for a report of a run that got stuck.</summary>
     public string Stage => _step.ToString();
+
+    /// <summary>The welcome race's record, once it has been started.</summary>
+    public RaceRecord? WelcomeRace { get; private set; }
+
+    /// <summary>What the welcome race's reward card paid.</summary>
+    public (int Card, int Amount, string Car)? WelcomeCard { get; private set; }
+
+    /// <summary>The quick race's record, once it has been started.</summary>
+    public RaceRecord? QuickRaceRecord { get; private set; }
 
     protected override void Update()
     {
@@ -51,10 +58,25 @@ public sealed class FirstRunBot : Behaviour
         }
         if (_back != null && _states.Count > 0 && _states[^1] != (int)_back.state)
             Note();
-        if (_finger.Continue(Input) || World.Scenes.IsLoadPending)
+        if (_finger.Continue(Input))
+            return;
+        if (_leg != null)
+        {
+            if (!_leg.Step(Input, _finger, Time.UnscaledDeltaTime))
+                return;
+            if (_step == Step.WelcomeLeg)
+                WelcomeCard = _leg.Card;
+            _step = _step == Step.WelcomeLeg ? Step.Welcome : Step.Home;
+            _leg = null;
+        }
+        if (World.Scenes.IsLoadPending)
             return;
         switch (_step)
         {
+            case Step.WelcomeRace:
+                if (World.Scenes.ActiveScene == SceneNames.Splash)
+                    TapToRace(Named("WelcomeScreen", "Card/Go"), Step.WelcomeLeg);
+                break;
             case Step.Welcome:
                 Tap(Named("WelcomeScreen", "Card/ToGarage"), Step.BuildFirstCar);
                 break;
@@ -63,7 +85,11 @@ public sealed class FirstRunBot : Behaviour
                     Tap(World.Find("Tile" + MenuManager.StarterCar), Step.NewCarContinue);
                 break;
             case Step.NewCarContinue:
-                Tap(Named("NewCarPanel", "Card/Continue"), Step.Customisation);
+                Tap(Named("NewCarPanel", "Card/Continue"), Step.Reveal);
+                break;
+            case Step.Reveal:
+                // The new car's film shows its continue from the fourth shot on.
+                Tap(Named("CarReveal", "Ending/Continue"), Step.Customisation);
                 break;
             case Step.Customisation:
                 if (World.Find("CustomizationMain") != null)
@@ -75,33 +101,28 @@ public sealed class FirstRunBot : Behaviour
                 break;
             case Step.BackToMain:
                 if (At(myState.atMain) && World.Find("MainMenu") != null)
-                    Tap(World.Find("QuickRace"), Step.QuickRace);
+                {
+                    if (EndWithQuickRace)
+                        Tap(World.Find("QuickRace"), Step.QuickRace);
+                    else
+                        Done();
+                }
                 break;
             case Step.QuickRace:
-                Tap(World.Find("RaceButton"), Step.Race);
-                break;
-            case Step.Race:
-                if (Racer is { Finished: true })
-                    _step = Step.RaceOver;
-                break;
-            case Step.RaceOver:
-                // A win shows the reward screen, whose continue leads home; a loss goes home by itself.
-                if (World.Scenes.ActiveScene == SceneNames.Garage)
-                    _step = Step.Home;
-                else if (World.FindObjectOfType<Career.MissionReward>() is { Flipped: false, FlipCard: { } card } && card.ActiveInHierarchy)
-                    Tap(card, Step.RaceOver);
-                else
-                    Tap(Named("RewardScreen", "Card/Continue"), Step.RaceOver);
+                TapToRace(World.Find("RaceButton"), Step.QuickRaceLeg);
                 break;
             case Step.Home:
                 if (World.Find("MainMenu") != null)
-                {
-                    _step = Step.Done;
-                    if (QuitWhenDone)
-                        World.Application.Quit();
-                }
+                    Done();
                 break;
         }
+    }
+
+    private void Done()
+    {
+        _step = Step.Done;
+        if (QuitWhenDone)
+            World.Application.Quit();
     }
 
     private bool At(myState state) => _back != null && _back.state == state && !_back.IsOpening;
@@ -113,22 +134,21 @@ public sealed class FirstRunBot : Behaviour
     /// <summary>Taps the target once it has been in reach for a moment; then moves on.</summary>
     private void Tap(GameObject? target, Step next)
     {
-        if (target == null || !BotFinger.Reachable(target))
-        {
-            _looking = null;
+        if (_finger.Tap(Input, target, Time.UnscaledDeltaTime))
+            _step = next;
+    }
+
+    /// <summary>Taps the button that starts a race, with the race bots brought in to drive it.</summary>
+    private void TapToRace(GameObject? target, Step racing)
+    {
+        if (!_finger.Tap(Input, target, Time.UnscaledDeltaTime))
             return;
-        }
-        if (_looking != target)
-        {
-            _looking = target;
-            _looked = 0f;
-        }
-        _looked += Time.UnscaledDeltaTime;
-        if (_looked < LookSeconds)
-            return;
-        _finger.Tap(Input, target);
-        _looking = null;
-        _step = next;
+        _leg = RaceLeg.Begin(World);
+        if (racing == Step.WelcomeLeg)
+            WelcomeRace = _leg.Record;
+        else
+            QuickRaceRecord = _leg.Record;
+        _step = racing;
     }
 
     /// <summary>The cars built by the end of the run, by store name.</summary>
@@ -154,20 +174,18 @@ public sealed class FirstRunBot : Behaviour
         foreach (var car in Built())
             w.WriteStringValue(car);
         w.WriteEndArray();
-        var race = Racer?.Record;
+        var race = QuickRaceRecord;
         var before = race?.Before ?? RaceRecord.Wallet(Stores.Progress);
         RaceRecord.Purse(w, "before", before);
         RaceRecord.Purse(w, "after", race is { Paid: true } ? race.After : before);
     }
 
-    /// <summary>Adds the bot and the drag bot it hands the race to; both live across scene loads.</summary>
+    /// <summary>Adds the bot; it lives across scene loads and brings in the race bots for each race.</summary>
     public static FirstRunBot Attach(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var racer = AutoplayDriver.Attach(world, AutoplayMode.Perfect);
-        racer.QuitWhenDone = false;
-        var bot = racer.GameObject.AddComponent<FirstRunBot>();
-        bot.Racer = racer;
-        return bot;
+        var go = world.CreateObject("FirstRunBot");
+        world.DontDestroyOnLoad(go);
+        return go.AddComponent<FirstRunBot>();
     }
 }

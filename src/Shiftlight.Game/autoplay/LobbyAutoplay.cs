@@ -1,4 +1,3 @@
-using Shiftlight.Game.Content;
 using Shiftlight.Game.GameState;
 using Shiftlight.Game.Lobby;
 using Shiftlight.Platform;
@@ -56,18 +55,8 @@ public sealed class LobbyAutoplay : Behaviour
         var scene = World.Scenes.ActiveScene;
         if (_phase == Phase.Racing || scene != SceneNames.Garage)
             return;
-        var progress = Stores.Progress;
-        if (!progress.HasKey(StoreKeys.FirstRun))
-        {
-            progress.SetString(StoreKeys.FirstRun, "Done");
-            var car = Roster.Cars[0].CarName;
-            progress.SetString(StoreKeys.CarLock(car), BuiltCars.Unlocked);
-            progress.SetString(StoreKeys.Build(car), BuiltCars.Built);
-            progress.SetInt(StoreKeys.SelectedIndex, 0);
-            World.Scenes.LoadScene(SceneNames.Garage);
-            return;
-        }
-        _phase = Phase.Entry;
+        if (StarterSave.Ensure(World))
+            _phase = Phase.Entry;
     }
 
     private void PlayLobby()

@@ -29,6 +29,9 @@ public sealed class TrackAutoplay : Behaviour
     private int _seenLoad = -1;
     private readonly BotFinger _finger = new();
     private float _resultSeconds;
+
+    /// <summary>Real seconds the bot looks at the result before confirming it (the reveal takes one).</summary>
+    public const float ReadSeconds = 2.5f;
     private CarController? _car;
     private CarController? _rival;
     private FinishLine? _finish;
@@ -72,7 +75,8 @@ public sealed class TrackAutoplay : Behaviour
                 break;
             case Phase.Result:
                 _resultSeconds += Time.UnscaledDeltaTime;
-                if (Named("Totalbase")?.ActiveInHierarchy == true && (_rival == null || _finish!.RivalTime >= 0f || _resultSeconds > 10f)
+                // A player reads the revealed totals for a moment before going on.
+                if (Named("Totalbase")?.ActiveInHierarchy == true && _resultSeconds >= ReadSeconds && (_rival == null || _finish!.RivalTime >= 0f || _resultSeconds > 10f)
                     && _finger.TryTap(Input, Named("Confirm")))
                 {
                     Note();

@@ -12,8 +12,8 @@ public static class ShippedContent
     /// <summary>The plain store's fixed keys; every other fixed key lives in the progress store.</summary>
     public static IReadOnlyList<string> PlainStoreFixedKeys { get; } = [StoreKeys.PhysicsType, StoreKeys.PauseAd, StoreKeys.MultiplayerAds];
 
-    /// <summary>The plain-store keys of our own: one per action of the remappable controls, and the garage's last strip.</summary>
-    public static IReadOnlyList<string> PlainStoreOwnKeys => [.. Shiftlight.Platform.ActionMap.StoreKeys, QuickRace.LastStripKey, ShiftPalettes.StoreKey, .. GarageUi.SettingsTable.StoreKeys(), .. Ghosts.GhostStore.AllKeys()];
+    /// <summary>The plain-store keys of our own: one per action of the remappable controls, the garage's last strip, the settings and the ad question's mark.</summary>
+    public static IReadOnlyList<string> PlainStoreOwnKeys => [.. Shiftlight.Platform.ActionMap.StoreKeys, QuickRace.LastStripKey, Ads.AdConsent.AskedKey, SceneFlow.CheckConnection.AddressKey, .. GarageUi.SettingsTable.StoreKeys(), .. Ghosts.GhostStore.AllKeys()];
 
     /// <summary>Every fixed key of the progress store (the constants of <see cref="StoreKeys"/>).</summary>
     public static IReadOnlyList<string> ProgressFixedKeys()

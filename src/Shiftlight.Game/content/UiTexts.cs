@@ -10,8 +10,6 @@ public static class UiTexts
     public static readonly string[] StatNames = ["TOP SPEED", "ACCELERATION", "NITRO"];
     public const string StripCaption = "STRIP";
     public const string Race = "RACE";
-    /// <summary>Filled with the keys of previous/next car, previous/next strip, race and back (the quit question).</summary>
-    public const string GarageHint = "{0} {1} CAR     {2} {3} STRIP     {4} RACE     {5} QUIT";
 
     // Drag race HUD.
     public const string Time = "TIME";
@@ -78,8 +76,8 @@ public static class UiTexts
     public const string BackToGarage = "\u2190  GARAGE";
     public const string QuitTitle = "QUIT SHIFTLIGHT?";
     public const string QuitDetail = "Your progress is saved.";
-    public const string Quit = "QUIT";
-    public const string Stay = "STAY";
+    public const string Quit = "Yes";
+    public const string Stay = "No";
 
     // The stand-in ad networks' cards.
     public const string AdBadge = "AD";
@@ -139,6 +137,11 @@ public static class UiTexts
     public const string WelcomeDetail = "Every car starts as blueprints. The three blueprints of the Subaru BRZ are in your garage: build it and take it to the strip.";
     public const string WelcomeGo = "TO THE GARAGE";
     public const string NewCarTitle = "NEW CAR!";
+    /// <summary>Filled with the car's shown name.</summary>
+    public const string TestDriveDetail = "Take the {0} out before you build it: a sprint or a drag race, for a prize of 500.";
+    public const string TestDriveClose = "CLOSE";
+    public const string TestDriveMark = "TEST DRIVE";
+    public const string RevealLoading = "PREPARING YOUR CAR";
     /// <summary>Filled with the new car's rating.</summary>
     public const string NewCarDetail = "Built and ready to race. PR {0}";
     public const string BluePrintShopTitle = "BLUEPRINTS";
@@ -149,8 +152,11 @@ public static class UiTexts
     public const string NotEnough = "NOT ENOUGH FUNDS";
     public const string NotEnoughDetail = "Win races to earn more cash and gold.";
     public const string CarSelectionTitle = "CHOOSE YOUR RIDE";
+    public const string RatingCaption = "PR";
+    public const string NoRating = "-";
     public const string DevCheat = "DEV: SUPRA BLUEPRINTS";
-    public const string SelectRideEntry = "RIDE";
+    /// <summary>Filled with the keys of previous/next car, previous/next strip, race and back (to the main menu).</summary>
+    public const string QuickRaceHint = "{0} {1} CAR     {2} {3} STRIP     {4} RACE     {5} BACK";
 
     // The settings screen.
     public const string SettingsTitle = "SETTINGS";
@@ -159,7 +165,14 @@ public static class UiTexts
     public const string SectionDisplay = "DISPLAY";
     public const string SectionGraphics = "GRAPHICS";
     public const string SectionDriving = "DRIVING";
+    public const string SectionAds = "ADS";
     public const string SectionCodes = "CODES";
+    public const string AdConsentLabel = "Personalised ads";
+    public const string AdConsentCaption = "Let the ad networks choose ads by what they know of you";
+    public const string AdConsentTitle = "PERSONALISED ADS?";
+    public const string AdConsentQuestion = "The free rewards are paid for by ads. May the ad networks choose them by what they know of you? Either way you get the same rewards, and you can change this here at any time.";
+    public const string AdConsentYes = "YES";
+    public const string AdConsentNo = "NO THANKS";
     public const string SectionKeys = "KEYS AND PAD";
     public const string MasterVolume = "MASTER VOLUME";
     public const string MusicVolume = "MUSIC VOLUME";
@@ -234,7 +247,10 @@ public static class UiTexts
     public const string NoColorsDetail = "This car keeps its own colours.";
     public const string Maxed = "MAXED";
     public const string Upgrade = "UPGRADE";
-    public const string WorkshopHint = "{0} BACK";
+    /// <summary>Under a workshop screen: filled with the keys of focus up, down, left and right, press and back.</summary>
+    public const string WorkshopHint = "{0} {1} {2} {3} MOVE     {4} CHOOSE     {5} BACK";
+    /// <summary>Under the signature paint notice, which has nothing to choose: filled with the back key.</summary>
+    public const string WorkshopBackHint = "{0} BACK";
 
     /// <summary>The upgrade tiles' titles, in line order (engine, turbo, gearbox, wheels, ECU, nitro).</summary>
     public static readonly string[] UpgradeNames = ["ENGINE", "TURBO", "GEARBOX", "WHEELS", "ECU", "NITRO"];
@@ -246,10 +262,13 @@ public static class UiTexts
     public const string TrackBrake = "BRAKE";
     public const string TrackLeft = "LEFT";
     public const string TrackRight = "RIGHT";
-    public const string TrackNitro = "NITRO (N)";
+    public const string TrackNitro = "NITRO";
+    public const string TrackReset = "RESET";
     public const string TrackPause = "II";
     public const string TrackDelivery = "CAR HEALTH";
     public const string TrackHealthFull = "100 %";
+    public const string TrackTarget = "TARGET";
+    public const string CopsAvoided = "COPS AVOIDED";
     public const string TrackPausedRunning = "The race goes on while you look.";
 
     // The splash.
@@ -283,6 +302,7 @@ public static class UiTexts
     public const string SeasonsEntry = "SEASONS";
     public const string BlackMarketEntry = "BLACK MARKET";
     public const string StoryTitle = "STORY";
+    public const string StoryCar = "YOUR RIDE";
     public const string ChapterFormat = "CHAPTER {0}";
     public const string MissionRace = "RACE";
     public const string Close = "CLOSE";
@@ -329,10 +349,16 @@ public static class UiTexts
     /// <summary>The letters beside the dial's early, perfect and late arcs.</summary>
     public static readonly string[] BandMarks = ["E", "P", "L"];
 
+    public const string ShiftColours = "SHIFT COLOURS";
+    public const string ShiftColoursCaption = "Drag races: the dial's bands in colours kept apart for colour-blind eyes.";
+    public const string GhostCar = "GHOST CAR";
+    public const string GhostCarCaption = "A see-through car drives your best run of the car on the strip or circuit.";
+
     public const string ReplayNotice = "Replay: the result is shown as it was, nothing is paid again.";
 
-    public static string GhostBestCard(float best) =>
-        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"YOUR BEST {best:0.000} s - YOUR GHOST RACES WITH YOU");
+    public static string GhostBestCard(float best, bool ghost) => ghost
+        ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"YOUR BEST {best:0.000} s - YOUR GHOST RACES WITH YOU")
+        : string.Create(System.Globalization.CultureInfo.InvariantCulture, $"YOUR BEST {best:0.000} s - BEAT IT");
 
     /// <summary>The result's line: the first best, a new best and by how much, or the gap to the best kept.</summary>
     public static string GhostResult(float time, float? best) => best switch

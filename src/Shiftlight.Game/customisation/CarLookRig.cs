@@ -11,6 +11,9 @@ namespace Shiftlight.Game.Customisation;
 /// </summary>
 public static class CarLookRig
 {
+    /// <summary>Strip lengths a second that a moving body's reflections slide by.</summary>
+    public const float ReflectionScroll = 0.6f;
+
     /// <summary>
     /// Adds the look to <paramref name="car"/> (a roster car's model, or an object holding it). Add it before any
     /// component that reads the fitted parts when it wakes (the drag car reads which exhaust is on).
@@ -37,6 +40,8 @@ public static class CarLookRig
         var body = t.FindDeep(CarModels.Body) ?? throw new InvalidOperationException($"Car {spec.CarName} has no body.");
         d.Body = body;
         d.BodyMaterial = body.GameObject.GetComponent<MeshRenderer>()?.Material;
+        // A rival's strips run the other way, so two cars side by side do not mirror the same lights in step.
+        Effects.ScrollCarEnv.Attach(body.GameObject, d.BodyMaterial, ReflectionScroll).flipDirection = isEnemy;
 
         int rims = CarModels.StyleCount(rosterIndex, PartKind.Rim);
         var wheels = new Transform[CarModels.WheelNames.Length];

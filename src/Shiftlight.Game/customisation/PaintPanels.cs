@@ -25,7 +25,7 @@ internal static class PaintPanels
         Opener(garage, buttons, "RimPaintButton", UiTexts.RimPaint, rim, isRim: true);
         Opener(garage, buttons, "BodyPaintButton", UiTexts.BodyPaint, body, isRim: false);
 
-        var notice = WorkshopKit.Side(ui, "NoColor", UiTexts.NoColorsTitle);
+        var notice = WorkshopKit.Side(ui, "NoColor", UiTexts.NoColorsTitle, choices: false);
         Kit.Label(notice, "Detail", UiTexts.NoColorsDetail, Look.BodyDim, (WorkshopKit.Width - 40, 40), UIAnchor.Top, new UIMargins(0, 120, 0, 0));
         noColors = notice.GameObject;
 

@@ -93,6 +93,10 @@ internal static class PartPanels
             }
         }
 
+        var fade = sub.GameObject.AddComponent<PartListPanel>();
+        fade.Panel = sub.GameObject.GetComponent<UIWidget>();
+        fade.Lists = specs;
+
         back.CustomizationSub = sub.GameObject;
         back.RimModsMenu = rimShop;
         back.CarSpecs = specs;

@@ -1,5 +1,6 @@
 using Shiftlight.Game.Content;
 using Shiftlight.Game.GameState;
+using Shiftlight.Game.GarageUi;
 using Shiftlight.Game.Scenes;
 using Shiftlight.Game.Scenes.Garage;
 using Shiftlight.Platform;
@@ -61,7 +62,8 @@ internal static class UpgradePanel
             for (int l = 0; l < levels.Length; l++)
                 levels[l] = Kit.Sprite(row, "Level" + l, "star", Palette.BarBack, (26, 26)).GameObject;
             Set(m, line.StarRow, levels);
-            var maxed = Kit.Sprite(tile.Transform, "Maxed", Look.BadgeSprite, Palette.Accent, (110, 28), UIAnchor.TopRight, new UIMargins(0, 6, 6, 0), sliced: true);
+            // A tag over the tile's top left edge: clear of the name, the stars and the key cap on the other corner.
+            var maxed = Kit.Sprite(tile.Transform, "Maxed", Look.BadgeSprite, Palette.Accent, (96, 24), UIAnchor.TopLeft, new UIMargins(6, -10, 0, 0), sliced: true);
             Kit.Label(maxed.Transform, "Label", UiTexts.Maxed, Look.Caption with { Color = Palette.Ink }, anchor: UIAnchor.Stretch);
             Set(m, line.MaxedMarker, maxed.GameObject);
 

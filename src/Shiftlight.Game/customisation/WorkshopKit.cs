@@ -14,13 +14,24 @@ internal static class WorkshopKit
     /// <summary>The room inside a side panel under its title.</summary>
     public const float BodyTop = 70f;
 
-    /// <summary>A side panel with its title, starting hidden.</summary>
-    public static Transform Side(Transform ui, string name, string title)
+    /// <summary>How far under a side panel its key hint line sits.</summary>
+    public const float HintBelow = 34f;
+
+    /// <summary>
+    /// A side panel with its title and, under it, the keys that work it (or only the back key, for a panel with
+    /// nothing to choose), starting hidden.
+    /// </summary>
+    public static Transform Side(Transform ui, string name, string title, bool choices = true)
     {
         var panel = Kit.Panel(ui, name, (Width, Height), anchor: UIAnchor.Right, margins: new UIMargins(0, 40, Look.Edge, 0));
         Kit.Tappable(panel);
         Kit.Sprite(panel.Transform, "Stripe", Look.BarFillSprite, Palette.Accent, (Width - 30, 6), UIAnchor.Top, sliced: true);
         Kit.Label(panel.Transform, "Title", title, Look.Heading, (Width - 40, 46), UIAnchor.Top, new UIMargins(0, 14, 0, 0));
+        var hint = Kit.Label(panel.Transform, "Hint", "", Look.Caption, (Width, 22), UIAnchor.Bottom, new UIMargins(0, 0, 0, -HintBelow));
+        if (choices)
+            Kit.Hint(hint, Content.UiTexts.WorkshopHint, true, InputAction.Up, InputAction.Down, InputAction.Left, InputAction.Right, InputAction.Confirm, InputAction.Back);
+        else
+            Kit.Hint(hint, Content.UiTexts.WorkshopBackHint, true, InputAction.Back);
         panel.GameObject.SetActive(false);
         return panel.Transform;
     }

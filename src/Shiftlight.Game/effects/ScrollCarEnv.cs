@@ -24,7 +24,16 @@ public sealed class ScrollCarEnv : Behaviour
     public Texture? Miami_Blur;
     public bool once;
 
-    protected override void Start() => CarBody?.SetTexture(Cube, Miami_Cube);
+    protected override void Start()
+    {
+        CarBody?.SetTexture(Cube, Miami_Cube);
+        // The swap happens mid-race: have the renderer load what it swaps to with the scene.
+        foreach (var t in (ReadOnlySpan<Texture?>)[SideTex, TopTex, Miami_Cube, Miami_Blur])
+        {
+            if (t != null)
+                World.Rendering.ResidentTextures.Add(t);
+        }
+    }
 
     protected override void FixedUpdate()
     {
@@ -45,5 +54,29 @@ public sealed class ScrollCarEnv : Behaviour
     {
         CarBody?.SetTexture(EnvSide, null);
         CarBody?.SetTexture(EnvTop, null);
+    }
+
+    /// <summary>Back to a car at rest: the sharp surroundings and no strips, ready to swap again when it next moves.</summary>
+    public void Rest()
+    {
+        isMove = false;
+        once = false;
+        NoTex();
+        CarBody?.SetTexture(Cube, Miami_Cube);
+    }
+
+    /// <summary>Gives a car body its reflections: the shared surroundings and strips, scrolled at the given rate.</summary>
+    public static ScrollCarEnv Attach(GameObject body, Material? paint, float speed)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        var env = body.AddComponent<ScrollCarEnv>();
+        env.CarBody = paint;
+        env.speed = speed;
+        env.SideTex = Models.ProceduralTextures.SideStreaks;
+        env.TopTex = Models.ProceduralTextures.TopStreaks;
+        env.Miami_Cube = Models.ProceduralTextures.Environment;
+        env.Miami_Blur = Models.ProceduralTextures.EnvironmentBlur;
+        body.AddComponent<MovingReflections>().Env = env;
+        return env;
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Shiftlight.Game.DragRace;
+using Shiftlight.Game.GarageUi;
 using Shiftlight.Platform;
 
 namespace Shiftlight.Game.GameState;
@@ -7,7 +8,7 @@ namespace Shiftlight.Game.GameState;
 /// <summary>
 /// The story menu's top bar: shows the chosen car's name and rating, and on a tap opens the car-selection list.
 /// </summary>
-public sealed class SelectCar : Behaviour, ICarRatingBar, Shiftlight.Game.GarageUi.ICarSelectButton
+public sealed class SelectCar : Behaviour, ICarRatingBar, ICarSelectButton
 {
     public const string CameraClip = "CamFOV_Garage";
 
@@ -25,10 +26,12 @@ public sealed class SelectCar : Behaviour, ICarRatingBar, Shiftlight.Game.Garage
     [OptionalReference] public CarManager? carManager;
     [OptionalReference] public GameObject? SelectIcon;
 
-    bool Shiftlight.Game.GarageUi.ICarSelectButton.isClickable { get => isClickable; set => isClickable = value; }
+    bool ICarSelectButton.isClickable { get => isClickable; set => isClickable = value; }
 
     protected override void OnEnable()
     {
+        // A tap's flash left over from when the bar was last hidden mid-effect is not shown again.
+        ButtonEffect?.SetActive(false);
         var store = Stores.Progress;
         if (!store.HasKey(StoreKeys.SelectedIndex))
             return;
@@ -43,7 +46,7 @@ public sealed class SelectCar : Behaviour, ICarRatingBar, Shiftlight.Game.Garage
         if (!isClickable)
             return;
         isClickable = false;
-        ButtonEffect?.SetActive(true);
+        PressEffect.Show(ButtonEffect);
         SelectionMain?.SetActive(true);
         backButton?.GoToState(GarageStates.AtCarSelection);
         Clips.Play(World.FindWithTag(DragTags.MainCamera), CameraClip);

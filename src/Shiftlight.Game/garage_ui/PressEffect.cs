@@ -13,15 +13,24 @@ public static class PressEffect
 
     public static IEnumerator Play(GameObject? effect)
     {
-        if (effect == null)
+        var clip = Show(effect);
+        if (clip == null)
             yield break;
+        yield return new WaitForSeconds(clip.Length / 6f);
+    }
+
+    /// <summary>Shows the effect and plays its clip from the start, for a button that acts in the tap's frame; returns its clip state.</summary>
+    public static AnimationState? Show(GameObject? effect)
+    {
+        if (effect == null)
+            return null;
         effect.SetActive(true);
         var anim = effect.GetComponent<Animation>();
         var clip = anim?[ClipName];
         if (clip == null)
-            yield break;
+            return null;
         anim!.Stop(ClipName);
         anim.Play(ClipName);
-        yield return new WaitForSeconds(clip.Length / 6f);
+        return clip;
     }
 }

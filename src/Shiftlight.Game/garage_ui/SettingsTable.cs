@@ -35,6 +35,9 @@ public static class SettingsTable
         new(UiTexts.SectionGraphics, UiTexts.QualityLabel, SettingKind.Choice) { Caption = UiTexts.QualityCaption, Options = Qualities, Wire = WireQuality },
         new(UiTexts.SectionDriving, UiTexts.Steering, SettingKind.Choice) { Caption = UiTexts.SteeringCaption, Options = Steerings, Wire = WireSteering },
         new(UiTexts.SectionDriving, UiTexts.Handling, SettingKind.Choice) { Caption = UiTexts.HandlingCaption, Options = Handlings, Wire = WireHandling },
+        new(UiTexts.SectionAds, UiTexts.AdConsentLabel, SettingKind.Toggle) { Caption = UiTexts.AdConsentCaption, StoreKey = Ads.AdConsent.StoreKey, Default = GameSettings.Off, Apply = static (w, v) => Ads.AdConsent.Apply(w, GameSettings.IsOn(v)) },
+        new(UiTexts.SectionDriving, UiTexts.ShiftColours, SettingKind.Choice) { Caption = UiTexts.ShiftColoursCaption, StoreKey = ShiftPalettes.StoreKey, Default = ShiftPalettes.Default.Key, Options = Palettes },
+        new(UiTexts.SectionDriving, UiTexts.GhostCar, SettingKind.Toggle) { Caption = UiTexts.GhostCarCaption, StoreKey = Ghosts.GhostStore.ShownKey, Default = GameSettings.On },
         new(UiTexts.SectionCodes, UiTexts.SecretCodeLabel, SettingKind.TextEntry) { Caption = UiTexts.SecretCodeCaption, Wire = WireSecretCode },
         .. KeyRows(),
         new(UiTexts.SectionKeys, UiTexts.RestoreDefaults, SettingKind.Button) { Caption = UiTexts.RestoreDefaultsCaption, Press = RestoreDefaults },
@@ -51,6 +54,9 @@ public static class SettingsTable
 
     private static SettingOption[] Qualities =>
         [new(UiTexts.QualityLow, QualityManager.Low), new(UiTexts.QualityMedium, QualityManager.Medium), new(UiTexts.QualityHigh, QualityManager.High)];
+
+    // Read by each drag race as its HUD is built, so the row needs nothing applied.
+    private static SettingOption[] Palettes => [.. ShiftPalettes.All.Select(p => new SettingOption(p.Name, p.Key))];
 
     private static SettingOption[] Steerings =>
         [new(UiTexts.SteerButtons, ControlsManager.Button), new(UiTexts.SteerTilt, ControlsManager.Tilt)];

@@ -11,8 +11,8 @@ public static class GhostCards
     public const string ResultLine = "GhostResult";
 
     /// <summary>Under the pre-race card (the card holding the race's continue button).</summary>
-    public static UILabel? ShowBest(World world, float best) =>
-        Line(world, "RaceContinue", BestLine, UiTexts.GhostBestCard(best));
+    public static UILabel? ShowBest(World world, float best, bool ghost) =>
+        Line(world, "RaceContinue", BestLine, UiTexts.GhostBestCard(best, ghost));
 
     /// <summary>Under the result card (the card holding the totals).</summary>
     public static UILabel? ShowResult(World world, float time, float? best) =>

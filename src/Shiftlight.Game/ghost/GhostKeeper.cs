@@ -84,7 +84,7 @@ public sealed class GhostKeeper : Behaviour
         if (_best != null && GhostStore.Shown(Stores.Plain))
             Ghost = BuildGhost(index, _best);
         if (_bestTime is { } best)
-            GhostCards.ShowBest(World, best);
+            GhostCards.ShowBest(World, best, Ghost != null);
     }
 
     private GameObject BuildGhost(int index, GhostPath path)

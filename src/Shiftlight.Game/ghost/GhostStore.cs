@@ -8,11 +8,12 @@ namespace Shiftlight.Game.Ghosts;
 /// <summary>
 /// The best finishing run of each car on each drag strip and circuit, in the plain store:
 /// "Ghost.{CarName}.{Scene}.Time" holds its time in seconds and "Ghost.{CarName}.{Scene}.Path0" to ".Path7" its
-/// packed path in base64 pieces (a stored string is capped in length). "GhostsOff" set to 1 hides the ghost car.
+/// packed path in base64 pieces (a stored string is capped in length). "Ghosts" is the settings screen's switch for the
+/// ghost car: "0" hides it, anything else (or nothing) shows it.
 /// </summary>
 public static class GhostStore
 {
-    public const string OffKey = "GhostsOff";
+    public const string ShownKey = "Ghosts";
     public const int MaxPieces = 8;
     private const int PieceLength = 3900;
 
@@ -25,7 +26,7 @@ public static class GhostStore
             yield return c.Scene;
     }
 
-    public static bool Shown(IKeyValueStore plain) => plain.GetInt(OffKey) != 1;
+    public static bool Shown(IKeyValueStore plain) => plain.GetString(ShownKey) != GarageUi.GameSettings.Off;
 
     public static string TimeKey(string car, string scene) => $"Ghost.{car}.{scene}.Time";
 
@@ -35,7 +36,6 @@ public static class GhostStore
     /// <summary>Every key the ghosts may write, for the content lint.</summary>
     public static IEnumerable<string> AllKeys()
     {
-        yield return OffKey;
         foreach (var car in Roster.Cars)
         {
             foreach (var scene in Scenes())

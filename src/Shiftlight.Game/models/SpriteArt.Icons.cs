@@ -131,4 +131,15 @@ public static partial class SpriteArt
             return Grey((0.08f + 0.88f * check) * shade);
         });
     }
+
+    // Eight rounded teeth on a wheel with a hole: the settings entry.
+    private static void Cog(SpriteCanvas c)
+    {
+        var m = c.Center;
+        var teeth = new Shape[9];
+        teeth[0] = Sdf.Circle(m, 42);
+        for (int i = 0; i < 8; i++)
+            teeth[i + 1] = Sdf.Rotate(Sdf.Box(m + new Vector2(0, -48), new Vector2(10, 13), 4), m, i * 45f);
+        c.Fill(Sdf.Subtract(Sdf.Union(teeth), Sdf.Circle(m, 18)), Color.White);
+    }
 }

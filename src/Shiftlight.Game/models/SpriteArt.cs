@@ -54,6 +54,7 @@ public static partial class SpriteArt
         new("flag_chequered", 128, 96, 0, ChequeredFlag),
         new("icon_car", 256, 128, 0, CarSide),
         new("icon_blueprint", 128, 128, 0, BluePrint),
+        new("icon_settings", 128, 128, 0, Cog),
     ];
 
     /// <summary>Every sprite name the atlas holds.</summary>

@@ -15,6 +15,9 @@ public static class TunnelWorld
         SunIntensity: 0.6f);
 
     private const float Wall = 8.2f;
+
+    /// <summary>Where the guide lamps run along the walls, just off their face.</summary>
+    public const float GuideLightX = Wall - 0.04f;
     private const float Road = 7f;
     private const float WallTop = 4.6f;
     private const float ArchRise = 3f;

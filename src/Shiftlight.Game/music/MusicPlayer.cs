@@ -8,7 +8,8 @@ namespace Shiftlight.Game.Music;
 /// <summary>
 /// Lives across scene loads and plays the music: the garage loop in the garage, and in a race the race loop from
 /// "go" (the drag start signal, or the end of the track countdown). It ducks under the engines of the scene and
-/// follows the music volume of the settings; at volume 0 it is silent and everything else plays on as before.
+/// plays on the music channel, so the settings' music volume sets its loudness; at 0 it is muted and everything
+/// else plays on as before.
 /// </summary>
 public sealed class MusicPlayer : Behaviour
 {
@@ -28,8 +29,8 @@ public sealed class MusicPlayer : Behaviour
 
     public AudioSource Source { get; private set; } = null!;
 
-    /// <summary>The volume the music plays at now, before its channel's volume (the setting): the duck.</summary>
-    public float Level => Source.Volume;
+    /// <summary>The volume the music plays at now: the music volume times the duck.</summary>
+    public float Level => Source.Mute ? 0f : Source.Volume * World.Audio.MusicVolume;
 
     public static MusicPlayer Attach(World world)
     {

@@ -17,13 +17,19 @@ public sealed class ReplayFile
     private static ReadOnlySpan<byte> Magic => "SLREPLAY"u8;
 
     /// <summary>Bumped whenever the layout below changes.</summary>
-    public const int FormatVersion = 1;
+    public const int FormatVersion = 2;
 
     public string BuildId { get; init; } = ReplayBuild.Id;
     public string Scene { get; init; } = "";
     public ulong Seed { get; init; }
     public bool IsAndroid { get; init; }
     public long ClockStart { get; init; }
+
+    /// <summary>The kind of race a run on a circuit drove ("timetrial", ...), or empty for the default.</summary>
+    public string TrackRace { get; init; } = "";
+
+    /// <summary>A development run: its keys act on the race, so they must act the same in the replay.</summary>
+    public bool IsDevelopment { get; init; }
 
     /// <summary>The bot's mode that played the run, or empty for a player.</summary>
     public string Autoplay { get; init; } = "";
@@ -41,11 +47,13 @@ public sealed class ReplayFile
     /// <summary>The options that start the recorded run again.</summary>
     public GameOptions Options => new()
     {
-        StartScene = Scene,
+        StartScene = Scene.Length > 0 ? Scene : null,
         Seed = Seed,
         IsAndroid = IsAndroid,
         StartAsQuickRace = true,
         ClockStart = ClockStart,
+        TrackRace = TrackRace.Length > 0 ? TrackRace : null,
+        IsDevelopment = IsDevelopment,
     };
 
     /// <summary>A copy in memory of the saves the run started from: a replay plays on it and never touches the player's.</summary>
@@ -91,6 +99,8 @@ public sealed class ReplayFile
         w.Write(Seed);
         w.Write(IsAndroid);
         w.Write(ClockStart);
+        w.Write(TrackRace);
+        w.Write(IsDevelopment);
         w.Write(Autoplay);
         w.Write(Brief);
         WriteEntries(w, Progress);
@@ -147,6 +157,8 @@ public sealed class ReplayFile
         var seed = r.ReadUInt64();
         var android = r.ReadBoolean();
         var clock = r.ReadInt64();
+        var trackRace = r.ReadString();
+        var development = r.ReadBoolean();
         var autoplay = r.ReadString();
         var brief = r.ReadString();
         var progress = ReadEntries(r);
@@ -165,6 +177,8 @@ public sealed class ReplayFile
             Seed = seed,
             IsAndroid = android,
             ClockStart = clock,
+            TrackRace = trackRace,
+            IsDevelopment = development,
             Autoplay = autoplay,
             Brief = brief,
             Progress = progress,

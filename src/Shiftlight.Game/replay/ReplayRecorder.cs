@@ -75,6 +75,8 @@ public sealed class ReplayRecorder : IStepFeed
             Seed = start.Options.Seed ?? 0,
             IsAndroid = start.Options.IsAndroid,
             ClockStart = start.Options.ClockStart ?? 0,
+            TrackRace = start.Options.TrackRace ?? "",
+            IsDevelopment = start.Options.IsDevelopment,
             Autoplay = start.Autoplay ?? "",
             Brief = start.Brief,
             Progress = start.Progress,

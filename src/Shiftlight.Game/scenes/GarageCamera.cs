@@ -54,6 +54,24 @@ public static class GarageCamera
         ("CamToUpgrades", new(3.2f, 0.9f, -3.6f), new(0f, 0.5f, 0f)),
     ];
 
+    public const float RevealShotLength = 2.4f;
+
+    /// <summary>
+    /// The new-car show's five shots, each a slow move (from, to, looking at): past the nose, along the flank, over
+    /// the tail, down low at a wheel, and out to the wide menu view, where the move to the car close-up starts.
+    /// </summary>
+    private static readonly (string Clip, Vector3 From, Vector3 To, Vector3 LookAt)[] RevealShots =
+    [
+        ("RevealNose", new(2.2f, 0.55f, -5.2f), new(-1.6f, 0.7f, -5.0f), new(0f, 0.55f, -1.2f)),
+        ("RevealFlank", new(5.2f, 0.9f, -3.0f), new(5.0f, 1.1f, 2.6f), new(0f, 0.6f, 0f)),
+        ("RevealTail", new(-2.4f, 1.8f, 5.0f), new(2.0f, 1.4f, 5.2f), new(0f, 0.8f, 1.2f)),
+        ("RevealWheel", new(2.9f, 0.35f, -3.2f), new(2.5f, 0.4f, -1.8f), new(0.8f, 0.35f, -1.35f)),
+        ("RevealWide", Vector3.Lerp(MenuPosition, MenuLookAt, 0.35f), MenuPosition, MenuLookAt),
+    ];
+
+    /// <summary>The names of the new-car show's shots, in order.</summary>
+    public static string[] RevealClips => [.. RevealShots.Select(s => s.Clip)];
+
     /// <summary>The names of the twelve workshop close-ups.</summary>
     public static IEnumerable<string> CloseUpClips => CloseUps.Select(c => c.Clip);
 
@@ -79,6 +97,17 @@ public static class GarageCamera
         return orbit;
     }
 
+    /// <summary>How far right of a part a close-up aims, as a share of its distance: the part then sits left of the workshop's side panel.</summary>
+    public const float CloseUpAside = 0.33f;
+
+    /// <summary>The point a close-up aims at so that <paramref name="part"/> stands in the free left of the screen.</summary>
+    public static Vector3 Aside(Vector3 position, Vector3 part)
+    {
+        var forward = part - position;
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
+        return part + right * (forward.Length() * CloseUpAside);
+    }
+
     public static IEnumerable<AnimationClip> Clips()
     {
         // Menus pull back from a little closer and a little tighter to the wide view.
@@ -97,10 +126,18 @@ public static class GarageCamera
         car.Add("", AnimatedProperty.FieldOfView, (0f, MenuFieldOfView), (CarMoveLength, CarFieldOfView));
         yield return car;
 
+        foreach (var (name, from, to, lookAt) in RevealShots)
+        {
+            var clip = ClipKit.Camera(new AnimationClip(name, RevealShotLength), "",
+                new ClipKit.Shot(0f, from, lookAt), new ClipKit.Shot(RevealShotLength, to, lookAt));
+            clip.Add("", AnimatedProperty.FieldOfView, (0f, CarFieldOfView), (RevealShotLength, MenuFieldOfView));
+            yield return clip;
+        }
+
         foreach (var (name, position, lookAt) in CloseUps)
         {
             var clip = ClipKit.Camera(new AnimationClip(name, CloseUpLength), "",
-                new ClipKit.Shot(0f, CarPosition, MenuLookAt), new ClipKit.Shot(CloseUpLength, position, lookAt));
+                new ClipKit.Shot(0f, CarPosition, MenuLookAt), new ClipKit.Shot(CloseUpLength, position, Aside(position, lookAt)));
             clip.Add("", AnimatedProperty.FieldOfView, (0f, CarFieldOfView), (CloseUpLength, MenuFieldOfView));
             yield return clip;
         }

@@ -33,6 +33,7 @@ public sealed class GarageScene : ISceneBuilder
         var turntable = room.Transform.FindDeep(GarageWorld.TurntableName)!;
         turntable.GameObject.AddComponent<Turntable>();
         var cars = BuildRoster(world, turntable);
+        ExtractorFan(world);
 
         var cam = world.CreateObject("Main Camera");
         cam.Tag = BackButton.MainCameraTag;
@@ -84,16 +85,35 @@ public sealed class GarageScene : ISceneBuilder
         GarageCustomization.AddSelectRide(garage);
         foreach (var screen in GarageScreens.All)
             screen.Build(garage);
+        GarageStoryCarChoice.Hang(garage);
 
-        var newCar = GarageWelcome.NewCar(ui, cars, custom, ui.Find("TopBar")!.GameObject);
+        var topBar = ui.Find("TopBar")!.GameObject;
+        var reveal = GarageReveal.Build(ui, cars, custom, topBar);
+        foreach (var clip in GarageReveal.Clips())
+            cam.GetComponent<Animation>()!.AddClip(clip);
+        var newCar = GarageWelcome.NewCar(ui, cars, reveal, topBar);
         foreach (var tile in carTiles)
             tile.NewCarEffect = newCar;
         GarageWelcome.Welcome(ui, menus, carList);
+        GarageTestDrive.Build(ui, carTiles);
         var quit = QuitPanel.Build(ui);
         back.ExitMenu = quit.Panel;
         if (world.Platform.IsDevelopment)
             GarageCheat.Build(ui);
         menusObject.SetActive(true);
+    }
+
+    /// <summary>The extractor fan high on the back wall, turning behind its housing.</summary>
+    private static void ExtractorFan(World world)
+    {
+        var at = new Vector3(-4.6f, 3.7f, GarageWorld.HalfDepth - 0.06f);
+        var housing = world.CreateObject("FanHousing");
+        var b = new MeshBuilder();
+        b.AddBox(at + new Vector3(0f, 0f, -0.02f), new Vector3(1.5f, 1.5f, 0.08f), new Color(0.16f, 0.16f, 0.17f));
+        var r = housing.AddComponent<MeshRenderer>();
+        r.Mesh = b.ToMesh("FanHousing");
+        r.Material = new Material(Shaders.Lit, Color.White);
+        SceneEffects.Fan(world, "ExtractorFan", null, at - new Vector3(0f, 0f, 0.12f), Vector3.Zero, 0.62f, 5, 150f, new Color(0.55f, 0.56f, 0.58f));
     }
 
     /// <summary>The twelve roster cars on the turntable, all hidden; the main menu shows the chosen one.</summary>

@@ -154,10 +154,12 @@ public sealed class AiCarReset : Behaviour
     /// <summary>One stuck-check cycle; the next one starts from its end, so only one ever runs.</summary>
     private IEnumerator StuckCycle()
     {
+        // One wait for every cycle of the race.
+        var wait = new WaitForSeconds(StuckSeconds);
         while (true)
         {
             var before = Cell(Transform.Position);
-            yield return new WaitForSeconds(StuckSeconds);
+            yield return wait;
             if (!Parked && Cell(Transform.Position) == before)
                 MoveToWayPoint();
         }

@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Shiftlight.Platform;
 
-/// <summary>The start of a contact between two solid colliders, as told to one of them.</summary>
-public sealed class Collision
+/// <summary>The start of a contact between two solid colliders, as told to one of them (a value: a contact allocates nothing).</summary>
+public readonly struct Collision
 {
     internal Collision(Collider collider, Collider other, Vector3 point, Vector3 normal, Vector3 relativeVelocity, float impactSpeed)
     {

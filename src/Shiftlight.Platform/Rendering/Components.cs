@@ -74,6 +74,13 @@ public sealed class RenderingState
     public Color SkyHorizon { get; set; } = new(0.72f, 0.8f, 0.9f);
     public Color SkyBottom { get; set; } = new(0.35f, 0.35f, 0.36f);
 
+    /// <summary>
+    /// Textures the scenes' materials may switch to while they run (a car's reflections once it moves): uploaded with
+    /// each scene like the textures already on its materials, so a switch never uploads in the middle of a race.
+    /// They stay listed for the run; they are meant to be few and shared.
+    /// </summary>
+    public HashSet<Texture> ResidentTextures { get; } = [];
+
     /// <summary>Sprite art for the UI, by name.</summary>
     public SpriteAtlas Sprites { get; set; } = new();
 

@@ -6,7 +6,7 @@ using Shiftlight.Platform;
 
 namespace Shiftlight.Game.Tests.Autoplay;
 
-/// <summary>A whole first run, played by the first-run bot with taps only, from an empty save to a paid quick race and home.</summary>
+/// <summary>A whole first run, played by the first-run bot with taps only, from an empty save through the welcome race to a paid quick race and home.</summary>
 [Collection("HandOff")]
 public sealed class FirstRunBotTests : IDisposable
 {
@@ -18,7 +18,7 @@ public sealed class FirstRunBotTests : IDisposable
     public void The_first_run_builds_the_brz_visits_the_garage_states_in_order_and_pays_a_quick_race()
     {
         var stores = GameStores.InMemory();
-        var world = GameBoot.CreateWorld(stores, new GameOptions { StartScene = SceneNames.Garage, Seed = 7 });
+        var world = GameBoot.CreateWorld(stores, new GameOptions { Seed = 7 });
         world.Scenes.PrepareInBackground = false;
         var bot = FirstRunBot.Attach(world);
         bot.QuitWhenDone = false;
@@ -32,10 +32,12 @@ public sealed class FirstRunBotTests : IDisposable
         }
 
         Assert.Equal(SceneNames.Garage, world.Scenes.ActiveScene);
+        Assert.Equal("player", bot.WelcomeRace!.Winner);
+        Assert.Equal((2, 3, "BRZ"), bot.WelcomeCard);
         Assert.Equal([0, 2, 4, 2, 0, 0], bot.States);
         Assert.Equal(["BRZ"], bot.Built());
         Assert.Equal("Done", stores.Progress.GetString(StoreKeys.FirstRun));
-        var race = bot.Racer!.Record;
+        var race = bot.QuickRaceRecord!;
         Assert.True(race.Paid);
         Assert.True(race.After.Money > race.Before.Money, "the quick race paid nothing");
         Assert.Equal(race.After.Money, stores.Progress.GetInt(StoreKeys.Money));

@@ -31,6 +31,25 @@ public class PartShopTests
 
     private static string Ribbon(WorkshopRig rig, int style) => rig.Find("Style" + style).GetComponent<PartStyleButton>()!.myLabel!.Text;
 
+    [Fact]
+    public void A_cars_own_shop_hides_the_parts_panel_under_it_so_a_purchase_pop_up_stands_over_the_car()
+    {
+        var rig = OpenShop(PartKind.Spoiler, 0, 1000);
+        var parts = rig.Back.CustomizationSub!.GetComponent<UIWidget>()!;
+        Assert.True(parts.GameObject.ActiveSelf);
+        Assert.Equal(0f, parts.FinalAlpha);
+
+        rig.Tap("Style1");
+        rig.Tap("PurchaseButton");
+        Assert.True(rig.Find("PartPurchasePopUp").ActiveSelf);
+        Assert.Equal(0f, parts.FinalAlpha);
+
+        rig.Tap("Continue");
+        rig.BackTap();
+        Assert.Equal(myState.atCustomizationSub, rig.Back.state);
+        Assert.Equal(1f, parts.FinalAlpha);
+    }
+
     [Theory]
     [MemberData(nameof(Kinds))]
     public void A_shop_opens_with_the_fitted_style_applied_and_every_other_available_and_a_new_style_previews_with_its_price(PartKind kind, int car)

@@ -26,7 +26,8 @@ public sealed class BluePrintShopTests : IDisposable
         stores.Progress.SetInt(StoreKeys.Money, money);
         stores.Progress.SetInt(StoreKeys.Gold, gold);
         var g = GarageRig.Open(stores);
-        g.OpenEntry("BluePrints");
+        g.OpenEntry("BlackMarket");
+        g.TapAndWait(g.Named("BlackMarketMain").Transform.Find("BluePrints")!.GameObject);
         Assert.Equal(myState.atBluePrints, g.Back.state);
         return g;
     }
@@ -117,14 +118,24 @@ public sealed class BluePrintShopTests : IDisposable
     }
 
     [Fact]
-    public void Back_from_the_shop_returns_to_the_black_market()
+    public void Back_from_the_shop_returns_to_the_black_market_that_opened_it()
     {
         var g = Shop(found: 0, money: 0);
         g.World.Press(Key.Escape);
         g.World.RunFor(0.6f);
         Assert.Equal(myState.atBlackMarketMain, g.Back.state);
-        Assert.True(g.Back.BlackMarketMain!.ActiveSelf);
+        Assert.True(g.Named("BlackMarketMain").ActiveSelf);
+        Assert.False(g.Named(GarageMainMenu.Name).ActiveSelf);
         Assert.False(g.Named(GarageBluePrintShop.Name).ActiveSelf);
+    }
+
+    [Fact]
+    public void The_shop_opens_from_the_black_market_and_not_from_the_main_menu()
+    {
+        var g = Shop(found: 0, money: 0);
+        Assert.False(g.Back.BlackMarketMain!.ActiveSelf);
+        Assert.True(g.Named(GarageBluePrintShop.Name).ActiveSelf);
+        Assert.Null(g.Named(GarageMainMenu.Name).Transform.Find("Entries/BluePrints"));
     }
 
     [Fact]

@@ -1,6 +1,8 @@
 using Shiftlight.Game.Content;
+using Shiftlight.Game.Effects;
 using Shiftlight.Game.GameState;
 using Shiftlight.Game.GarageUi;
+using Shiftlight.Game.Models;
 using Shiftlight.Game.Scenes;
 using Shiftlight.Game.Scenes.Garage;
 using Shiftlight.Game.Tests.Support;
@@ -114,20 +116,51 @@ public sealed class CarLockedTests : IDisposable
     }
 
     [Fact]
-    public void Continue_on_the_new_car_panel_moves_the_camera_to_the_car_and_then_opens_its_customisation_menu()
+    public void Continue_on_the_new_car_panel_runs_the_cars_film_whose_continue_moves_the_camera_to_the_car_and_opens_its_customisation_menu()
     {
         var stores = GameStores.InMemory();
         var g = GarageRig.Open(stores);
         g.TapAndWait(g.Named(GarageWelcome.WelcomeName).Transform.Find("Card/ToGarage")!.GameObject);
         g.TapAndWait(g.Tile("BRZ").GameObject);
         var cam = g.World.FindWithTag(BackButton.MainCameraTag)!;
+        var film = g.Named(GarageReveal.Name);
+        var ending = film.Transform.Find("Ending")!.GameObject;
 
         g.World.Tap(g.Named(GarageWelcome.NewCarName).Transform.Find("Card/Continue")!.GameObject);
-        Assert.True(cam.GetComponent<Animation>()!.IsPlaying(GarageCamera.CarClip));
+        Assert.True(film.ActiveSelf);
+        Assert.False(g.Named("TopBar").ActiveSelf);
+        Assert.True(film.Transform.Find("Loader")!.GameObject.ActiveSelf);
+        Assert.True(g.Cars.Cars[0].ActiveSelf);
+
+        // Every shot plays on the main camera, the orbit switched off, before the ending comes in.
+        var shots = new List<string>();
+        var anim = cam.GetComponent<Animation>()!;
+        for (int i = 0; i < 60 * 30 && !ending.ActiveSelf; i++)
+        {
+            g.World.Step(1f / 60f);
+            foreach (var shot in GarageReveal.ShotNames)
+            {
+                if (anim.IsPlaying(shot) && !shots.Contains(shot))
+                    shots.Add(shot);
+            }
+        }
+        g.World.Step(1f / 60f);
+        Assert.Equal(GarageReveal.ShotNames.Take(4), shots);
+        Assert.False(cam.GetComponent<RotateCam>()!.isEnable);
+        // Filmed as if driven: the paint mirrors the blurred surroundings with strips going by.
+        var paint = g.Cars.Cars[0].GetComponentInChildren<ScrollCarEnv>()!.CarBody!;
+        Assert.Same(ProceduralTextures.EnvironmentBlur, paint.GetTexture(ScrollCarEnv.Cube));
+        Assert.True(paint.GetFloat(ScrollCarEnv.EnvTimer) > 0f);
+        Assert.Equal("SUBARU BRZ", ending.Transform.Find("CarName")!.GameObject.GetComponent<UILabel>()!.Text);
         Assert.False(g.Named(GarageCustomization.Name).ActiveSelf);
 
+        g.World.Tap(ending.Transform.Find("Continue")!.GameObject);
+        Assert.True(anim.IsPlaying(GarageCamera.CarClip));
+        Assert.True(g.Named("TopBar").ActiveSelf);
         g.World.RunFor(1.5f);
         Assert.True(g.Named(GarageCustomization.Name).ActiveSelf);
+        Assert.False(film.ActiveSelf);
+        Assert.Same(ProceduralTextures.Environment, paint.GetTexture(ScrollCarEnv.Cube));
         Assert.False(g.Named(GarageWelcome.NewCarName).ActiveSelf);
         Assert.True(cam.GetComponent<RotateCam>()!.isEnable);
         Assert.True(g.Cars.Cars[0].ActiveSelf);
@@ -159,12 +192,71 @@ public sealed class CarLockedTests : IDisposable
     }
 
     [Fact]
-    public void A_locked_tile_that_cannot_be_built_does_nothing_when_tapped()
+    public void The_list_shows_whole_rows_and_marks_more_below_until_the_focus_walks_down_to_the_last_row()
     {
         var g = CarList(GarageSaves.Returning());
+        var view = g.Named("CarList").GetComponent<UIScrollView>()!;
+        var more = g.Named("CarListMore");
+        var (_, top, _, height) = view.GetComponent<UIWidget>()!.Rect;
+        foreach (var tile in g.World.FindAllOfType<CarLocked>().Where(t => !t.isSelection))
+        {
+            var (_, y, _, h) = tile.GetComponent<UIWidget>()!.Rect;
+            Assert.True(y + h <= top || y >= top + height || (y >= top && y + h <= top + height), $"{tile.CarName} is cut by the view");
+        }
+        Assert.True(more.ActiveSelf);
+
+        for (int i = 0; i < RosterTiles.RowsInSight + 1; i++)
+        {
+            g.World.Press(Key.Down);
+            g.World.RunFor(0.1f);
+        }
+
+        Assert.True(view.Scroll > 0f);
+        Assert.False(more.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_locked_tile_that_cannot_be_built_builds_nothing_and_offers_its_test_drive_which_closes_by_its_button_or_back()
+    {
+        var g = CarList(GarageSaves.Returning());
+        var popup = g.Named(GarageTestDrive.Name);
+        Assert.True(g.Tile(Car).TestDriveIcon!.ActiveSelf);
+        Assert.False(g.Tile("BRZ").TestDriveIcon!.ActiveSelf);
+        Assert.Null(g.Tile(Car, selection: true).TestDriveIcon);
+
         g.TapAndWait(g.Tile(Car).GameObject);
         Assert.Equal(myState.atGarage, g.Back.state);
         Assert.False(BuiltCars.IsBuilt(g.Progress, Car));
+        Assert.True(popup.ActiveSelf);
+        Assert.Contains("Kestrel GT", popup.Transform.Find("Card/Detail")!.GameObject.GetComponent<UILabel>()!.Text, StringComparison.Ordinal);
+        Assert.True(popup.Transform.Find("Card/Kinds/Sprint/Chosen")!.GameObject.ActiveSelf);
+
+        g.TapAndWait(popup.Transform.Find("Card/Buttons/Close")!.GameObject);
+        Assert.False(popup.ActiveSelf);
+        g.TapAndWait(g.Tile(Car).GameObject);
+        g.World.Press(Key.Escape);
+        g.World.RunFor(0.6f);
+        Assert.False(popup.ActiveSelf);
+        Assert.Equal(myState.atGarage, g.Back.state);
+        Assert.True(g.Named(GarageCarList.Name).ActiveSelf);
+    }
+
+    [Fact]
+    public void The_test_drive_offer_races_the_locked_car_on_the_kind_chosen()
+    {
+        var g = CarList(GarageSaves.Returning());
+        var popup = g.Named(GarageTestDrive.Name);
+        g.TapAndWait(g.Tile(Car).GameObject);
+
+        g.World.Press(Key.Right);
+        g.World.RunFor(0.1f);
+        Assert.True(popup.Transform.Find("Card/Kinds/Drag/Chosen")!.GameObject.ActiveSelf);
+        Assert.False(popup.Transform.Find("Card/Kinds/Sprint/Chosen")!.GameObject.ActiveSelf);
+        g.TapAndWait(popup.Transform.Find("Card/Buttons/Start")!.GameObject, 0.1f);
+
+        Assert.Equal(RaceKinds.TestDrive, GameManager.GameType);
+        Assert.Equal(Roster.Find(Car)!.Index, CarActivator.PlayerIndex);
+        Assert.Contains(LoadLevel.LevelName, SceneNames.DragScenes);
     }
 
     [Fact]

@@ -23,6 +23,14 @@ internal sealed class SettingsRig
         // Past the first run's welcome, so the garage opens on its main menu.
         if (!stores.Progress.HasKey(StoreKeys.FirstRun))
             stores.Progress.SetString(StoreKeys.FirstRun, "Done");
+        return OpenAsIs(stores, askedAboutAds: true);
+    }
+
+    /// <summary>The settings screen opened on these stores; unless told otherwise the one-time ad question was answered before.</summary>
+    public static SettingsRig OpenAsIs(GameStores stores, bool askedAboutAds)
+    {
+        if (askedAboutAds && Shiftlight.Game.Ads.AdConsent.ToAsk(stores))
+            stores.Plain.SetInt(Shiftlight.Game.Ads.AdConsent.AskedKey, 1);
         var world = GameBoot.CreateWorld(stores, new GameOptions { StartScene = SceneNames.Garage, Seed = 3 });
         world.Scenes.PrepareInBackground = false;
         world.RunFor(0.5f);

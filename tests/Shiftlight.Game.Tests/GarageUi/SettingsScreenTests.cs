@@ -37,6 +37,9 @@ public sealed class SettingsScreenTests : IDisposable
         { UiTexts.FrameCap, "Option 30", 1, "30" },
         { UiTexts.HudScale, "Option 110%", 1, "1.1" },
         { UiTexts.PauseOnFocus, "Option " + UiTexts.Off, 1, "False" },
+        { UiTexts.ShiftColours, "Option " + ShiftPalettes.All[3].Name, 1, ShiftPalettes.All[3].Key },
+        { UiTexts.ShiftColours, "Option " + ShiftPalettes.All[1].Name, 1, ShiftPalettes.All[1].Key },
+        { UiTexts.GhostCar, "Option " + UiTexts.Off, 1, "False" },
     };
 
     private static string Effect(World w, string row) => row switch
@@ -49,6 +52,8 @@ public sealed class SettingsScreenTests : IDisposable
         UiTexts.FrameCap => w.Platform.Display.FrameCap.ToString(System.Globalization.CultureInfo.InvariantCulture),
         UiTexts.HudScale => w.Platform.Display.HudScale.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture),
         UiTexts.PauseOnFocus => w.Platform.PauseOnFocusLoss.ToString(),
+        UiTexts.ShiftColours => ShiftPalettes.Chosen(w.Stores.Plain).Key,
+        UiTexts.GhostCar => Game.Ghosts.GhostStore.Shown(w.Stores.Plain).ToString(),
         _ => throw new ArgumentOutOfRangeException(nameof(row)),
     };
 
@@ -133,9 +138,11 @@ public sealed class SettingsScreenTests : IDisposable
         rig.Tap(UiTexts.FrameCap, "Option 30");
         rig.Tap(UiTexts.HudScale, "Option 80%");
         rig.Tap(UiTexts.Handling, "Option " + UiTexts.HandlingArcade);
+        rig.Tap(UiTexts.ShiftColours, "Option " + ShiftPalettes.All[2].Name);
 
         var written = ((MemoryStore)stores.Plain).Keys.Where(k => !k.StartsWith(ActionMap.KeyPrefix, StringComparison.Ordinal)).ToList();
         Assert.Contains(SettingsTable.FrameCapKey, written);
+        Assert.Contains(ShiftPalettes.StoreKey, written);
         Assert.All(written, key => Assert.True(ShippedContent.PlainStoreOwnKeys.Contains(key) || ShippedContent.PlainStoreFixedKeys.Contains(key), key));
         Assert.Empty(ContentLint.PlainStoreKeys("Plain store", ShippedContent.PlainStoreOwnKeys, ShippedContent.PlainStoreFixedKeys));
     }

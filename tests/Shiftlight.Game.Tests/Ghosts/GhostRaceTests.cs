@@ -1,7 +1,10 @@
 using System.Numerics;
 using Shiftlight.Game.Autoplay;
+using Shiftlight.Game.Content;
 using Shiftlight.Game.GameState;
+using Shiftlight.Game.GarageUi;
 using Shiftlight.Game.Ghosts;
+using Shiftlight.Game.Tests.GarageUi;
 using Shiftlight.Platform;
 
 namespace Shiftlight.Game.Tests.Ghosts;
@@ -38,7 +41,7 @@ public class GhostRaceTests
         var stores = GameStores.InMemory();
         var first = Run(stores, scene, AutoplayMode.Perfect);
         Assert.Null(first.Keeper.Ghost);
-        string car = Shiftlight.Game.Content.Roster.Cars[CarActivator.PlayerIndex].CarName;
+        string car = Roster.Cars[CarActivator.PlayerIndex].CarName;
         Assert.Equal(first.Keeper.LastTime, GhostStore.BestTime(stores.Plain, car, scene));
         var path = GhostStore.BestPath(stores.Plain, car, scene)!;
 
@@ -74,7 +77,7 @@ public class GhostRaceTests
         var copy = GameStores.InMemory();
         StoreEntries.Fill(copy.Progress, StoreEntries.Of(from.Progress));
         StoreEntries.Fill(copy.Plain, StoreEntries.Of(from.Plain));
-        copy.Plain.SetInt(GhostStore.OffKey, 1);
+        copy.Plain.SetString(GhostStore.ShownKey, GameSettings.Off);
         return copy;
     }
 
@@ -103,20 +106,26 @@ public class GhostRaceTests
         Assert.Equal(bestTime, GhostStore.BestTime(stores.Plain, "BRZ", "DragTrack"));
         var card = slower.World.Objects.First(o => o.Name == GhostCards.BestLine).GetComponentsInChildren<UILabel>(includeInactive: true)[0];
         Assert.Contains(bestTime.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture), card.Text, StringComparison.Ordinal);
+        Assert.Contains("GHOST", card.Text, StringComparison.Ordinal);
         var result = slower.World.Objects.First(o => o.Name == GhostCards.ResultLine).GetComponentsInChildren<UILabel>(includeInactive: true)[0];
         Assert.Contains("+" + (slower.Keeper.LastTime!.Value - bestTime).ToString("0.000", System.Globalization.CultureInfo.InvariantCulture), result.Text, StringComparison.Ordinal);
     }
 
     [Fact]
-    public void With_ghosts_switched_off_there_is_no_ghost_car_but_the_best_is_still_kept()
+    public void With_ghosts_switched_off_on_the_settings_screen_there_is_no_ghost_car_but_the_best_is_still_kept()
     {
         var stores = GameStores.InMemory();
-        stores.Plain.SetInt(GhostStore.OffKey, 1);
+        HandOff.Reset();
+        SettingsRig.Open(stores).Tap(UiTexts.GhostCar, "Option " + UiTexts.Off);
+        Assert.False(GhostStore.Shown(stores.Plain));
         Run(stores, "Runway", AutoplayMode.Late);
         var again = Run(stores, "Runway", AutoplayMode.Perfect);
 
         Assert.Null(again.Keeper.Ghost);
         Assert.True(again.Keeper.LastWasBest);
         Assert.DoesNotContain(again.World.Objects, o => o.Name == GhostKeeper.GhostName);
+        // The card still shows the best to beat, and promises no ghost.
+        var card = again.World.Objects.First(o => o.Name == GhostCards.BestLine).GetComponentsInChildren<UILabel>(includeInactive: true)[0];
+        Assert.DoesNotContain("GHOST", card.Text, StringComparison.Ordinal);
     }
 }

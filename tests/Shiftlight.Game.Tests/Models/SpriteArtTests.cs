@@ -14,7 +14,7 @@ public class SpriteArtTests
         "white", "panel", "panel_outline", "button", "button_flat", "circle", "ring", "glow", "shadow", "gauge_face",
         "gauge_arc", "needle", "hub", "badge", "bar_bg", "bar_fill", "pedal", "shift_button", "nos_button", "arrow_up",
         "arrow_left", "arrow_right", "chevron", "lock", "star", "check", "icon_cash", "icon_gold", "icon_token",
-        "icon_mod", "icon_trophy", "card", "card_back", "flag_chequered", "vignette", "light_dot");
+        "icon_mod", "icon_trophy", "card", "card_back", "flag_chequered", "vignette", "light_dot", "icon_settings");
 
     public static TheoryData<string> Sliced => new(
         "panel", "panel_outline", "button", "button_flat", "shadow", "badge", "bar_bg", "bar_fill", "card");
@@ -23,7 +23,7 @@ public class SpriteArtTests
     public static TheoryData<string> Tinted => new(
         "white", "panel", "panel_outline", "button", "button_flat", "circle", "ring", "glow", "shadow", "gauge_arc",
         "needle", "hub", "badge", "bar_bg", "bar_fill", "pedal", "shift_button", "nos_button", "arrow_up", "arrow_left",
-        "arrow_right", "chevron", "lock", "star", "check", "icon_token", "icon_mod", "card", "vignette", "light_dot");
+        "arrow_right", "chevron", "lock", "star", "check", "icon_token", "icon_mod", "card", "vignette", "light_dot", "icon_settings");
 
     private static Sprite Get(string name) => Atlas.Get(name) ?? throw new Xunit.Sdk.XunitException($"No sprite '{name}'.");
 

@@ -2,6 +2,7 @@ using Shiftlight.Game.Autoplay;
 using Shiftlight.Game.Content;
 using Shiftlight.Game.DragRace;
 using Shiftlight.Game.GameState;
+using Shiftlight.Game.GarageUi;
 using Shiftlight.Game.Music;
 using Shiftlight.Platform;
 
@@ -11,14 +12,14 @@ namespace Shiftlight.Game.Tests.Music;
 [Collection("HandOff")]
 public class MusicPlayerTests
 {
-    private sealed record Heard(List<string> Others, List<(bool Playing, bool Mute, float Volume, string Clip)> Music, int GoFrame, List<long> Allocated);
+    private sealed record Heard(List<string> Others, List<(bool Playing, bool Mute, float Level, string Clip)> Music, int GoFrame, List<long> Allocated);
 
     private static Heard Race(string scene, float? musicVolume)
     {
         HandOff.Reset();
         var stores = GameStores.InMemory();
         if (musicVolume is { } v)
-            stores.Plain.SetString(Shiftlight.Game.GarageUi.SettingsTable.MusicVolumeKey, v.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            stores.Plain.SetString(SettingsTable.MusicVolumeKey, GameSettings.Level(v));
         var world = GameBoot.CreateWorld(stores, new GameOptions { StartScene = scene, Seed = 7, StartAsQuickRace = true });
         world.Scenes.PrepareInBackground = false;
         var bot = AutoplayDriver.Attach(world, AutoplayMode.Perfect);
@@ -41,7 +42,7 @@ public class MusicPlayerTests
                     line.Append(s.GameObject.Name).Append(s.IsPlaying).Append(s.Mute).Append(s.Volume).Append(s.Pitch).Append(';');
             }
             others.Add(line.ToString());
-            heard.Add((music.Source.IsPlaying, music.Source.Mute, music.Source.Volume, music.Source.Clip?.Name ?? ""));
+            heard.Add((music.Source.IsPlaying, music.Source.Mute, music.Level, music.Source.Clip?.Name ?? ""));
         }
         Assert.True(bot.Finished);
         return new Heard(others, heard, go, allocated);
@@ -56,8 +57,8 @@ public class MusicPlayerTests
         var off = Race(scene, 0f);
 
         Assert.Equal(loud.Others, off.Others);
-        Assert.All(off.Music, m => Assert.True(m.Mute));
-        Assert.Contains(loud.Music, m => m.Playing && !m.Mute && m.Volume > 0.3f);
+        Assert.All(off.Music, m => Assert.True(m.Mute && m.Level == 0f));
+        Assert.Contains(loud.Music, m => m.Playing && !m.Mute && m.Level > 0.3f);
     }
 
     [Theory]
@@ -121,5 +122,27 @@ public class MusicPlayerTests
             energy += s * s;
         Assert.True(Math.Sqrt(energy / clip.Samples.Length) > 0.03, "the loop is nearly silent");
         Assert.All(clip.Samples, s => Assert.True(MathF.Abs(s) <= 1f));
+    }
+
+    [Theory]
+    [InlineData(null, 0.8f)]
+    [InlineData("3", 0.8f)]
+    [InlineData("NaN", 0.8f)]
+    [InlineData("0.25", 0.25f)]
+    public void The_music_plays_at_the_stored_music_volume_and_an_odd_one_reads_as_the_default(string? stored, float level)
+    {
+        HandOff.Reset();
+        var stores = GameStores.InMemory();
+        if (stored != null)
+            stores.Plain.SetString(SettingsTable.MusicVolumeKey, stored);
+        var world = GameBoot.CreateWorld(stores, new GameOptions { StartScene = SceneNames.Garage, Seed = 7 });
+        world.Scenes.PrepareInBackground = false;
+        var music = world.FindObjectOfType<MusicPlayer>()!;
+        for (int i = 0; i < 30; i++)
+            world.Step(1f / 60f);
+
+        Assert.Equal(AudioChannel.Music, music.Source.Channel);
+        Assert.Equal(MusicLoops.GarageName, music.Source.Clip?.Name);
+        Assert.Equal(level, music.Level, 2);
     }
 }

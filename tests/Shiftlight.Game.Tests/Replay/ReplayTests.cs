@@ -17,11 +17,12 @@ public class ReplayTests
 
     internal sealed record Recorded(ReplayFile File, string Summary, GameStores Stores);
 
-    internal static Recorded Record(string scene, ulong seed, AutoplayMode mode = AutoplayMode.Perfect)
+    internal static Recorded Record(string scene, ulong seed, AutoplayMode mode = AutoplayMode.Perfect, string? trackRace = null)
     {
         HandOff.Reset();
         var stores = GameStores.InMemory();
-        var start = Replays.Begin(stores, new GameOptions { StartScene = scene, Seed = seed, StartAsQuickRace = true }, "perfect", Clock);
+        var options = new GameOptions { StartScene = scene, Seed = seed, StartAsQuickRace = true, TrackRace = trackRace };
+        var start = Replays.Begin(stores, options, "perfect", Clock);
         var world = GameBoot.CreateWorld(stores, start.Options);
         world.Scenes.PrepareInBackground = false;
         start = start with { Brief = Replays.BriefText() };
@@ -83,6 +84,19 @@ public class ReplayTests
     }
 
     [Theory]
+    [InlineData("DayTrack", "timetrial")]
+    [InlineData("NightTrack", "delivery")]
+    public void A_time_trial_and_a_delivery_replay_as_the_same_kind_of_race(string scene, string kind)
+    {
+        var recorded = Record(scene, 9, trackRace: kind);
+        var (_, bot, _) = Play(recorded.File, withBot: true);
+
+        Assert.Equal(kind, recorded.File.TrackRace);
+        Assert.Equal(recorded.Summary, Summary(bot!.Record));
+        Assert.DoesNotContain("\"kind\":\"Mission\"", recorded.Summary, StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData("DragTrack")]
     [InlineData("DayTrack")]
     public void The_recorded_input_alone_drives_the_replay_and_pays_only_its_copy_of_the_saves(string scene)
@@ -96,6 +110,20 @@ public class ReplayTests
         Assert.Equal(before, StoreEntries.Of(recorded.Stores.Progress));
         Assert.True(scratch.Progress.GetInt("Money") > 0);
         Assert.Equal(RaceRecord.Wallet(recorded.Stores.Progress), RaceRecord.Wallet(scratch.Progress));
+    }
+
+    [Fact]
+    public void A_run_recorded_from_the_game_s_own_first_scene_replays_from_it()
+    {
+        HandOff.Reset();
+        var stores = GameStores.InMemory();
+        var start = Replays.Begin(stores, new GameOptions { Seed = 3 }, "story", Clock);
+        GameBoot.CreateWorld(stores, start.Options);
+        var recorder = new ReplayRecorder();
+        var file = recorder.ToFile(start with { Brief = Replays.BriefText() });
+        HandOff.Reset();
+        var world = Replays.Start(file, file.CopyOfStores());
+        Assert.Equal(GameBoot.FirstScene, world.Scenes.ActiveScene);
     }
 
     [Fact]

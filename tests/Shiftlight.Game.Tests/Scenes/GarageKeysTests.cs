@@ -31,6 +31,10 @@ public sealed class GarageKeysTests : IDisposable
         Confirm();
         Assert.Equal(myState.atCustomizationMain, g.Back.state);
         Confirm();
+        // The new car's film: its continue comes in with the fourth shot, and confirm takes it.
+        g.World.RunFor(18f);
+        Assert.Equal("Continue", g.World.Ui.Focus.Focused?.GameObject.Name);
+        Confirm();
         g.World.RunFor(1.5f);
         Assert.True(g.Named(GarageCustomization.Name).ActiveSelf);
         Back();

@@ -15,9 +15,9 @@ public class ScreenLayoutTests
 {
     public ScreenLayoutTests() => HandOff.Reset();
 
-    private static World Built(string scene, float width, float height, GameStores? stores = null)
+    private static World Built(string scene, float width, float height, GameStores? stores = null, string kind = RaceKinds.Mission)
     {
-        GameManager.GameType = RaceKinds.Mission;
+        GameManager.GameType = kind;
         var world = GameBoot.CreateWorld(stores ?? GameStores.InMemory(), new GameOptions { StartScene = scene, Seed = 3 });
         world.Scenes.PrepareInBackground = false;
         world.Ui.CanvasSize = new Vector2(width, height);
@@ -81,6 +81,21 @@ public class ScreenLayoutTests
         Assert.Empty(Untappable(world));
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void A_returning_players_main_menu_holds_every_entry_on_the_canvas_and_each_takes_its_tap(float width, float height)
+    {
+        var world = Built("Garage", width, height, GarageSaves.Returning());
+        world.RunFor(1f);
+
+        var entries = world.Find(Shiftlight.Game.Scenes.Garage.GarageMainMenu.Name)!.Transform.Find("Entries")!;
+        Assert.True(entries.GameObject.ActiveInHierarchy);
+        Assert.True(entries.ChildCount >= 8, $"only {entries.ChildCount} entries");
+        Assert.Empty(OffCanvas(world, width, height));
+        Assert.Empty(Untappable(world));
+    }
+
     [Fact]
     public void The_garage_corners_follow_a_wider_canvas()
     {
@@ -106,5 +121,49 @@ public class ScreenLayoutTests
         world.Tap(world.Find("NextCar")!);
 
         Assert.NotEqual(before, menu.CarIndex);
+    }
+
+    private static bool Under(Transform? t, Transform root)
+    {
+        for (; t != null; t = t.Parent)
+        {
+            if (t == root)
+                return true;
+        }
+        return false;
+    }
+
+    private static bool Overlap((float X, float Y, float W, float H) a, (float X, float Y, float W, float H) b) =>
+        a.X < b.X + b.W - 0.5f && b.X < a.X + a.W - 0.5f && a.Y < b.Y + b.H - 0.5f && b.Y < a.Y + a.H - 0.5f;
+
+    [Theory]
+    [InlineData(RaceKinds.Mission)]
+    [InlineData(RaceKinds.TimeTrial)]
+    [InlineData(RaceKinds.Delivery)]
+    public void The_track_result_with_every_block_shown_has_no_line_over_another(string kind)
+    {
+        var world = Built("DayTrack", 1280, 720, kind: kind);
+        foreach (var name in new[] { "FinishMenu", "TitleMain", "Totalbase", "GOLDRow" })
+            world.Objects.First(o => o.Name == name).SetActive(true);
+        world.Objects.First(o => o.Name == "FinishTitle").GetComponent<UILabel>()!.Text = "SUCCESS";
+        world.Step(1f / 60f);
+
+        var menu = world.Find("FinishMenu")!.Transform;
+        // Lines outside the buttons: a button's caption and its key cap are one piece.
+        var lines = world.FindAllOfType<UILabel>()
+            .Where(l => l.IsActiveAndEnabled && l.Text.Length > 0 && l.GameObject.GetComponentInParent<UIButton>() == null && Under(l.Transform, menu))
+            .ToList();
+        Assert.True(lines.Count >= 12, $"only {lines.Count} lines shown");
+        var crossing = new List<string>();
+        for (int i = 0; i < lines.Count; i++)
+        {
+            for (int j = i + 1; j < lines.Count; j++)
+            {
+                if (Overlap(lines[i].Rect, lines[j].Rect))
+                    crossing.Add($"{lines[i].Name} / {lines[j].Name}");
+            }
+        }
+        Assert.Empty(crossing);
+        Assert.Empty(OffCanvas(world, 1280, 720));
     }
 }

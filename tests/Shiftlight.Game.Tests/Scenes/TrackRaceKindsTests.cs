@@ -30,6 +30,8 @@ public class TrackRaceKindsTests
         Assert.True(bot.Finished, "The bot did not get through the race.");
     }
 
+    private static string Shown(World world, string label) => world.Objects.Single(o => o.Name == label).GetComponent<UILabel>()!.Text;
+
     [Theory]
     [InlineData("DayTrack")]
     [InlineData("NightTrack")]
@@ -48,6 +50,10 @@ public class TrackRaceKindsTests
         Assert.Null(r.Damage);
         Assert.Equal(bonus + r.CopScore, r.After.Money - r.Before.Money);
         Assert.Equal(r.PlayerTime, world.Stores.Progress.GetInt("TrialTime") / 1000f, 2);
+        // The result shows the clock's time beside the target.
+        Assert.Equal(world.FindAllOfType<RaceTimer>().Single().timeCounter, Shown(world, "PlayerTime"));
+        Assert.Equal(GameManager.MissionTimeLabel, Shown(world, "TargetTime"));
+        Assert.NotEmpty(GameManager.MissionTimeLabel);
     }
 
     [Theory]
@@ -66,6 +72,8 @@ public class TrackRaceKindsTests
         Assert.Equal(100 - health.Damage, r.Damage);
         Assert.Equal(health.Damage, world.FindAllOfType<FinishLine>().Single().PlayerHealth);
         Assert.Equal(TrackQuickRace.DeliveryTarget, world.FindAllOfType<FinishLine>().Single().TargetHealth);
+        // The result's second time cell is the health the car kept.
+        Assert.Equal($"{health.Damage} %", Shown(world, "HealthTime"));
         Assert.All(world.FindAllOfType<TrackCarController>().Where(c => c.isAI), c => Assert.False(c.Enabled));
         Assert.Equal(bonus + r.CopScore, r.After.Money - r.Before.Money);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shiftlight.Game.Ads;
 using Shiftlight.Game.GameState;
 using Shiftlight.Game.Tests.Support;
 using Shiftlight.Game.TrackRace;
@@ -16,12 +17,23 @@ public class TrackFinishTests
 
     private sealed record Rig(World World, FinishLine Finish, TrackCarController Player, TrackCarController Rival, RaceTimer Timer, ScoreManager Keeper);
 
-    private static Rig Build(string kind, int bonus = 1000, int missionTime = 0)
+    private sealed class AdRecorder : Behaviour
+    {
+        public List<string> Sent { get; } = [];
+
+        public void ShowBanner() => Sent.Add(nameof(ShowBanner));
+
+        public void ShowOrvoBanner() => Sent.Add(nameof(ShowOrvoBanner));
+    }
+
+    private static Rig Build(string kind, int bonus = 1000, int missionTime = 0, GameStores? stores = null, bool android = false)
     {
         GameManager.GameType = kind;
         GameManager.myBonus = bonus;
         GameManager.MissionTime = missionTime;
-        var world = TestWorld.Create();
+        var world = new World(new SeededRandom(7), stores);
+        world.Platform.IsAndroid = android;
+        world.CreateObject(AdManager.ObjectName).AddComponent<AdRecorder>();
         var player = TrackRig.Player(world, new Vector3(0f, 0.45f, 0f));
         var rival = TrackRig.Rival(world, new Vector3(5f, 0.45f, 0f));
         var keeper = world.CreateObject("ScoreManager").AddComponent<ScoreManager>();
@@ -39,6 +51,8 @@ public class TrackFinishTests
         finish.FinishTitle = world.CreateObject("Title").AddComponent<UILabel>();
         finish.RewardScreen = world.CreateObject("RewardScreen");
         finish.RewardScreen.SetActive(false);
+        finish.Totalbase = world.CreateObject("Totalbase");
+        finish.Totalbase.SetActive(false);
         world.Step(TestWorld.Frame);
         return new Rig(world, finish, player, rival, timer, keeper);
     }
@@ -140,5 +154,48 @@ public class TrackFinishTests
         Assert.Equal(0, rig.World.Stores.Progress.GetInt("Gold"));
         Assert.True(rig.Finish.RewardScreen!.ActiveSelf);
         Assert.False(GameManager.FromStory || GameManager.FromSeries || GameManager.FromMultiplayer);
+    }
+
+    private static (List<string> Sent, int? Count) Finish(GameStores stores, bool android)
+    {
+        var rig = Build(RaceKinds.Mission, stores: stores, android: android);
+        Go(rig);
+        rig.World.StepUntil(() => rig.World.Time.GameTime > 1f);
+        Cross(rig, rig.Player);
+        rig.World.StepUntil(() => rig.World.Time.GameTime > 3f);
+        Assert.True(rig.Finish.Totalbase!.ActiveSelf);
+        var progress = stores.Progress;
+        return (rig.World.Find(AdManager.ObjectName)!.GetComponent<AdRecorder>()!.Sent,
+            progress.HasKey(StoreKeys.AdCount) ? progress.GetInt(StoreKeys.AdCount) : null);
+    }
+
+    [Fact]
+    public void On_android_finishes_show_the_primary_ad_five_times_counting_0_to_4_then_the_fallback_counting_0()
+    {
+        var stores = GameStores.InMemory();
+        var sent = new List<string>();
+        var counts = new List<int?>();
+        for (int race = 0; race < 7; race++)
+        {
+            var (ads, count) = Finish(stores, android: true);
+            sent.AddRange(ads);
+            counts.Add(count);
+        }
+        string p = nameof(AdManager.ShowBanner), f = nameof(AdManager.ShowOrvoBanner);
+        Assert.Equal([p, p, p, p, p, f, p], sent);
+        Assert.Equal([0, 1, 2, 3, 4, 0, 1], counts);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(3)]
+    public void Elsewhere_a_finish_sends_no_ad_and_leaves_AdCount_as_it_was(int? stored)
+    {
+        var stores = GameStores.InMemory();
+        if (stored is { } n)
+            stores.Progress.SetInt(StoreKeys.AdCount, n);
+        var (ads, count) = Finish(stores, android: false);
+        Assert.Empty(ads);
+        Assert.Equal(stored, count);
     }
 }

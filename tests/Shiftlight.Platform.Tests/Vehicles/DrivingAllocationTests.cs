@@ -49,4 +49,38 @@ public class DrivingAllocationTests(ITestOutputHelper output)
         Assert.True(scraper.Transform.Position.Z < 150f - 0.2f - 0.9f, "the scraper went through the wall");
         Assert.Equal(0, windows[^1]);
     }
+
+    private sealed class HitCounter : CarController
+    {
+        public int Hits;
+
+        protected override void OnHardCollision(Collision collision) => Hits++;
+    }
+
+    [Fact]
+    public void A_hard_hit_and_the_frames_around_it_allocate_nothing_once_a_first_hit_was_told()
+    {
+        var world = VehicleRig.NewWorld();
+        VehicleRig.AddWall(world, new Vector3(0f, 0.6f, 30f), new Vector3(20f, 1.2f, 0.4f));
+        var car = VehicleRig.AddCar<HitCounter>(world, Vector3.Zero);
+        car.EnableControls();
+        car.ThrottleInput = 1f;
+        var bytes = new List<long>();
+        for (int round = 0; round < 3; round++)
+        {
+            int hits = car.Hits;
+            car.PlaceAt(new Vector3(0f, 0.45f, 0f), Quaternion.Identity);
+            VehicleRig.Launch(car, 90f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 120 && car.Hits == hits; i++)
+                world.Step(1f / 60f);
+            for (int i = 0; i < 10; i++)
+                world.Step(1f / 60f);
+            bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(hits + 1, car.Hits);
+        }
+
+        output.WriteLine($"bytes allocated per run into the wall: {string.Join(", ", bytes)}");
+        Assert.Equal(0, bytes[^1]);
+    }
 }

@@ -9,7 +9,8 @@ namespace Shiftlight.Game.Career.Screens;
 
 /// <summary>
 /// The black market: the two drops side by side; each opens its details with the price and BUY, and a purchase
-/// lays out three face-down cards (keys Left, Confirm, Right) of which one is flipped.
+/// lays out three face-down cards (keys Left, Confirm, Right) of which one is flipped. BLUE PRINTS under them opens
+/// the blueprint shop.
 /// </summary>
 public sealed class BlackMarketScreen : IGarageScreen
 {
@@ -38,6 +39,7 @@ public sealed class BlackMarketScreen : IGarageScreen
             offset: (0, 30)).Transform;
         for (int d = 0; d < 2; d++)
             DropTile(garage, tiles, d, main, sub, manager);
+        BluePrintsButton(garage, main);
 
         manager.SupplyDrops = [Drop(sub.Transform, false, manager), Drop(sub.Transform, true, manager)];
         manager.ShowDropDetails = new GameObject?[2];
@@ -62,6 +64,21 @@ public sealed class BlackMarketScreen : IGarageScreen
         opener.MyMenu = garage.MainMenu;
         opener.NextMenu = main;
         opener.ButtonEffect = garage.MakeButtonEffect(entry);
+    }
+
+    /// <summary>The way to the blueprint shop, which steps back here.</summary>
+    private static void BluePrintsButton(GarageContext garage, GameObject main)
+    {
+        if (garage.Back.BluePrintMain is not { } shop)
+            return;
+        var button = Kit.Button(main.Transform, "BluePrints", UiTexts.BluePrintsEntry, Look.Flat, (420, 64), UIAnchor.Bottom,
+            new UIMargins(0, 0, 0, 44), action: InputAction.Next, icon: "icon_blueprint", iconSize: (34, 34));
+        var opener = button.GameObject.AddComponent<ShowBluePrint>();
+        opener.backButton = garage.Back;
+        opener.MyMenu = main;
+        opener.NextMenu = shop;
+        opener.isCamFov = true;
+        opener.ButtonEffect = garage.MakeButtonEffect(button.GameObject);
     }
 
     private static void DropTile(GarageContext garage, Transform row, int drop, GameObject main, GameObject sub, BlackMarketManager manager)

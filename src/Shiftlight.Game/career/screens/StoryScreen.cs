@@ -17,7 +17,10 @@ public sealed class StoryScreen : IGarageScreen
     public const string Name = "StoryMain";
     public const string MissionPanelName = "MissionPanel";
     public const int Order = 10;
-    public static readonly (float W, float H) TileSize = (330, 210);
+    // The current mission's tile grows by 1.22; the gaps leave it room without covering its neighbours.
+    public static readonly (float W, float H) TileSize = (300, 196);
+    public const float TileGap = 44;
+    public static readonly (float W, float H) CarBarSize = (400, 64);
 
     public static readonly Color AvailableColor = Palette.AccentDark;
     public static readonly Color PlayedColor = Color.Hex("2B4058");
@@ -31,12 +34,7 @@ public sealed class StoryScreen : IGarageScreen
         Kit.Label(t, "Title", UiTexts.StoryTitle, Look.Heading with { Align = TextAlignment.Left }, (400, 48), UIAnchor.TopLeft,
             new UIMargins(Look.Edge, 96, 0, 0));
         var details = main.AddComponent<GetChapterDetails>();
-        details.CarNameLabel = Kit.Label(t, "CarName", "", Look.Small with { Color = Palette.Accent, Align = TextAlignment.Right }, (420, 28),
-            UIAnchor.TopRight, new UIMargins(0, 110, Look.Edge, 0));
-        details.SelectCarIcon = Kit.Sprite(t, "SelectCarIcon", "arrow_up", Palette.Accent, (26, 26), UIAnchor.TopRight,
-            new UIMargins(0, 140, Look.Edge + 190, 0)).GameObject;
-        details.SelectCarIcon.SetActive(false);
-
+        var select = CarBar(garage, t, main, details);
         details.Chapters = new GameObject?[ChapterPages.Count];
         var missions = new List<MyMission>();
         for (int p = 0; p < ChapterPages.Count; p++)
@@ -69,10 +67,52 @@ public sealed class StoryScreen : IGarageScreen
         garage.Back.StoryMain = main;
         var entry = garage.AddMainMenuEntry(new MenuEntry("Story", UiTexts.StoryEntry, "star", Order));
         var opener = entry.AddComponent<ShowStoryMenu>();
+        opener.CarSelection = select;
         opener.backButton = garage.Back;
         opener.MyMenu = garage.MainMenu;
         opener.NextMenu = main;
         opener.ButtonEffect = garage.MakeButtonEffect(entry);
+    }
+
+    /// <summary>
+    /// The car bar: the ride story races are driven in, with its rating; a tap (or Up) opens the car selection,
+    /// whose tiles come back here with the chosen car.
+    /// </summary>
+    private static SelectCar CarBar(GarageContext garage, Transform t, GameObject main, GetChapterDetails details)
+    {
+        var button = Kit.Button(t, "SelectCar", style: new ButtonLook(Look.PanelSprite, Palette.PanelLight, Look.Body), size: CarBarSize,
+            anchor: UIAnchor.TopRight, margins: new UIMargins(0, 90, Look.Edge, 0), action: InputAction.Up);
+        var bt = button.Transform;
+        Kit.Sprite(bt, "Icon", "icon_car", Palette.Accent, (44, 44), UIAnchor.Left, new UIMargins(14, 0, 0, 0));
+        Kit.Label(bt, "Caption", UiTexts.StoryCar, Look.Caption with { Align = TextAlignment.Left }, (240, 20), UIAnchor.TopLeft,
+            new UIMargins(70, 8, 0, 0));
+        details.CarNameLabel = Kit.Label(bt, "CarName", "", Look.Small with { Color = Palette.Text, Align = TextAlignment.Left }, (260, 30),
+            UIAnchor.TopLeft, new UIMargins(70, 28, 0, 0));
+        Kit.Label(bt, "PRCaption", "PR", Look.Caption with { Color = Palette.Cyan }, (60, 20), UIAnchor.TopRight, new UIMargins(0, 8, 18, 0));
+        var pr = Kit.Label(bt, "PR", "", Look.Value with { Color = Palette.Cyan, Size = 28 }, (90, 32), UIAnchor.TopRight, new UIMargins(0, 26, 4, 0));
+        details.SelectCarIcon = Kit.Sprite(t, "SelectCarIcon", "arrow_up", Palette.Accent, (26, 26), UIAnchor.TopRight,
+            new UIMargins(0, 90 + CarBarSize.H + 4, Look.Edge + CarBarSize.W / 2 - 13, 0)).GameObject;
+        details.SelectCarIcon.SetActive(false);
+
+        var select = button.GameObject.AddComponent<SelectCar>();
+        select.SelectionMain = garage.CarSelectionMain;
+        select.backButton = garage.Back;
+        select.StoryMain = main;
+        select.CarName = [.. Roster.Cars.Select(c => c.CarName)];
+        select.DisplayName = [.. Roster.Cars.Select(c => c.DisplayName.ToUpperInvariant())];
+        select.NameLabel = details.CarNameLabel;
+        select.PRLabel = pr;
+        select.carManager = garage.Cars;
+        select.SelectIcon = details.SelectCarIcon;
+        select.ButtonEffect = garage.MakeButtonEffect(button.GameObject);
+        garage.Back.SelectButton = select;
+        garage.Menus.carSelect = select;
+        foreach (var tile in garage.SelectionTiles)
+        {
+            tile.StoryMain = main;
+            tile.SelectButton = select;
+        }
+        return select;
     }
 
     private sealed record PanelLabels(UILabel Title, UILabel Detail, UILabel RaceType, UILabel PR);
@@ -96,12 +136,12 @@ public sealed class StoryScreen : IGarageScreen
 
     private static GameObject Page(GarageContext garage, Transform t, int page, List<MyMission> missions)
     {
-        var root = Kit.Group(t, "Chapter" + N(page + 1), (3 * TileSize.W + 2 * 18, 2 * TileSize.H + 18 + 60), UIAnchor.Center,
+        var root = Kit.Group(t, "Chapter" + N(page + 1), (3 * TileSize.W + 2 * TileGap, 2 * TileSize.H + TileGap + 60), UIAnchor.Center,
             offset: (0, 40)).GameObject;
         Kit.Label(root.Transform, "Chapter", string.Format(CultureInfo.InvariantCulture, UiTexts.ChapterFormat, page + 1),
             Look.Value with { Color = Palette.TextDim }, (400, 40), UIAnchor.Top);
-        var grid = Kit.Grid(root.Transform, "Missions", TileSize, columns: 3, spacing: 18, anchor: UIAnchor.Top, margins: new UIMargins(0, 56, 0, 0),
-            size: (3 * TileSize.W + 2 * 18, 2 * TileSize.H + 18)).Transform;
+        var grid = Kit.Grid(root.Transform, "Missions", TileSize, columns: 3, spacing: TileGap, anchor: UIAnchor.Top,
+            margins: new UIMargins(0, 56, 0, 0), size: (3 * TileSize.W + 2 * TileGap, 2 * TileSize.H + TileGap)).Transform;
         var buttons = new List<GameObject>();
         foreach (var m in StoryMissions.OnPage(page))
             buttons.Add(Tile(garage, grid, m, missions));
@@ -126,8 +166,8 @@ public sealed class StoryScreen : IGarageScreen
         foreach (var r in new[] { ring, ring2 })
             r.GameObject.AddComponent<Animation>().AddClip(ClipKit.Spin(MyMission.LoaderClip, 2f));
         Kit.Label(bt, "Number", N(m.Index + 1), Look.Small with { Color = Palette.Text }, (46, 46), UIAnchor.TopLeft, new UIMargins(12, 12, 0, 0));
-        Kit.Label(bt, "Name", m.Title, Look.Value with { Size = 26 }, (TileSize.W - 80, 34), UIAnchor.TopLeft, new UIMargins(68, 18, 0, 0),
-            pivot: Pivot.TopLeft);
+        Kit.Label(bt, "Name", m.Title, Look.Value with { Size = 24, Align = TextAlignment.Left }, (TileSize.W - 80, 34), UIAnchor.TopLeft, new UIMargins(68, 18, 0, 0),
+            pivot: Pivot.TopLeft, overflow: TextOverflow.Shrink);
         Kit.Label(bt, "Kind", m.RaceType.ToUpperInvariant(), Look.Caption with { Color = Palette.Accent, Align = TextAlignment.Left },
             (TileSize.W - 80, 22), UIAnchor.TopLeft, new UIMargins(68, 52, 0, 0));
         Kit.Label(bt, "Detail", m.Details, Look.Caption with { Align = TextAlignment.Left }, (TileSize.W - 32, 60), UIAnchor.TopLeft,

@@ -74,6 +74,9 @@ public sealed class DragHud
     public GameObject RewardScreen = null!;
     public UIButton RewardContinue = null!;
     public RewardSummary RewardSummary = null!;
+
+    /// <summary>The deciding finish, whose confirmed payout the reward screen shows.</summary>
+    public DragRace.FinishLine? Finish;
     public Career.MissionReward RewardCard = null!;
 
     /// <summary>The band colours: early, perfect, late.</summary>

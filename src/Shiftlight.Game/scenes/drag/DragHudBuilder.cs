@@ -179,12 +179,13 @@ public static class DragHudBuilder
     {
         // Placed by hand: it starts off screen and its clip slides it in when the intro ends. It stands above the
         // dial and away from where the shift and nitro buttons appear at the launch: a pedal let go at "GO!" must
-        // never land as a tap on a button that has just appeared under the finger.
-        var pedal = Kit.Sprite(root, "GasPedal", "pedal", size: (170, 255), at: (PedalOut, PedalY));
+        // never land as a tap on a button that has just appeared under the finger. Its key hint keeps clear of the
+        // letters over the dial's bands.
+        var pedal = Kit.Sprite(root, "GasPedal", "pedal", size: (150, 220), at: (PedalOut, PedalY));
         Kit.Tappable(pedal);
         Kit.BindAction(pedal, InputAction.Gas);
-        Kit.Label(pedal.Transform, "Caption", UiTexts.HoldToRev, Look.Small with { Color = Palette.Text }, (200, 30), offset: (0, -150));
-        HintPlate(pedal.Transform, 200, 150, UiTexts.PedalHint, InputAction.Gas);
+        Kit.Label(pedal.Transform, "Caption", UiTexts.HoldToRev, Look.Small with { Color = Palette.Text }, (200, 30), offset: (0, -132));
+        HintPlate(pedal.Transform, 190, 128, UiTexts.PedalHint, InputAction.Gas);
         ClipKit.Animated(pedal.GameObject, ClipKit.Move("PedalIn", 0.4f, new Vector3(PedalOut, PedalY, 0), Vector3.Zero, new Vector3(PedalIn, PedalY, 0), Vector3.Zero));
         hud.GasPedal = pedal.GameObject;
 
@@ -210,7 +211,7 @@ public static class DragHudBuilder
         hud.GearButton = shift.GameObject;
     }
 
-    private const float PedalOut = -120f, PedalIn = 150f, PedalY = 288f;
+    private const float PedalOut = -120f, PedalIn = 150f, PedalY = 270f;
 
     /// <summary>A key hint on a dark plate, so it reads over bright asphalt as well as dark.</summary>
     private static void HintPlate(Transform control, float width, float below, string format, InputAction action)

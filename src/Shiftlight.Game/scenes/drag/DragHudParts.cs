@@ -53,23 +53,29 @@ public sealed class SpeedReadout : Behaviour
     }
 }
 
-/// <summary>Shows the race time on the result panel when it opens.</summary>
-public sealed class RaceTimeReadout : Behaviour
+/// <summary>
+/// Writes a label as its block shows, from what the race knows by then: the result's time, the car's health at
+/// the line.
+/// </summary>
+public sealed class TextOnShow : Behaviour
 {
-    private RaceTimer? _timer;
     private UILabel? _label;
+    private Func<string>? _text;
 
-    public void Init(RaceTimer timer, UILabel label)
+    public void Init(UILabel label, Func<string> text)
     {
-        _timer = timer;
         _label = label;
+        _text = text;
     }
 
     protected override void OnEnable()
     {
-        if (_timer != null && _label != null)
-            _label.Text = _timer.timeCounter.Length > 0 ? _timer.timeCounter : "00:00:00";
+        if (_label != null && _text != null)
+            _label.Text = _text();
     }
+
+    /// <summary>The race clock's last text, or a zero clock before it ran.</summary>
+    public static string ClockOf(RaceTimer timer) => timer.timeCounter.Length > 0 ? timer.timeCounter : "00:00:00";
 }
 
 /// <summary>

@@ -15,7 +15,7 @@ public static class DragPanels
     }
 
     /// <summary>A modal over the whole canvas: a dim that swallows taps, a shadow, and the card named "Card".</summary>
-    private static GameObject Modal(Transform root, string name, float w, float h, out Transform card)
+    internal static GameObject Modal(Transform root, string name, float w, float h, out Transform card)
     {
         var modal = Kit.Fill(root, name).Transform;
         Kit.Tappable(Kit.Sprite(modal, "Dim", Look.WhiteSprite, Palette.Ink.WithAlpha(0.55f), anchor: UIAnchor.Stretch));
@@ -109,29 +109,21 @@ public static class DragPanels
 
         var totals = Kit.Group(card, "Totalbase", (560, 330), UIAnchor.Top, Top(128)).Transform;
         // The race in three times: the player's, the rival's, and the gap between them.
-        var times = Kit.Panel(totals, "Times", (520, 70), Palette.PanelLight, UIAnchor.Top).Transform;
-        var clocks = Kit.Row(times, "Clocks", (500, 62), spacing: 0, anchor: UIAnchor.Stretch).Transform;
-        hud.TimeLabel = TimeCell(clocks, "Player", UiTexts.ResultTime, Palette.Text);
-        hud.RivalTimeLabel = TimeCell(clocks, "Rival", UiTexts.RivalTime, Palette.Cyan);
-        hud.MarginLabel = TimeCell(clocks, "Margin", UiTexts.MarginCaption, Palette.TextDim);
+        var clocks = ResultRows.Times(totals, default);
+        hud.TimeLabel = ResultRows.TimeCell(clocks, "Player", UiTexts.ResultTime, Palette.Text);
+        hud.RivalTimeLabel = ResultRows.TimeCell(clocks, "Rival", UiTexts.RivalTime, Palette.Cyan);
+        hud.MarginLabel = ResultRows.TimeCell(clocks, "Margin", UiTexts.MarginCaption, Palette.TextDim);
         hud.RivalTimeLabel.Text = UiTexts.NoTime;
         hud.MarginLabel.Text = UiTexts.NoMargin;
 
-        var rows = Kit.Column(totals, "Rows", (520, 4 * 34 + 3 * 6), spacing: 6, anchor: UIAnchor.Top, margins: Top(84)).Transform;
-        hud.BonusLabel = Row(rows, UiTexts.RaceBonus, Palette.Cash, "icon_cash");
-        hud.CopsLabel = Row(rows, UiTexts.ShiftScore, Palette.Cash, "icon_cash");
-        hud.GoldLabel = Row(rows, UiTexts.GoldCaption, Palette.Gold, "icon_gold");
+        var rows = ResultRows.Lines(totals, 4, Top(84));
+        hud.BonusLabel = ResultRows.Row(rows, UiTexts.RaceBonus, Palette.Cash, "icon_cash");
+        hud.CopsLabel = ResultRows.Row(rows, UiTexts.ShiftScore, Palette.Cash, "icon_cash");
+        hud.GoldLabel = ResultRows.Row(rows, UiTexts.GoldCaption, Palette.Gold, "icon_gold");
         hud.GoldLabel.Text = "0";
         // Mod points are captioned here only; the total line repeats the amount under its icon.
-        hud.DriftLabel = Row(rows, UiTexts.ModPoints, Palette.Mod, "icon_mod");
-        Kit.Sprite(totals, "Rule", Look.WhiteSprite, Palette.TextDim.WithAlpha(0.4f), (520, 3), UIAnchor.Top, Top(262));
-        var total = Kit.Group(totals, "TotalRow", (520, 46), UIAnchor.Top, Top(276)).Transform;
-        Kit.Label(total, "TotalCaption", UiTexts.Total, Look.Body with { Bold = true, Align = TextAlignment.Left }, (160, 40), UIAnchor.Left);
-        var sums = Kit.Row(total, "Sums", (360, 46), spacing: 6, align: UIAlign.End, anchor: UIAnchor.Right).Transform;
-        Kit.Sprite(sums, "CashIcon", "icon_cash", size: (34, 34));
-        hud.TotalLabel = Kit.Label(sums, "TotalLabel", "0", new TextLook(Look.SizeHeading, Palette.Cash, Align: TextAlignment.Left), (130, 46));
-        Kit.Sprite(sums, "ModsIcon", "icon_mod", size: (30, 30));
-        hud.ModsLabel = Kit.Label(sums, "ModsLabel", "0", new TextLook(Look.SizeLarge, Palette.Mod, Align: TextAlignment.Left), (100, 40));
+        hud.DriftLabel = ResultRows.Row(rows, UiTexts.ModPoints, Palette.Mod, "icon_mod");
+        (hud.TotalLabel, hud.ModsLabel) = ResultRows.Total(totals, 262);
         Opening(totals.GameObject, "TotalsOpen");
         totals.GameObject.SetActive(false);
         hud.Totalbase = totals.GameObject;
@@ -143,61 +135,13 @@ public static class DragPanels
         hud.FinishMenu = menu;
     }
 
-    /// <summary>One of the result's three times: a small caption over the value.</summary>
-    private static UILabel TimeCell(Transform row, string name, string caption, Color color)
-    {
-        var cell = Kit.Column(row, name + "Cell", (500f / 3f, 62), spacing: 0).Transform;
-        Kit.Label(cell, name + "Caption", caption, Look.Caption, (150, 22));
-        return Kit.Label(cell, name + "Time", "", new TextLook(Look.SizeLarge, color), (160, 38));
-    }
-
-    /// <summary>One result line: caption on the left, an optional currency icon, the value on the right.</summary>
-    private static UILabel Row(Transform rows, string caption, Color color, string icon)
-    {
-        var row = Kit.Group(rows, caption + "Row", (520, 34)).Transform;
-        Kit.Label(row, caption, caption, new TextLook(24, Palette.TextDim, Align: TextAlignment.Left), (300, 32), UIAnchor.Left);
-        if (icon.Length > 0)
-            Kit.Sprite(row, caption + "Icon", icon, size: (30, 30), anchor: UIAnchor.Left, margins: new UIMargins(345, 0, 0, 0));
-        return Kit.Label(row, caption + "Value", "0", new TextLook(Look.SizeLarge, color, Align: TextAlignment.Right), (220, 34), UIAnchor.Right);
-    }
-
     private static void BuildReward(Transform root, DragHud hud)
     {
-        var screen = Modal(root, "RewardScreen", 620, 450, out var card);
-        Kit.Sprite(card, "Trophy", "icon_trophy", size: (110, 110), anchor: UIAnchor.Top, margins: Top(26));
-        Kit.Label(card, "Title", UiTexts.RaceWon, new TextLook(60, Palette.Success), (560, 66), UIAnchor.Top, Top(138));
-        // What the race paid, chip by chip; the gold chip only shows when gold was won.
-        var chips = Kit.Row(card, "Winnings", (560, 56), spacing: 12, align: UIAlign.Center, anchor: UIAnchor.Top, margins: Top(212)).Transform;
-        var summary = screen.AddComponent<RewardSummary>();
-        summary.CashLabel = Chip(chips, "Cash", "icon_cash", Palette.Cash, out _);
-        summary.ModsLabel = Chip(chips, "Mods", "icon_mod", Palette.Mod, out _);
-        summary.GoldLabel = Chip(chips, "Gold", "icon_gold", Palette.Gold, out var gold);
-        summary.GoldChip = gold;
-        // With no blueprints or season points the extras line hides and the note below closes up.
-        var lines = Kit.Column(card, "Lines", (580, 66), spacing: 6, align: UIAlign.Center, anchor: UIAnchor.Top, margins: Top(278)).Transform;
-        summary.ExtrasLabel = Kit.Label(lines, "Extras", "", Look.Small with { Color = Palette.Accent }, (580, 28));
-        Kit.Label(lines, "Detail", UiTexts.Winnings, Look.BodyDim, (560, 32));
-        hud.RewardContinue = Kit.Button(card, "Continue", UiTexts.Continue, Look.Primary, (300, 76), UIAnchor.Bottom, new UIMargins(0, 0, 0, 14),
-            action: InputAction.Confirm);
-        hud.RewardSummary = summary;
-        // The summary moves left to make room for the reward card beside it.
-        card.GameObject.GetComponent<UIWidget>()!.Offset = new System.Numerics.Vector2(-165, 0);
-        if (card.Parent?.Find("Shadow")?.GameObject.GetComponent<UIWidget>() is { } shadow)
-            shadow.Offset = new System.Numerics.Vector2(-165, 14);
-        hud.RewardCard = Career.Screens.RewardCardFlip.Build(screen, screen.Transform, () => summary.Finish?.Paid, hud.RewardContinue.GameObject, (320, 0));
+        var summary = RewardPanel.Build(root, out var screen, out hud.RewardContinue, out hud.RewardCard, () => hud.Finish?.Paid);
         Opening(screen, "RewardOpen");
         screen.SetActive(false);
+        hud.RewardSummary = summary;
         hud.RewardScreen = screen;
-    }
-
-    /// <summary>A currency chip of the reward screen: icon and amount on a light back.</summary>
-    private static UILabel Chip(Transform row, string name, string icon, Color color, out GameObject chip)
-    {
-        var back = Kit.Panel(row, name + "Chip", (170, 56), Palette.PanelLight).Transform;
-        Kit.Sprite(back, "Icon", icon, size: (36, 36), anchor: UIAnchor.Left, margins: new UIMargins(10, 0, 0, 0));
-        chip = back.GameObject;
-        return Kit.Label(back, "Amount", "0", new TextLook(Look.SizeLarge, color, Align: TextAlignment.Left), (112, 40), UIAnchor.Left,
-            new UIMargins(52, 0, 0, 0));
     }
 }
 

@@ -53,6 +53,39 @@ public sealed class DragRaceScene(DragVenue venue) : ISceneBuilder
 
     private static DragTuning Tuning => DragTuning.Shipped;
 
+    /// <summary>
+    /// The tunnel's guide lamps race along both walls towards the finish; out in the open, chevron boards by the
+    /// start line point the way, and on the airfield the wind turbines turn.
+    /// </summary>
+    private void MovingLights(World world)
+    {
+        if (venue == DragVenue.Tunnel)
+        {
+            foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+                SceneEffects.GuideLights(world, side * TunnelWorld.GuideLightX, 0.95f, Layout.StripStart, Layout.StripEnd, new Color(1f, 0.72f, 0.3f), 30f);
+            return;
+        }
+        float x = Layout.LaneEdge + 7.5f;
+        SceneEffects.ChevronSign(world, new Vector3(-x, 0f, 40f), 5.2f, 4.4f);
+        SceneEffects.ChevronSign(world, new Vector3(x, 0f, 90f), 5.2f, 4.4f);
+        if (venue != DragVenue.Runway)
+            return;
+        for (int i = 0; i < 3; i++)
+        {
+            var tower = world.CreateObject("WindTurbine" + i);
+            tower.Transform.Position = new Vector3(-170f - 25f * i, 0f, 120f + 150f * i);
+            var mast = new MeshBuilder();
+            mast.AddCylinder(1.1f, 0f, 38f, 10, new Color(0.86f, 0.87f, 0.88f));
+            mast.AddBox(new Vector3(0f, 38.5f, 0.8f), new Vector3(2.2f, 2.2f, 5f), new Color(0.86f, 0.87f, 0.88f));
+            var r = tower.AddComponent<MeshRenderer>();
+            r.Mesh = mast.ToMesh("WindTurbineMast");
+            r.Material = new Material(Shaders.Lit, Color.White);
+            // Rotors face the strip; each turns at its own pace.
+            SceneEffects.Fan(world, "Rotor", tower.Transform, new Vector3(0f, 38.5f, -1.9f), new Vector3(0f, 90f, 0f), 16f, 3,
+                24f + 5f * i, new Color(0.93f, 0.94f, 0.95f));
+        }
+    }
+
     public void Build(World world)
     {
         var sounds = GameAssets.Sounds;
@@ -62,6 +95,7 @@ public sealed class DragRaceScene(DragVenue venue) : ISceneBuilder
         var sun = world.CreateObject("Sun").AddComponent<Light>();
         Look.ApplyTo(world.Rendering, sun);
         var scenery = ModelInstantiator.Instantiate(world, _world ?? throw new InvalidOperationException("Prepare was not run."));
+        MovingLights(world);
         var lamps = StartLamps(scenery);
 
         var hud = DragHudBuilder.Build(world);
@@ -159,7 +193,7 @@ public sealed class DragRaceScene(DragVenue venue) : ISceneBuilder
         times.Clock = timer;
         times.RivalTimeLabel = hud.RivalTimeLabel;
         times.MarginLabel = hud.MarginLabel;
-        hud.RewardSummary.Finish = finish;
+        hud.Finish = finish;
         RacePauseBuilder.Build(world, hud, finish);
         hud.RewardContinue.OnClickActions.Add(() =>
         {
@@ -171,7 +205,7 @@ public sealed class DragRaceScene(DragVenue venue) : ISceneBuilder
         details.Hud = hud;
         details.PlayerCars = playerCars;
         hud.Gauge.AddComponent<SpeedReadout>().Label = hud.SpeedLabel;
-        hud.Totalbase.AddComponent<RaceTimeReadout>().Init(timer, hud.TimeLabel);
+        hud.Totalbase.AddComponent<TextOnShow>().Init(hud.TimeLabel, () => TextOnShow.ClockOf(timer));
         var tree = world.CreateObject("StartLights").AddComponent<StartLights>();
         tree.Labels = hud.CountdownLabels;
         tree.Lamps = lamps;

@@ -12,7 +12,9 @@ namespace Shiftlight.Game.Scenes.Drag;
 /// </summary>
 public sealed class RewardSummary : Behaviour
 {
-    public FinishLine? Finish;
+    /// <summary>Reads the confirmed result's payout (none until continue was pressed).</summary>
+    public Func<Payout?>? PaidBy;
+
     public UILabel? CashLabel;
     public UILabel? ModsLabel;
     public UILabel? GoldLabel;
@@ -25,7 +27,7 @@ public sealed class RewardSummary : Behaviour
 
     protected override void OnEnable()
     {
-        if (Finish?.Paid is not { } paid)
+        if (PaidBy?.Invoke() is not { } paid)
             return;
         CashLabel?.SetNumber(paid.Money);
         ModsLabel?.SetNumber(paid.ModPoints);

@@ -5,11 +5,13 @@ using Shiftlight.Platform;
 
 namespace Shiftlight.Game.Scenes.Garage;
 
-/// <summary>The blueprint shop (state 23): a tile per car with its count and price, one confirm button, and the done and error pop-ups.</summary>
+/// <summary>
+/// The blueprint shop (state 23): a tile per car with its count and price, one confirm button, and the done and error
+/// pop-ups. The black market opens it, and back returns there.
+/// </summary>
 public static class GarageBluePrintShop
 {
     public const string Name = "BluePrintMain";
-    public const int Order = 20;
     public static readonly (float W, float H) TileSize = (280, 128);
 
     public static GameObject Build(GarageContext garage, out BuyBluePrints[] tiles)
@@ -55,14 +57,6 @@ public static class GarageBluePrintShop
             tiles[i] = tile;
         }
         garage.Back.BluePrintMain = shop;
-
-        var entry = garage.AddMainMenuEntry(new MenuEntry("BluePrints", UiTexts.BluePrintsEntry, "icon_blueprint", Order));
-        var opener = entry.AddComponent<ShowBluePrint>();
-        opener.backButton = garage.Back;
-        opener.MyMenu = garage.MainMenu;
-        opener.NextMenu = shop;
-        opener.isCamFov = true;
-        opener.ButtonEffect = garage.MakeButtonEffect(entry);
         return shop;
     }
 

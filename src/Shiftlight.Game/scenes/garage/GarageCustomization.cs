@@ -31,13 +31,12 @@ public static class GarageCustomization
     public static SelectRide AddSelectRide(GarageContext garage)
     {
         ArgumentNullException.ThrowIfNull(garage);
-        var entry = garage.AddCustomizationEntry(new MenuEntry("SelectRide", SelectRide.SelectCarText, "check", SelectRideOrder));
+        var entry = garage.AddCustomizationEntry(new MenuEntry("SelectRide", SelectRide.SelectCarText, "icon_car", SelectRideOrder));
         var ride = entry.AddComponent<SelectRide>();
         ride.carManager = garage.Cars;
         ride.SelectedLabel = entry.Transform.Find("Label")?.GameObject.GetComponent<UILabel>();
-        ride.SelectionSprite = Kit.Sprite(entry.Transform, "Chosen", Look.BadgeSprite, Palette.Success, (92, 26), UIAnchor.Right,
-            new UIMargins(0, 0, 44, 0), sliced: true).GameObject;
-        Kit.Label(ride.SelectionSprite.Transform, "Label", UiTexts.SelectRideEntry, Look.Caption with { Color = Palette.Ink }, anchor: UIAnchor.Stretch);
+        ride.SelectionSprite = Kit.Sprite(entry.Transform, "Chosen", "check", Palette.Success, (30, 30), UIAnchor.Right,
+            new UIMargins(0, 0, 52, 0)).GameObject;
         return ride;
     }
 }

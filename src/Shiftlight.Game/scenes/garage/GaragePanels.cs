@@ -36,7 +36,7 @@ public static class GaragePanels
         }
         if (t.Find("Label")?.GameObject.GetComponent<UILabel>() is { } label)
             label.Margins = new UIMargins(textLeft, 4, 16, 4);
-        Kit.Sprite(t, "Chevron", "chevron", Palette.TextDim, (size.H * 0.32f, size.H * 0.32f), UIAnchor.Right, new UIMargins(0, 0, 18, 0));
+        Kit.Sprite(t, "Chevron", "arrow_right", Palette.TextDim, (size.H * 0.3f, size.H * 0.3f), UIAnchor.Right, new UIMargins(0, 0, 18, 0));
         return button.GameObject;
     }
 

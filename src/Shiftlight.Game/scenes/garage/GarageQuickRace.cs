@@ -24,8 +24,8 @@ public static class GarageQuickRace
         menu.Cars = garage.Cars;
         menu.MainMenu = garage.MainMenu;
         GarageTopBar.BackButtonAt(t, "QuickRaceBack", menu.Close);
-        Kit.Label(t, "Title", UiTexts.QuickRaceTitle, Look.Caption with { Size = 18, Align = TextAlignment.Left }, (400, 24),
-            UIAnchor.TopRight, new UIMargins(0, 100, Look.Edge, 0));
+        Kit.Label(t, "Title", UiTexts.QuickRaceTitle, Look.Heading with { Align = TextAlignment.Left }, (400, 44),
+            UIAnchor.BottomRight, new UIMargins(0, 0, Look.Edge, 210));
 
         menu.Card = CarCardView.Build(t, "CarPanel");
         var card = menu.Card.Transform;
@@ -40,7 +40,7 @@ public static class GarageQuickRace
         Kit.Button(t, "RaceButton", UiTexts.Race, Look.Big, (400, 96), UIAnchor.BottomRight, new UIMargins(0, 0, 40, 22),
             onClick: menu.Race, action: InputAction.Confirm);
         Kit.Hint(Kit.Label(t, "QuickRaceHint", "", Look.Caption, (600, 22), UIAnchor.Bottom, new UIMargins(0, 0, 0, 5)),
-            UiTexts.GarageHint, true, InputAction.Left, InputAction.Right, InputAction.Up, InputAction.Down, InputAction.Confirm,
+            UiTexts.QuickRaceHint, true, InputAction.Left, InputAction.Right, InputAction.Up, InputAction.Down, InputAction.Confirm,
             InputAction.Back);
 
         var entry = garage.AddMainMenuEntry(new MenuEntry("QuickRace", UiTexts.QuickRace, "flag_chequered", Order));

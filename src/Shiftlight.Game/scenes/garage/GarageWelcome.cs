@@ -35,8 +35,8 @@ public static class GarageWelcome
         return screen;
     }
 
-    /// <summary>The new-car card, shown by a build: the car's name and rating, and CONTINUE into its customisation menu.</summary>
-    public static GameObject NewCar(Transform ui, CarManager cars, GameObject customization, GameObject topBar)
+    /// <summary>The new-car card, shown by a build: the car's name and rating, and CONTINUE into the car's film.</summary>
+    public static GameObject NewCar(Transform ui, CarManager cars, GameObject film, GameObject topBar)
     {
         var screen = ModalCard.Build(ui, NewCarName, (680, 400), out var card);
         var anim = screen.AddComponent<AnimSpeed>();
@@ -53,7 +53,8 @@ public static class GarageWelcome
         var next = go.GameObject.AddComponent<NewCarContinue>();
         next.NewCarsMain = screen;
         next.TopBar = topBar;
-        next.CustomizationMain = customization;
+        next.isReveal = true;
+        next.CarReveal = film;
         return screen;
     }
 }

@@ -5,11 +5,16 @@ using Shiftlight.Platform;
 
 namespace Shiftlight.Game.Scenes.Garage;
 
-/// <summary>The twelve roster tiles in a scroll view, three to a row; the garage car list and the story car selection both use them.</summary>
+/// <summary>
+/// The twelve roster tiles in a scroll view, three to a row and three rows in sight, with a mark under the view
+/// while more rows lie below; the garage car list and the story car selection both use them.
+/// </summary>
 public static class RosterTiles
 {
     public const int PerRow = 3;
-    public static readonly (float W, float H) TileSize = (240, 176);
+    public const int RowsInSight = 3;
+    public const float Top = 130;
+    public static readonly (float W, float H) TileSize = (240, 164);
     public const float Spacing = 12;
     public static readonly float ListWidth = PerRow * TileSize.W + (PerRow - 1) * Spacing;
 
@@ -22,9 +27,20 @@ public static class RosterTiles
     /// <summary>A scroll view of the twelve tiles under <paramref name="parent"/>, wired to the garage's roster and back button.</summary>
     public static CarLocked[] Build(Transform parent, string name, bool isSelection, CarManager cars, BackButton back)
     {
-        var view = Kit.Scroll(parent, name, (ListWidth + 2 * Spacing, 540), spacing: Spacing, padding: new UIMargins(Spacing, Spacing, Spacing, Spacing),
-            anchor: UIAnchor.TopRight, margins: new UIMargins(0, 130, Look.Edge - Spacing, 0));
+        // Whole rows in sight: a cut through a tile's text would read as a fault, not as more to come.
+        float height = RowsInSight * TileSize.H + (RowsInSight + 1) * Spacing;
+        var view = Kit.Scroll(parent, name, (ListWidth + 2 * Spacing, height), spacing: Spacing, padding: new UIMargins(Spacing, Spacing, Spacing, Spacing),
+            anchor: UIAnchor.TopRight, margins: new UIMargins(0, Top, Look.Edge - Spacing, 0));
         view.GameObject.AddComponent<FocusFollow>();
+        // Beside the view, not in it: the view clips what it holds.
+        float viewWidth = ListWidth + 2 * Spacing;
+        var more = Kit.Sprite(parent, name + "More", "arrow_up", Palette.TextDim, (20, 20), UIAnchor.TopRight,
+            new UIMargins(0, Top + height + 1, Look.Edge - Spacing + viewWidth / 2 - 10, 0));
+        more.Transform.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, MathF.PI);
+        var cue = view.GameObject.AddComponent<ScrollCue>();
+        cue.View = view;
+        cue.More = more.GameObject;
+        cue.EndSlack = Spacing + 1;
         var content = view.Content!.Transform;
         var tiles = new CarLocked[Roster.Count];
         Transform? row = null;
@@ -70,7 +86,7 @@ public static class RosterTiles
         tile.carManager = cars;
         tile.backButton = back;
 
-        tile.CarIcon = Kit.Sprite(t, "CarIcon", "icon_car", Color.White, (w - 60, (w - 60) / 2f), UIAnchor.Top, new UIMargins(0, 14, 0, 0));
+        tile.CarIcon = Kit.Sprite(t, "CarIcon", "icon_car", Color.White, (w - 70, (w - 70) / 2f), UIAnchor.Top, new UIMargins(0, 10, 0, 0));
         tile.CarLabel = Kit.Label(t, "CarName", car.DisplayName.ToUpperInvariant(), Look.Caption with { Size = 18, Color = Color.White }, (w - 20, 24),
             UIAnchor.Bottom, new UIMargins(0, 0, 0, 38));
         tile.BluePrintsLabel = Kit.Label(t, "BluePrints", "", Look.Caption with { Color = Palette.Cyan }, (w - 20, 22), UIAnchor.Bottom, new UIMargins(0, 0, 0, 12));
@@ -92,6 +108,15 @@ public static class RosterTiles
         build.GameObject.AddComponent<Drag.AutoPlay>().Clip = "BuildPulse";
         tile.BuildIcon = build.GameObject;
         tile.SearchButton = Kit.Sprite(t, "Locked", "lock", Palette.TextDim, (26, 26), UIAnchor.TopRight, new UIMargins(0, Look.Gap + 2, Look.Gap + 2, 0)).GameObject;
+        if (!isSelection)
+        {
+            // Where a built car shows its rating: a locked car on the garage list can be test-driven.
+            var mark = Kit.Sprite(t, "TestDrive", Look.BadgeSprite, Palette.Cyan, (104, 24), UIAnchor.TopLeft, new UIMargins(Look.Gap, Look.Gap, 0, 0),
+                sliced: true);
+            Kit.Label(mark.Transform, "Label", UiTexts.TestDriveMark, Look.Tiny with { Color = Palette.Ink }, anchor: UIAnchor.Stretch);
+            mark.GameObject.SetActive(false);
+            tile.TestDriveIcon = mark.GameObject;
+        }
         tile.ButtonEffect = GaragePanels.ButtonEffect(button.GameObject);
         return tile;
     }

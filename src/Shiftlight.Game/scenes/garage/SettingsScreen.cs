@@ -26,7 +26,7 @@ public sealed class SettingsScreen : IGarageScreen
         ArgumentNullException.ThrowIfNull(garage);
         var panel = BuildPanel(garage.Ui, garage.MakeButtonEffect, garage.Credits.GameObject);
         garage.Back.SettingsMenu = panel;
-        var entry = garage.AddMainMenuEntry(new MenuEntry(EntryName, UiTexts.SettingsTitle, "", Order));
+        var entry = garage.AddMainMenuEntry(new MenuEntry(EntryName, UiTexts.SettingsTitle, "icon_settings", Order));
         var opener = entry.AddComponent<ShowSettings>();
         opener.backButton = garage.Back;
         opener.MyMenu = garage.MainMenu;
@@ -45,12 +45,18 @@ public sealed class SettingsScreen : IGarageScreen
 
         var screen = Kit.Fill(ui, PanelName);
         ClipKit.Animated(screen.GameObject, ClipKit.PanelOpen("SettingsOpen", 0.3f));
+        // The garage's panels recede under the card, and a tap beside the card opens nothing behind it; the top
+        // bar (the back button, the wallet) stays clear.
+        Kit.Tappable(Kit.Sprite(screen.Transform, "Dim", Look.WhiteSprite, Palette.Ink.WithAlpha(0.6f), anchor: UIAnchor.Stretch,
+            margins: new UIMargins(0, 78, 0, 0)));
         var panel = Kit.Group(screen.Transform, "Card", (RowWidth + 60, 612), UIAnchor.Top, new UIMargins(0, 92, 0, 0));
         Kit.Tappable(panel);
         var p = panel.Transform;
         Kit.Panel(p, "Back", anchor: UIAnchor.Stretch, color: Palette.PanelSolid);
         Kit.Label(p, "Title", UiTexts.SettingsTitle, Look.Heading with { Align = TextAlignment.Left }, (400, 48), UIAnchor.TopLeft, new UIMargins(30, 14, 0, 0));
         Kit.Sprite(p, "TitleLine", Look.WhiteSprite, Palette.Accent, (RowWidth, 3), UIAnchor.Top, new UIMargins(0, 66, 0, 0));
+        Kit.Hint(Kit.Label(p, "Hint", "", Look.Hint with { Align = TextAlignment.Right }, (560, 24), UIAnchor.TopRight, new UIMargins(0, 30, 30, 0)),
+            UiTexts.SettingsHint, true, InputAction.Up, InputAction.Down, InputAction.Confirm, InputAction.Back);
 
         var scroll = Kit.Scroll(p, "SettingsList", (RowWidth + 10, 520), spacing: 4, padding: new UIMargins(5, 6, 5, 10), anchor: UIAnchor.Top,
             margins: new UIMargins(0, 76, 0, 0));
@@ -76,6 +82,7 @@ public sealed class SettingsScreen : IGarageScreen
             }
             BuildRow(list, row, index++, capture, effect, creditManager);
         }
+        AdConsentCard(screen.Transform);
         screen.GameObject.SetActive(false);
         return screen.GameObject;
     }
@@ -183,6 +190,25 @@ public sealed class SettingsScreen : IGarageScreen
         slider.ValueLabel = Kit.Label(controls, "Value", "", Look.Body with { Size = 22, Align = TextAlignment.Right }, (70, ControlHeight));
     }
 
+    /// <summary>The one-time question about personalised ads, over the whole canvas; its answer sets the ads row.</summary>
+    private static void AdConsentCard(Transform screen)
+    {
+        var overlay = Kit.Fill(screen, "AdConsentQuestion");
+        Kit.Tappable(Kit.Sprite(overlay.Transform, "Dim", Look.WhiteSprite, Palette.Ink.WithAlpha(0.7f), anchor: UIAnchor.Stretch));
+        var card = Kit.Panel(overlay.Transform, "Card", (700, 330), Palette.PanelSolid).Transform;
+        Kit.Sprite(card, "Line", Look.WhiteSprite, Palette.Accent, (660, 3), UIAnchor.Top, new UIMargins(0, 12, 0, 0));
+        Kit.Label(card, "Title", UiTexts.AdConsentTitle, Look.Heading, (640, 50), UIAnchor.Top, new UIMargins(0, 34, 0, 0));
+        Kit.Label(card, "Text", UiTexts.AdConsentQuestion, Look.Body with { Align = TextAlignment.Center }, (620, 120), UIAnchor.Top,
+            new UIMargins(0, 96, 0, 0), overflow: TextOverflow.Wrap);
+        var question = screen.GameObject.AddComponent<AdConsentQuestion>();
+        question.Card = overlay.GameObject;
+        Kit.Button(card, "No", UiTexts.AdConsentNo, Look.Flat, (260, 72), UIAnchor.BottomLeft, new UIMargins(60, 0, 0, 30),
+            onClick: () => question.Answer(false), action: InputAction.Back);
+        Kit.Button(card, "Yes", UiTexts.AdConsentYes, Look.Primary, (260, 72), UIAnchor.BottomRight, new UIMargins(0, 0, 60, 30),
+            onClick: () => question.Answer(true), action: InputAction.Confirm);
+        overlay.GameObject.SetActive(false);
+    }
+
     private static KeyCapture CaptureCard(Transform screen)
     {
         var overlay = Kit.Fill(screen, "KeyCapture");
@@ -197,6 +223,33 @@ public sealed class SettingsScreen : IGarageScreen
         dim.GameObject.AddComponent<CaptureCancel>().Capture = capture;
         overlay.GameObject.SetActive(false);
         return capture;
+    }
+}
+
+/// <summary>
+/// Puts the question about personalised ads the first time the settings screen opens. The answer goes into the
+/// screen's ads row (so its mark shows it) and the question is not put again.
+/// </summary>
+public sealed class AdConsentQuestion : Behaviour
+{
+    public GameObject? Card;
+
+    protected override void OnEnable() => Card?.SetActive(Ads.AdConsent.ToAsk(Stores));
+
+    public void Answer(bool given)
+    {
+        SettingChoice? row = null;
+        foreach (var choice in GameObject.GetComponentsInChildren<SettingChoice>())
+        {
+            if (choice.Row?.StoreKey == Ads.AdConsent.StoreKey)
+                row = choice;
+        }
+        if (row != null)
+            row.Choose(given ? 1 : 0);
+        else
+            Ads.AdConsent.Set(World, given);
+        Stores.Plain.SetInt(Ads.AdConsent.AskedKey, 1);
+        Card?.SetActive(false);
     }
 }
 

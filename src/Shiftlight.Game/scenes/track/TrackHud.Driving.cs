@@ -25,17 +25,22 @@ public sealed partial class TrackHud
     private void BuildDriving(Transform root, Transform race)
     {
         // Pedals on the right, steering on the left, big enough to hit with the mouse.
-        var gas = Pedal(race, "GasButton", UiTexts.TrackGas, Palette.Success.WithAlpha(0.55f), (130, 100), UIAnchor.BottomRight, (-95, -190), TouchPedal.Gas);
-        var brake = Pedal(race, "BrakeButton", UiTexts.TrackBrake, Palette.Fail.WithAlpha(0.55f), (130, 100), UIAnchor.BottomRight, (-245, -190), TouchPedal.Brake);
+        var gas = Pedal(race, "GasButton", UiTexts.TrackGas, Palette.Success.WithAlpha(0.55f), (130, 100), UIAnchor.BottomRight, (-95, -190), TouchPedal.Gas,
+            InputAction.Gas);
+        var brake = Pedal(race, "BrakeButton", UiTexts.TrackBrake, Palette.Fail.WithAlpha(0.55f), (130, 100), UIAnchor.BottomRight, (-245, -190), TouchPedal.Brake,
+            InputAction.Brake);
         var steer = Kit.Group(race, "SteerButtons", (270, 100), UIAnchor.BottomLeft, offset: (155, -150));
         SteerButtons = steer.GameObject;
-        var left = Pedal(steer.Transform, "LeftButton", UiTexts.TrackLeft, Palette.PanelLight.WithAlpha(0.7f), (125, 100), UIAnchor.Center, (-70, 0), TouchPedal.Left);
-        var right = Pedal(steer.Transform, "RightButton", UiTexts.TrackRight, Palette.PanelLight.WithAlpha(0.7f), (125, 100), UIAnchor.Center, (70, 0), TouchPedal.Right);
+        var left = Pedal(steer.Transform, "LeftButton", UiTexts.TrackLeft, Palette.PanelLight.WithAlpha(0.7f), (125, 100), UIAnchor.Center, (-70, 0), TouchPedal.Left,
+            InputAction.SteerLeft);
+        var right = Pedal(steer.Transform, "RightButton", UiTexts.TrackRight, Palette.PanelLight.WithAlpha(0.7f), (125, 100), UIAnchor.Center, (70, 0), TouchPedal.Right,
+            InputAction.SteerRight);
         TouchButtons = [gas, brake, left, right];
 
         // Nitro beside the speedometer: its bar is the nitro store.
         NosButton = Kit.Sprite(race, "NosButton", Look.FlatButtonSprite, Palette.PanelLight, (180, 110), UIAnchor.BottomRight, offset: (-355, -75), sliced: true);
         NosButton.GameObject.AddComponent<UIClickArea>();
+        Kit.AddKeyCap(NosButton, InputAction.Nitro);
         Kit.BindAction(NosButton, InputAction.Nitro);
         Kit.Label(NosButton.Transform, "Label", UiTexts.TrackNitro, Look.Body, (170, 40), UIAnchor.Top, offset: (0, 30));
         var back = Kit.Sprite(NosButton.Transform, "NosBack", Look.BarBackSprite, Palette.BarBack, (150, 20), UIAnchor.Bottom, offset: (0, -26), sliced: true);
@@ -46,12 +51,15 @@ public sealed partial class TrackHud
         // Pause at the top right; the delivery's health sits left of it.
         PauseButton = Kit.Sprite(race, "PauseButton", Look.FlatButtonSprite, Palette.PanelLight, (76, 64), UIAnchor.TopRight, offset: (-58, 46), sliced: true);
         PauseButton.GameObject.AddComponent<UIClickArea>();
+        Kit.AddKeyCap(PauseButton, InputAction.Pause);
         Kit.BindAction(PauseButton, InputAction.Pause);
         Kit.Label(PauseButton.Transform, "Label", UiTexts.TrackPause, Look.Value, (70, 56));
 
         Kit.Label(CarHealthBase.Transform, "Caption", UiTexts.TrackDelivery, Look.Small, (200, 24), UIAnchor.Top, offset: (0, 14));
-        HealthLabel = Kit.Label(CarHealthBase.Transform, "Health", UiTexts.TrackHealthFull, Look.Body, (90, 30), UIAnchor.BottomRight, offset: (-50, -16));
-        var hb = Kit.Sprite(CarHealthBase.Transform, "HealthBack", Look.BarBackSprite, Palette.BarBack, (120, 16), UIAnchor.BottomLeft, offset: (75, -16), sliced: true);
+        // The bar on the left, the percentage beside it on the right; neither reaches the other.
+        HealthLabel = Kit.Label(CarHealthBase.Transform, "Health", UiTexts.TrackHealthFull, Look.Body with { Align = TextAlignment.Right }, (80, 30),
+            UIAnchor.BottomRight, offset: (-16, -10));
+        var hb = Kit.Sprite(CarHealthBase.Transform, "HealthBack", Look.BarBackSprite, Palette.BarBack, (140, 16), UIAnchor.BottomLeft, offset: (18, -17), sliced: true);
         HealthFill = Kit.Sprite(hb.Transform, "HealthFill", Look.BarFillSprite, Palette.Success, anchor: UIAnchor.Stretch, sliced: true);
         HealthFill.FillDirection = FillDirection.Horizontal;
 
@@ -71,11 +79,13 @@ public sealed partial class TrackHud
     }
 
     private static TouchButtonInput Pedal(Transform parent, string name, string caption, Color color, (float W, float H) size, UIAnchor anchor,
-        (float X, float Y) offset, TouchPedal feeds)
+        (float X, float Y) offset, TouchPedal feeds, InputAction keys)
     {
         var s = Kit.Sprite(parent, name, Look.FlatButtonSprite, color, size, anchor, offset: offset, sliced: true);
         s.GameObject.AddComponent<UIClickArea>();
         Kit.Label(s.Transform, "Label", caption, Look.Body, (size.W - 10, 40));
+        // The pedals are driven by their keys directly; the cap only shows which.
+        Kit.AddKeyCap(s, keys);
         var input = s.GameObject.AddComponent<TouchButtonInput>();
         input.Feeds = feeds;
         return input;

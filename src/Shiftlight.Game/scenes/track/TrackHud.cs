@@ -1,3 +1,5 @@
+using Shiftlight.Game.Content;
+using Shiftlight.Game.GameState;
 using Shiftlight.Platform;
 
 namespace Shiftlight.Game.Scenes.Track;
@@ -30,6 +32,7 @@ public sealed partial class TrackHud
     public GameObject TitleMain = null!;
     public UILabel BonusLabel = null!, CopsLabel = null!, DriftLabel = null!, TotalLabel = null!, ModsLabel = null!, GoldLabel = null!;
     public UILabel TimeLabel = null!;
+    public UILabel? RivalTimeLabel, MarginLabel, ResultHealthLabel;
     public GameObject Totalbase = null!;
     public GameObject GoldBase = null!;
     public UIButton Confirm = null!;
@@ -69,20 +72,22 @@ public sealed partial class TrackHud
             action: InputAction.Confirm);
         hud.TiltChoice = Kit.Button(choice.Transform, "Tilt", "TILT", Look.Flat, (240, 74), UIAnchor.Bottom, offset: (135, -70));
         hud.ControlsMenu.SetActive(false);
-        string[] cardTexts =
+        // The keys come from the action map, so a remapped key or the pad shows as it is.
+        (string Text, InputAction[] Keys)[] cardTexts =
         [
-            "Up or W: gas   Down or S: brake\nLeft/Right or A/D: steer\nN: nitro   R: reset   Esc: pause",
-            "Steer by moving the mouse left or right of the middle\nUp or W: gas   Down or S: brake",
+            ("{0}: gas   {1}: brake\n{2}   {3}: steer\n{4}: nitro   {5}: reset   {6}: pause",
+                [InputAction.Gas, InputAction.Brake, InputAction.SteerLeft, InputAction.SteerRight, InputAction.Nitro, InputAction.Reset, InputAction.Pause]),
+            ("Steer by moving the mouse left or right of the middle\n{0}: gas   {1}: brake", [InputAction.Gas, InputAction.Brake]),
         ];
         hud.InstructionCards = new GameObject[2];
         hud.InstructionClose = new UIButton[2];
         for (int i = 0; i < 2; i++)
         {
             var c = Kit.Fill(t, "Instruction" + i);
-            var panel = Kit.Panel(c.Transform, "Card", (680, 340));
-            Kit.Label(panel.Transform, "Title", i == 0 ? "BUTTON STEERING" : "TILT STEERING", Look.Heading, (600, 60), UIAnchor.Top, offset: (0, 45));
-            Kit.Label(panel.Transform, "Text", cardTexts[i], Look.Body, (600, 140), UIAnchor.Top, offset: (0, 150));
-            hud.InstructionClose[i] = Kit.Button(panel.Transform, "GotIt", "GOT IT", size: (240, 70), anchor: UIAnchor.Bottom, offset: (0, -55),
+            var panel = Kit.Panel(c.Transform, "Card", (680, 380));
+            Kit.Label(panel.Transform, "Title", i == 0 ? "BUTTON STEERING" : "TILT STEERING", Look.Heading, (600, 60), UIAnchor.Top, offset: (0, 40));
+            Kit.Hint(Kit.Label(panel.Transform, "Text", "", Look.Body, (620, 130), UIAnchor.Top, offset: (0, 112)), cardTexts[i].Text, cardTexts[i].Keys);
+            hud.InstructionClose[i] = Kit.Button(panel.Transform, "GotIt", "GOT IT", size: (240, 70), anchor: UIAnchor.Bottom, offset: (0, -32),
                 action: InputAction.Confirm);
             c.GameObject.SetActive(false);
             hud.InstructionCards[i] = c.GameObject;
@@ -122,11 +127,12 @@ public sealed partial class TrackHud
         hud.ResetButton = Kit.Sprite(race.Transform, "ResetButton", Look.FlatButtonSprite, Palette.PanelLight, (170, 60), UIAnchor.BottomLeft,
             offset: (105, -50), sliced: true);
         hud.ResetButton.GameObject.AddComponent<UIClickArea>();
-        Kit.Label(hud.ResetButton.Transform, "Label", "RESET (R)", Look.Body, (160, 50));
+        Kit.Label(hud.ResetButton.Transform, "Label", UiTexts.TrackReset, Look.Body, (160, 50));
+        Kit.AddKeyCap(hud.ResetButton, InputAction.Reset);
         Kit.BindAction(hud.ResetButton, InputAction.Reset);
         var target = Kit.Panel(race.Transform, "TargetTimerBase", (220, 56), anchor: UIAnchor.TopLeft, offset: (130, 120));
         hud.TargetTimerBase = target.GameObject;
-        Kit.Label(target.Transform, "Caption", "TARGET", Look.Small, (80, 40), UIAnchor.Left, offset: (50, 0));
+        Kit.Label(target.Transform, "Caption", UiTexts.TrackTarget, Look.Small, (80, 40), UIAnchor.Left, offset: (50, 0));
         hud.MissionTimeLabel = Kit.Label(target.Transform, "Target", "", Look.Body, (120, 40), UIAnchor.Right, offset: (-66, 0));
         target.GameObject.SetActive(false);
         var health = Kit.Panel(race.Transform, "CarHealthBase", (260, 74), anchor: UIAnchor.TopRight, offset: (-150, 132));
@@ -136,54 +142,63 @@ public sealed partial class TrackHud
         race.GameObject.SetActive(false);
 
         // Results: title first, then the earnings, then the totals.
-        var fin = Kit.Fill(t, "FinishMenu");
-        hud.FinishMenu = fin.GameObject;
-        var res = Kit.Panel(fin.Transform, "Card", (640, 520));
-        var titleMain = Kit.Group(res.Transform, "TitleMain", (600, 90), UIAnchor.Top, offset: (0, 60));
-        hud.TitleMain = titleMain.GameObject;
-        hud.FinishTitle = Kit.Label(titleMain.Transform, "FinishTitle", "", Look.Huge, (600, 90));
-        titleMain.GameObject.SetActive(false);
-        var rows = Kit.Group(res.Transform, "Rows", (560, 200), UIAnchor.Top, offset: (0, 220));
-        hud.TimeLabel = Row(rows.Transform, "Time", "TIME", 0, Palette.Text);
-        hud.BonusLabel = Row(rows.Transform, "Bonus", "RACE BONUS", 1, Palette.Cash);
-        hud.CopsLabel = Row(rows.Transform, "Cops", "COPS AVOIDED", 2, Palette.Cash);
-        hud.DriftLabel = Row(rows.Transform, "Drift", "MOD POINTS", 3, Palette.Mod);
-        var total = Kit.Group(res.Transform, "Totalbase", (560, 60), UIAnchor.Bottom, offset: (0, -150));
-        hud.Totalbase = total.GameObject;
-        hud.TotalLabel = Row(total.Transform, "Total", "TOTAL", 0.5f, Palette.Cash);
-        hud.ModsLabel = Kit.Label(total.Transform, "Mods", "", Look.Small, (120, 30), UIAnchor.Right, offset: (-60, 26));
-        hud.ModsLabel.Color = Palette.Mod;
-        total.GameObject.SetActive(false);
-        var gold = Kit.Group(res.Transform, "GoldBase", (560, 40), UIAnchor.Bottom, offset: (0, -112));
-        hud.GoldBase = gold.GameObject;
-        hud.GoldLabel = Row(gold.Transform, "Gold", "GOLD", 0.5f, Palette.Gold);
-        hud.GoldLabel.Text = "0";
-        gold.GameObject.SetActive(false);
-        hud.Confirm = Kit.Button(res.Transform, "Confirm", "CONTINUE", size: (280, 70), anchor: UIAnchor.Bottom, offset: (0, -50),
-            action: InputAction.Confirm);
-        fin.GameObject.SetActive(false);
+        BuildResult(t, hud);
 
-        var reward = Kit.Fill(t, "RewardScreen");
-        hud.RewardScreen = reward.GameObject;
-        var rc = Kit.Panel(reward.Transform, "Card", (560, 300));
-        Kit.Label(rc.Transform, "Title", "RACE WON", Look.Title, (500, 70), UIAnchor.Top, offset: (0, 70));
-        Kit.Label(rc.Transform, "Text", "Your earnings are in the garage.", Look.Body, (500, 50), UIAnchor.Top, offset: (0, 130));
-        hud.RewardContinue = Kit.Button(rc.Transform, "Continue", "GARAGE", size: (260, 70), anchor: UIAnchor.Bottom, offset: (0, -45),
-            action: InputAction.Confirm);
-        // The winnings card moves left to make room for the reward card beside it.
-        rc.Offset = new System.Numerics.Vector2(-170, 0);
-        hud.RewardCard = Career.Screens.RewardCardFlip.Build(reward.GameObject, reward.Transform, () => hud.Finish?.Paid,
-            hud.RewardContinue.GameObject, (270, 0));
-        reward.GameObject.SetActive(false);
+        Drag.RewardPanel.Build(t, out hud.RewardScreen, out hud.RewardContinue, out hud.RewardCard, () => hud.Finish?.Paid);
+        ClipKit.Animated(hud.RewardScreen, ClipKit.PanelOpen("RewardOpen"));
+        hud.RewardScreen.SetActive(false);
         return hud;
     }
 
-    private static UILabel Row(Transform parent, string name, string caption, float row, Color color)
+    /// <summary>
+    /// The results, laid out as the drag race's: title, then one block with the times, the earnings lines and the
+    /// total. The second time is the rival's in a rival race, the target in a time trial, the car's health in a
+    /// delivery; the gold line is the gold block, shown with the totals.
+    /// </summary>
+    private static void BuildResult(Transform root, TrackHud hud)
     {
-        float y = -80f + row * 48f;
-        Kit.Label(parent, name + "Caption", caption, Look.Body, (320, 44), UIAnchor.Center, offset: (-110, y));
-        var value = Kit.Label(parent, name + "Label", "0", Look.Value, (220, 44), UIAnchor.Center, offset: (170, y));
-        value.Color = color;
-        return value;
+        hud.FinishMenu = ModalCard.Build(root, "FinishMenu", (640, 580), out var card);
+        var title = Kit.Group(card, "TitleMain", (600, 90), UIAnchor.Top, new UIMargins(0, 30, 0, 0));
+        hud.TitleMain = title.GameObject;
+        hud.FinishTitle = Kit.Label(title.Transform, "FinishTitle", "", Look.Huge, anchor: UIAnchor.Stretch);
+        title.GameObject.AddComponent<Drag.ResultTitleColor>().Title = hud.FinishTitle;
+        title.GameObject.SetActive(false);
+
+        var totals = Kit.Group(card, "Totalbase", (560, 330), UIAnchor.Top, new UIMargins(0, 128, 0, 0)).Transform;
+        hud.Totalbase = totals.GameObject;
+        string kind = GameManager.GameType;
+        bool rival = TrackRace.RaceStarter.HasOpponent(kind);
+        int cells = rival ? 3 : 2;
+        var clocks = ResultRows.Times(totals, default);
+        hud.TimeLabel = ResultRows.TimeCell(clocks, "Player", UiTexts.ResultTime, Palette.Text, cells);
+        if (rival)
+        {
+            hud.RivalTimeLabel = ResultRows.TimeCell(clocks, "Rival", UiTexts.RivalTime, Palette.Cyan, cells);
+            hud.MarginLabel = ResultRows.TimeCell(clocks, "Margin", UiTexts.MarginCaption, Palette.TextDim, cells);
+            hud.RivalTimeLabel.Text = UiTexts.NoTime;
+            hud.MarginLabel.Text = UiTexts.NoMargin;
+        }
+        else if (kind == RaceKinds.TimeTrial)
+        {
+            ResultRows.TimeCell(clocks, "Target", UiTexts.TrackTarget, Palette.Cyan, cells).Text = GameManager.MissionTimeLabel;
+        }
+        else if (kind == RaceKinds.Delivery)
+        {
+            hud.ResultHealthLabel = ResultRows.TimeCell(clocks, "Health", UiTexts.TrackDelivery, Palette.Success, cells);
+        }
+
+        var rows = ResultRows.Lines(totals, 4, new UIMargins(0, 84, 0, 0));
+        hud.BonusLabel = ResultRows.Row(rows, UiTexts.RaceBonus, Palette.Cash, "icon_cash");
+        hud.CopsLabel = ResultRows.Row(rows, UiTexts.CopsAvoided, Palette.Cash, "icon_cash");
+        hud.GoldLabel = ResultRows.Row(rows, UiTexts.GoldCaption, Palette.Gold, "icon_gold");
+        hud.GoldLabel.Text = "0";
+        hud.GoldBase = hud.GoldLabel.Transform.Parent!.GameObject;
+        hud.GoldBase.SetActive(false);
+        hud.DriftLabel = ResultRows.Row(rows, UiTexts.ModPoints, Palette.Mod, "icon_mod");
+        (hud.TotalLabel, hud.ModsLabel) = ResultRows.Total(totals, 262);
+        totals.GameObject.SetActive(false);
+
+        hud.Confirm = Kit.Button(card, "Confirm", UiTexts.Continue, Look.Primary, (300, 76), UIAnchor.Bottom, new UIMargins(0, 0, 0, 14),
+            action: InputAction.Confirm);
     }
 }

@@ -143,8 +143,10 @@ public static class TrackPolice
     }
 
     private static readonly Mesh BarBox = BarMesh();
-    private static readonly Material Red = new(Shaders.Unlit, new Color(1f, 0.12f, 0.1f));
-    private static readonly Material Blue = new(Shaders.Unlit, new Color(0.15f, 0.35f, 1f));
+    private static readonly Color RedLit = new(1f, 0.12f, 0.1f);
+    private static readonly Color BlueLit = new(0.15f, 0.35f, 1f);
+    private static readonly Material Red = new(Shaders.Unlit, RedLit);
+    private static readonly Material Blue = new(Shaders.Unlit, BlueLit);
     private static readonly Material Dark = new(Shaders.Lit, new Color(0.1f, 0.1f, 0.12f));
 
     /// <summary>The roof's light bar: a dark base with a red and a blue lamp that flash in turn.</summary>
@@ -156,20 +158,20 @@ public static class TrackPolice
         baseR.Mesh = BarBox;
         baseR.Material = Dark;
         baseR.GameObject.Transform.LocalScale = new Vector3(2.6f, 0.3f, 0.8f);
-        var red = Lamp(world, bar.Transform, -0.34f, Red);
-        var blue = Lamp(world, bar.Transform, 0.34f, Blue);
+        Lamp(world, bar.Transform, -0.34f, Red);
+        Lamp(world, bar.Transform, 0.34f, Blue);
         var flash = bar.AddComponent<PoliceLights>();
-        flash.Lamps = [red, blue];
+        flash.Lamps = [Red, Blue];
+        flash.Bright = [RedLit, BlueLit];
     }
 
-    private static GameObject Lamp(World world, Transform parent, float x, Material material)
+    private static void Lamp(World world, Transform parent, float x, Material material)
     {
         var r = world.CreateObject("Lamp", parent).AddComponent<MeshRenderer>();
         r.Mesh = BarBox;
         r.Material = material;
         r.GameObject.Transform.LocalPosition = new Vector3(x, 0.12f, 0f);
         r.GameObject.Transform.LocalScale = new Vector3(1.1f, 0.45f, 0.7f);
-        return r.GameObject;
     }
 
     private static Mesh BarMesh()
@@ -180,23 +182,30 @@ public static class TrackPolice
     }
 }
 
-/// <summary>A police car's roof lamps flashing in turn, on game time.</summary>
+/// <summary>
+/// The police's roof lamps flashing in turn, on game time: the lamps' shared materials go bright and dim, so every
+/// police car flashes together and nothing is switched on or off while racing.
+/// </summary>
 public sealed class PoliceLights : Behaviour
 {
-    public GameObject?[] Lamps = [];
+    public Material?[] Lamps = [];
+    public Color[] Bright = [];
     public float Period = 0.5f;
 
     private int _lit = -1;
 
     protected override void Update()
     {
-        if (Lamps.Length == 0)
+        if (Lamps.Length == 0 || Bright.Length < Lamps.Length)
             return;
         int lit = (int)(Time.GameTime / (Period / Lamps.Length)) % Lamps.Length;
         if (lit == _lit)
             return;
         _lit = lit;
         for (int i = 0; i < Lamps.Length; i++)
-            Lamps[i]?.SetActive(i == lit);
+        {
+            if (Lamps[i] is { } m)
+                m.Color = i == lit ? Bright[i] : new Color(Bright[i].R * 0.12f, Bright[i].G * 0.12f, Bright[i].B * 0.12f);
+        }
     }
 }

@@ -43,6 +43,12 @@ public sealed class TrackRaceScene(TrackLayout layout) : ISceneBuilder
         var sun = world.CreateObject("Sun").AddComponent<Light>();
         CircuitWorld.LookOf(layout).ApplyTo(world.Rendering, sun);
         ModelInstantiator.Instantiate(world, _world ?? throw new InvalidOperationException("Prepare was not run."));
+        // Chevron boards on the pavement past the start, one each side, point the way.
+        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            var pose = plan.PoseAt(45f + 30f * side, side * (plan.Layout.BarrierOffset + 2.5f), CircuitWorld.PavementHeight);
+            SceneEffects.ChevronSign(world, pose.Position, 3.6f, 2.8f);
+        }
         world.Physics.FloorHeight = 0f;
         Barriers(world, plan);
         Chain(world, plan);
@@ -159,7 +165,23 @@ public sealed class TrackRaceScene(TrackLayout layout) : ISceneBuilder
             LoadLevel.LevelName = SceneNames.Garage;
             world.Scenes.LoadScene(SceneNames.Loading);
         });
-        hud.Totalbase.AddComponent<RaceTimeReadout>().Init(timer, hud.TimeLabel);
+        hud.Totalbase.AddComponent<TextOnShow>().Init(hud.TimeLabel, () => TextOnShow.ClockOf(timer));
+        if (hud.RivalTimeLabel != null)
+        {
+            var times = finish.GameObject.AddComponent<FinishTimes>();
+            times.Clock = timer;
+            times.RivalTimeLabel = hud.RivalTimeLabel;
+            times.MarginLabel = hud.MarginLabel;
+        }
+        if (hud.ResultHealthLabel != null)
+        {
+            var health = hud.ResultHealthLabel;
+            hud.Totalbase.AddComponent<TextOnShow>().Init(health, () =>
+            {
+                health.Color = finish.PlayerHealth >= finish.TargetHealth ? Palette.Success : Palette.Fail;
+                return finish.PlayerHealth.ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
+            });
+        }
     }
 
     /// <summary>Puts a car's root on its pose, with its tag and a body box tagged for the triggers.</summary>

@@ -233,7 +233,7 @@ public static class Kit
     }
 
     /// <summary>The small dark key cap straddling a button's top right corner.</summary>
-    private static void AddKeyCap(UISprite button, InputAction action)
+    public static void AddKeyCap(UISprite button, InputAction action)
     {
         var plate = Sprite(button.Transform, "KeyCap", Look.PanelSprite, Palette.Ink.WithAlpha(0.92f), (KeyCap.Height, KeyCap.Height),
             UIAnchor.TopRight, new UIMargins(0, -KeyCap.Height / 2f + 2f, 6, 0), sliced: true);
