@@ -72,6 +72,7 @@ public sealed class SettingsBot : Behaviour
         _steps.Add(PastFirstRun);
         _steps.Add(() => At(myState.atMain) && Tap(World.Find(SettingsScreen.EntryName)));
         _steps.Add(ScreenOpen);
+        _steps.Add(PastAdQuestion);
         AddTap(UiTexts.MusicVolume, "Minus");
         AddTap(UiTexts.MusicVolume, "Minus");
         AddTap(UiTexts.EffectsVolume, "Minus");
@@ -132,7 +133,7 @@ public sealed class SettingsBot : Behaviour
 
     // ---- steps ----
 
-    /// <summary>On a save new to the game: the welcome, the starter car's build, its panel, and back to the main menu.</summary>
+    /// <summary>On a save new to the game: the welcome, the starter car's build, its panel and film, and back to the main menu.</summary>
     private bool PastFirstRun()
     {
         if (At(myState.atMain) && World.Find(GarageMainMenu.Name) is { ActiveInHierarchy: true })
@@ -147,6 +148,16 @@ public sealed class SettingsBot : Behaviour
             Tap(World.Find("Tile" + MenuManager.StarterCar));
         else if (_back!.Clickable && !_back.IsOpening && Looked(_back.GameObject))
             Input.AddKeyPress(Key.Escape);
+        return false;
+    }
+
+    /// <summary>The ads question of the screen's first opening, answered No (the row's default) before any row is touched.</summary>
+    private bool PastAdQuestion()
+    {
+        var card = _panel?.Transform.FindDeep("AdConsentQuestion")?.GameObject;
+        if (card is not { ActiveInHierarchy: true })
+            return true;
+        Tap(card.Transform.FindDeep("No")?.GameObject);
         return false;
     }
 

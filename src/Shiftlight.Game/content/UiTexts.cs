@@ -141,6 +141,11 @@ public static class UiTexts
     public const string TestDriveDetail = "Take the {0} out before you build it: a sprint or a drag race, for a prize of 500.";
     public const string TestDriveClose = "CLOSE";
     public const string TestDriveMark = "TEST DRIVE";
+    public const string SeasonCarTitle = "SEASON CAR";
+    /// <summary>Filled with the car's shown name and the season's number.</summary>
+    public const string SeasonCarText = "The {0} is the signature car of season {1}: climb the season pass to win its blueprints.";
+    /// <summary>Filled with the car's shown name and the number of the season before.</summary>
+    public const string TokenCarText = "The {0} was the signature car of season {1}: video tokens on the season screen still pay its blueprints.";
     public const string RevealLoading = "PREPARING YOUR CAR";
     /// <summary>Filled with the new car's rating.</summary>
     public const string NewCarDetail = "Built and ready to race. PR {0}";

@@ -96,6 +96,7 @@ public sealed class GarageScene : ISceneBuilder
             tile.NewCarEffect = newCar;
         GarageWelcome.Welcome(ui, menus, carList);
         GarageTestDrive.Build(ui, carTiles);
+        GarageSignatureCars.Build(ui, carTiles.Concat(selectionTiles));
         var quit = QuitPanel.Build(ui);
         back.ExitMenu = quit.Panel;
         if (world.Platform.IsDevelopment)

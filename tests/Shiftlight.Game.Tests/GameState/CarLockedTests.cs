@@ -241,6 +241,31 @@ public sealed class CarLockedTests : IDisposable
         Assert.True(g.Named(GarageCarList.Name).ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("Halcyon", GarageSignatureCars.SeasonName)]
+    [InlineData("Striker", GarageSignatureCars.TokenName)]
+    public void A_season_car_points_to_the_season_instead_of_a_test_drive_and_its_notice_closes_by_back(string car, string notice)
+    {
+        var g = CarList(GarageSaves.Returning());
+        var popup = g.Named(notice);
+        Assert.Null(g.Tile(car).TestDriveIcon);
+        Assert.False(g.Tile(car).Transform.Find("TestDrive")!.GameObject.ActiveSelf);
+        // Both stand in the last row, below the rows in sight.
+        var view = g.Named("CarList").GetComponent<UIScrollView>()!;
+        view.Scroll = view.MaxScroll;
+        g.World.RunFor(0.1f);
+
+        g.TapAndWait(g.Tile(car).GameObject);
+        Assert.True(popup.ActiveSelf);
+        Assert.False(g.Named(GarageTestDrive.Name).ActiveSelf);
+        Assert.Contains(Roster.Find(car)!.DisplayName, popup.Transform.Find("Card/Text")!.GameObject.GetComponent<UILabel>()!.Text, StringComparison.Ordinal);
+
+        g.World.Press(Key.Escape);
+        g.World.RunFor(0.6f);
+        Assert.False(popup.ActiveSelf);
+        Assert.Equal(myState.atGarage, g.Back.state);
+    }
+
     [Fact]
     public void The_test_drive_offer_races_the_locked_car_on_the_kind_chosen()
     {
