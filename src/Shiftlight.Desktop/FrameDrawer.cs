@@ -50,6 +50,8 @@ internal sealed class FrameDrawer : IDisposable
         var canvas = Canvas;
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         _gpu.BeginFrame(world);
+        // Reflection cameras first, into their own targets: their pictures are read by this frame's paint.
+        _scene.DrawTargets(world);
         var preset = world.Rendering.Quality;
         SetMultisampling(preset.Multisampling);
         int rw = Raylib.GetRenderWidth(), rh = Raylib.GetRenderHeight();

@@ -48,6 +48,8 @@ public static class GameBoot
         if (options.ClockStart is { } start)
             world.Application.Now = () => start + (long)(world.Time.UnscaledTimeAsDouble * TimeSpan.TicksPerSecond);
         world.Rendering.Sprites = GameAssets.Sprites;
+        // Car paint swaps to these when a car moves or is first shown: loaded up front, never in the middle of a scene.
+        world.Rendering.ResidentTextures.UnionWith(Models.ProceduralTextures.Reflections);
         SceneCatalog.RegisterAll(world);
         // The player's settings hold from the first frame, whichever scene the run starts in.
         GarageUi.GameSettings.ApplyStored(world);

@@ -34,6 +34,7 @@ internal sealed class GpuResources : IDisposable
         if (world.Scenes.LoadCount == _seenLoads)
             return;
         _seenLoads = world.Scenes.LoadCount;
+        Textures.DropTargets();
         var renderers = world.Rendering.AllRenderers;
         _live.Clear();
         for (int i = 0; i < renderers.Count; i++)
@@ -75,6 +76,7 @@ internal sealed class GpuResources : IDisposable
 
     public void Dispose()
     {
+        Textures.DropTargets();
         Meshes.Dispose();
         Textures.Dispose();
     }

@@ -9,8 +9,32 @@ namespace Shiftlight.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class GpuTextureCache : GpuCache<(Texture2D Gpu, int Version)>
 {
+    private readonly Dictionary<int, RenderTexture2D> _targets = [];
+
+    /// <summary>The GPU target a camera draws a render-target texture into, made on first use.</summary>
+    public RenderTexture2D Target(Shiftlight.Platform.Texture texture)
+    {
+        if (_targets.TryGetValue(texture.Id, out var rt))
+            return rt;
+        rt = Raylib.LoadRenderTexture(texture.Width, texture.Height);
+        Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(rt.Texture, TextureWrap.Clamp);
+        _targets[texture.Id] = rt;
+        return rt;
+    }
+
+    /// <summary>Lets go of every camera target (on a scene load: the new scene makes its own).</summary>
+    public void DropTargets()
+    {
+        foreach (var rt in _targets.Values)
+            Raylib.UnloadRenderTexture(rt);
+        _targets.Clear();
+    }
+
     public Texture2D Get(Shiftlight.Platform.Texture texture)
     {
+        if (texture.IsRenderTarget)
+            return Target(texture).Texture;
         if (Uploaded.TryGetValue(texture.Id, out var entry))
         {
             if (entry.Version == texture.Version)

@@ -85,6 +85,34 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetBlendMode(BlendMode.Alpha);
     }
 
+    /// <summary>
+    /// Draws every enabled camera that has a target texture into it (reflections), before the screen's cameras so
+    /// their pictures are ready for this frame's materials.
+    /// </summary>
+    public void DrawTargets(World world)
+    {
+        var all = world.Rendering.AllCameras;
+        bool any = false;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var cam = all[i];
+            if (!cam.IsActiveAndEnabled || cam.TargetTexture is not { } texture)
+                continue;
+            any = true;
+            var rt = _gpu.Textures.Target(texture);
+            Raylib.BeginTextureMode(rt);
+            DrawCamera(world, cam, new Vector4(0, 0, texture.Width, texture.Height));
+            Raylib.EndTextureMode();
+        }
+        if (!any)
+            return;
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
     private void CollectCameras(RenderingState rendering)
     {
         _cameras.Clear();
@@ -92,7 +120,7 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < all.Count; i++)
         {
             var c = all[i];
-            if (!c.IsActiveAndEnabled)
+            if (!c.IsActiveAndEnabled || c.TargetTexture != null)
                 continue;
             // Insertion keeps equal depths in creation order.
             int at = _cameras.Count;
@@ -112,6 +140,8 @@ internal sealed class SceneRenderer : IDisposable
         var projection = CameraMath.Perspective(cam.FieldOfView, viewport.Z / viewport.W, cam.NearClip, far);
         var viewProjection = projection * view;
         var lighting = Lighting(world.Rendering, eye, preset, far);
+        lighting.CamRight = t.Right;
+        lighting.CamUp = t.Up;
         foreach (var p in _shaders.All)
             p.SetScene(lighting);
 
@@ -286,6 +316,9 @@ internal sealed class SceneRenderer : IDisposable
             p.SetTexture(MaterialMapIndex.Normal, side != null ? _gpu.Textures.Get(side) : _gpu.White);
             p.SetTexture(MaterialMapIndex.Roughness, top != null ? _gpu.Textures.Get(top) : _gpu.White);
             p.Set(p.EnvMaps, new Vector4(cube != null ? 1f : 0f, side != null ? 1f : 0f, top != null ? 1f : 0f, m.GetFloat("_EnvTimer")));
+            var seen = m.GetTexture("_ReflectionTex");
+            p.SetTexture(MaterialMapIndex.Occlusion, seen != null ? _gpu.Textures.Get(seen) : _gpu.White);
+            p.Set(p.ReflectionSeen, seen != null ? 1f : 0f);
         }
         if (m.DoubleSided)
             Rlgl.DisableBackfaceCulling();

@@ -11,7 +11,7 @@ internal sealed class ShaderCompileException(string message) : Exception(message
 /// <summary>The scene-wide values every shader reads, worked out once per camera.</summary>
 internal struct SceneLighting
 {
-    public Vector3 ViewPos, SunDir, SunColor, Ambient, FogColor, SkyTop, SkyHorizon, SkyBottom;
+    public Vector3 ViewPos, SunDir, SunColor, Ambient, FogColor, SkyTop, SkyHorizon, SkyBottom, CamRight, CamUp;
     public Vector2 FogRange;
 }
 
@@ -41,17 +41,21 @@ internal sealed unsafe class ShaderProgram : IDisposable
         InvViewProj = Loc("invViewProj");
         ViewportRect = Loc("viewportRect");
         EnvMaps = Loc("envMaps");
+        ReflectionSeen = Loc("reflectionSeen");
+        CamRight = Loc("camRight");
+        CamUp = Loc("camUp");
         // raylib binds the maps' textures to these samplers; it names only texture0 to texture2 itself.
         shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Loc("texture1");
         shader.Locs[(int)ShaderLocationIndex.MapNormal] = Loc("texture2");
         shader.Locs[(int)ShaderLocationIndex.MapRoughness] = Loc("texture3");
+        shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = Loc("texture4");
     }
 
     public string Name { get; }
     public Shader Shader { get; }
     public RlMaterial Material;
     public readonly int Tint, UvTransform, ViewPos, SunDir, SunColor, Ambient, FogColor, FogRange, SkyTop, SkyHorizon, SkyBottom;
-    public readonly int RefIntensity, MetalReflection, FresnelStrength, InvViewProj, ViewportRect, EnvMaps;
+    public readonly int RefIntensity, MetalReflection, FresnelStrength, InvViewProj, ViewportRect, EnvMaps, ReflectionSeen, CamRight, CamUp;
 
     /// <summary>Compiles a program and fails loudly, with raylib's log, if it did not build.</summary>
     public static ShaderProgram Load(string name, string vertex, string fragment)
@@ -106,11 +110,13 @@ internal sealed unsafe class ShaderProgram : IDisposable
         Set(SkyTop, s.SkyTop);
         Set(SkyHorizon, s.SkyHorizon);
         Set(SkyBottom, s.SkyBottom);
+        Set(CamRight, s.CamRight);
+        Set(CamUp, s.CamUp);
     }
 
     public void SetTexture(Texture2D texture) => Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
 
-    /// <summary>One of the extra textures (texture1 to texture3 in the shader: metalness, normal and roughness maps to raylib).</summary>
+    /// <summary>One of the extra textures (texture1 to texture4 in the shader: metalness, normal, roughness and occlusion maps to raylib).</summary>
     public void SetTexture(MaterialMapIndex map, Texture2D texture) => Material.Maps[(int)map].Texture = texture;
 
     public void Dispose()

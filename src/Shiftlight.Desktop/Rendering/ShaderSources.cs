@@ -141,7 +141,11 @@ internal static class ShaderSources
         uniform sampler2D texture1;
         uniform sampler2D texture2;
         uniform sampler2D texture3;
+        uniform sampler2D texture4;
         uniform vec4 envMaps;
+        uniform float reflectionSeen;
+        uniform vec3 camRight;
+        uniform vec3 camUp;
         void main()
         {
             vec4 b = baseColor();
@@ -157,6 +161,13 @@ internal static class ShaderSources
             {
                 vec2 pano = vec2(atan(r.x, r.z) * 0.15915494 + 0.5, acos(clamp(r.y, -1.0, 1.0)) * 0.31830989);
                 env *= 0.4 + 1.2 * texture(texture1, pano).r;
+            }
+            // "_ReflectionTex": what a camera looking back at the viewer saw, mirrored, on the faces turned to the eye.
+            if (reflectionSeen > 0.5)
+            {
+                vec2 back = vec2(0.5 - 0.5 * dot(r, camRight), 0.5 + 0.5 * dot(r, camUp));
+                float facing = clamp(dot(r, v), 0.0, 1.0);
+                env = mix(env, texture(texture4, back).rgb * 1.25, 0.65 * facing);
             }
             // "_EnvSide" and "_EnvTop": light strips slid along the flanks and the roof by "_EnvTimer".
             float strips = 0.0;

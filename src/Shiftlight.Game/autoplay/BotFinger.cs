@@ -18,6 +18,39 @@ internal sealed class BotFinger
         return go.ActiveInHierarchy && area != null && area.IsActiveAndEnabled;
     }
 
+    /// <summary>
+    /// Whether a tap at the object's centre lands on it. One scrolled out of its list's view is not: the wheel then
+    /// turns the list a notch towards it with the pointer over the list, as a mouse player scrolls.
+    /// </summary>
+    public static bool InView(InputState input, GameObject go)
+    {
+        var centre = UiSystem.CenterOf(go);
+        var hit = go.World.Ui.Hit(centre);
+        if (hit != null && IsUnder(hit.Transform, go.Transform))
+            return true;
+        for (var t = go.Transform.Parent; t != null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<UIScrollView>() is not { } view)
+                continue;
+            var middle = UiSystem.CenterOf(view.GameObject);
+            input.SetPointer(middle, false);
+            input.AddMouseWheel(centre.Y > middle.Y ? -1f : 1f);
+            return false;
+        }
+        // Covered by something that is not a list: the tap goes where it would go for a player.
+        return true;
+    }
+
+    private static bool IsUnder(Transform? t, Transform root)
+    {
+        for (; t != null; t = t.Parent)
+        {
+            if (t == root)
+                return true;
+        }
+        return false;
+    }
+
     /// <summary>Puts the finger down on the object when it can be reached.</summary>
     public bool TryTap(InputState input, GameObject? go)
     {
@@ -46,36 +79,4 @@ internal sealed class BotFinger
         }
         return true;
     }
-}
-
-/// <summary>A bot's look before a tap: a target must stay in reach for a moment first, as a player looks before tapping.</summary>
-internal sealed class BotGaze
-{
-    /// <summary>Real seconds a target must stay in reach before the finger goes to it.</summary>
-    public const float LookSeconds = 0.4f;
-
-    private GameObject? _looking;
-    private float _looked;
-
-    /// <summary>Whether <paramref name="target"/> has been in reach long enough; a change of target starts the look again.</summary>
-    public bool Ready(GameObject? target, float unscaledDelta)
-    {
-        if (target == null || !BotFinger.Reachable(target))
-        {
-            _looking = null;
-            return false;
-        }
-        if (_looking != target)
-        {
-            _looking = target;
-            _looked = 0f;
-        }
-        _looked += unscaledDelta;
-        if (_looked < LookSeconds)
-            return false;
-        _looking = null;
-        return true;
-    }
-
-    public void Reset() => _looking = null;
 }

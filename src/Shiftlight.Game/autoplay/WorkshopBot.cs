@@ -20,8 +20,7 @@ public sealed class WorkshopBot : Behaviour
     /// <summary>One thing the bot does: a tap on a target (once the garage is in the state it needs), or a wait.</summary>
     private sealed record Step(string Name, Func<GameObject?>? Target = null, myState? At = null, Func<bool>? Skip = null, Func<bool>? Until = null);
 
-    private readonly BotFinger _finger = new();
-    private readonly BotGaze _gaze = new();
+    private readonly LookingFinger _finger = new();
     private List<Step> _steps = [];
     private int _step;
     private int _seenLoad = -1;
@@ -78,15 +77,12 @@ public sealed class WorkshopBot : Behaviour
             return;
         }
         if (_back != null && (_back.IsOpening || step.At is { } at && _back.state != at))
-        {
-            _gaze.Reset();
             return;
-        }
         var target = step.Target?.Invoke();
-        if (!_gaze.Ready(target, Time.UnscaledDeltaTime))
+        if (target != null && !BotFinger.InView(Input, target))
             return;
-        _finger.Tap(Input, target!);
-        Advance();
+        if (_finger.Tap(Input, target, Time.UnscaledDeltaTime))
+            Advance();
     }
 
     private void Advance()
@@ -129,7 +125,8 @@ public sealed class WorkshopBot : Behaviour
         Line = Enum.GetValues<UpgradeLine>().FirstOrDefault(l => store.GetInt(StoreKeys.UpgradeLevel(CarName, l)) < UpgradeLines.MaxLevel);
         BodyMatte = store.GetInt(StoreKeys.BodyMatte(CarName)) != 1;
         int storedColor = store.HasKey(StoreKeys.BodyPaintIndex(CarName)) ? store.GetInt(StoreKeys.BodyPaintIndex(CarName)) : look.StockColorIndex;
-        BodyColor = (Math.Max(storedColor, 0) + 13) % look.Colors.Length;
+        // A signature car keeps its paint (-1: none chosen).
+        BodyColor = look.IsSignatureCar ? -1 : (Math.Max(storedColor, 0) + 13) % look.Colors.Length;
         Rim = Next(store, PartKind.Rim, look.Styles(PartKind.Rim));
         Spoiler = Next(store, PartKind.Spoiler, look.Styles(PartKind.Spoiler));
         // Names made once: the bot looks for its targets every frame and leaves the frames it plays clean.
@@ -147,14 +144,10 @@ public sealed class WorkshopBot : Behaviour
             new("DetailBack", BackButtonObject, myState.atUpgradesSub, Skip: () => _back?.state == myState.atUpgrades),
             new("UpgradesBack", BackButtonObject, myState.atUpgrades),
             new("Paint", () => Named("PaintEntry"), myState.atCustomizationMain),
-            new("BodyPaint", () => Named("BodyPaintButton"), myState.atColorType),
-            new("Finish", () => Named(finish), myState.atBodyPaint),
-            new("Colour", Swatch, myState.atBodyPaint),
-            new("PaintApply", () => Named("ApplyButton"), myState.atBodyPaint),
-            new("PaletteBack", BackButtonObject, myState.atBodyPaint),
-            new("PaintBack", BackButtonObject, myState.atColorType),
-            .. FitPart(PartKind.Rim, Rim),
-            .. FitPart(PartKind.Spoiler, Spoiler),
+            .. look.IsSignatureCar ? Notice() : Paint(finish),
+            new("Parts", () => Named("PartsEntry"), myState.atCustomizationMain),
+            .. FitPart(look, PartKind.Rim, Rim),
+            .. FitPart(look, PartKind.Spoiler, Spoiler),
             new("PartsBack", BackButtonObject, myState.atCustomizationSub),
             new("CustomisationBack", BackButtonObject, myState.atCustomizationMain),
             new("ListBack", BackButtonObject, myState.atGarage),
@@ -168,13 +161,34 @@ public sealed class WorkshopBot : Behaviour
         ];
     }
 
-    /// <summary>The part kind menu's entry, a style, then its buy button and the pop-up, or its apply button when owned.</summary>
-    private IEnumerable<Step> FitPart(PartKind kind, int style)
+    /// <summary>The body palette: the finish's tab, a colour, apply, and back twice to the customisation menu.</summary>
+    private IEnumerable<Step> Paint(string finish)
     {
+        yield return new("BodyPaint", () => Named("BodyPaintButton"), myState.atColorType);
+        yield return new("Finish", () => Named(finish), myState.atBodyPaint);
+        yield return new("Colour", Swatch, myState.atBodyPaint);
+        yield return new("PaintApply", () => Named("ApplyButton"), myState.atBodyPaint);
+        yield return new("PaletteBack", BackButtonObject, myState.atBodyPaint);
+        yield return new("PaintBack", BackButtonObject, myState.atColorType);
+    }
+
+    /// <summary>A signature car keeps its paint: the notice is read and left.</summary>
+    private IEnumerable<Step> Notice()
+    {
+        yield return new("NoticeBack", BackButtonObject, myState.atNoColor);
+    }
+
+    /// <summary>
+    /// The part kind menu's entry, a style, then its buy button and the pop-up, or its apply button when owned; nothing
+    /// for a kind the car has no other style of.
+    /// </summary>
+    private IEnumerable<Step> FitPart(CarLook look, PartKind kind, int style)
+    {
+        // A signature car is sold no parts: its menu only says so.
+        if (look.Styles(kind) < 2 || look.IsSignatureCar)
+            yield break;
         var shop = PartShopKinds.State(kind);
         string kindButton = StoreKeys.PartName(kind) + "Kind", styleButton = "Style" + style;
-        if (kind == PartKind.Rim)
-            yield return new("Parts", () => Named("PartsEntry"), myState.atCustomizationMain);
         yield return new(kind + "Kind", () => Named(kindButton), myState.atCustomizationSub);
         yield return new(kind + "Style", () => Named(styleButton), shop);
         yield return new(kind + "BuyOrApply", () =>

@@ -250,6 +250,7 @@ public static class UiTexts
     public const string UpgradedDetail = "Your car's numbers went up.";
     public const string NoColorsTitle = "SIGNATURE PAINT";
     public const string NoColorsDetail = "This car keeps its own colours.";
+    public const string SignaturePartsDetail = "This car keeps its own parts: it races as it came.";
     public const string Maxed = "MAXED";
     public const string Upgrade = "UPGRADE";
     /// <summary>Under a workshop screen: filled with the keys of focus up, down, left and right, press and back.</summary>
@@ -360,6 +361,7 @@ public static class UiTexts
     public const string GhostCarCaption = "A see-through car drives your best run of the car on the strip or circuit.";
 
     public const string ReplayNotice = "Replay: the result is shown as it was, nothing is paid again.";
+    public const string ReplayResultNotice = "Replay: this payout was paid when the race was run; nothing is paid again.";
 
     public static string GhostBestCard(float best, bool ghost) => ghost
         ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"YOUR BEST {best:0.000} s - YOUR GHOST RACES WITH YOU")

@@ -70,6 +70,12 @@ internal static class PartPanels
             var list = Kit.Column(inside, "CarSpecs" + i, (320, 7 * 56 + 6 * Look.Gap), anchor: UIAnchor.Top).Transform;
             list.GameObject.SetActive(false);
             specs[i] = list.GameObject;
+            // A signature car races in its own look whatever is stored, so it is sold no parts it would never wear.
+            if (offer.IsSignatureCar)
+            {
+                Kit.Label(list, "SignatureNotice", UiTexts.SignaturePartsDetail, Look.BodyDim, (320, 80), overflow: TextOverflow.Wrap);
+                continue;
+            }
             foreach (var kind in Enum.GetValues<PartKind>())
             {
                 if (offer.Styles(kind) == 0)

@@ -66,7 +66,7 @@ public sealed class LobbyScreens : IGarageScreen
         garage.Menus.MultiplayerMenu = main.GameObject;
         garage.Menus.MultiSetup = setupObj.GameObject;
 
-        var entry = garage.AddMainMenuEntry(new MenuEntry(EntryName, EntryText, "flag_chequered", EntryOrder));
+        var entry = garage.AddMainMenuEntry(new MenuEntry(EntryName, EntryText, "icon_online", EntryOrder));
         var opener = entry.AddComponent<ShowMultiplayer>();
         opener.backButton = garage.Back;
         opener.MyMenu = garage.MainMenu;

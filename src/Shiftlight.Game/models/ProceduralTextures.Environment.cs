@@ -17,6 +17,9 @@ public static partial class ProceduralTextures
     private static readonly Lazy<Texture> LazySideStreaks = new(MakeSideStreaks);
     private static readonly Lazy<Texture> LazyTopStreaks = new(MakeTopStreaks);
 
+    /// <summary>All four, for the renderer to load with each scene.</summary>
+    public static IEnumerable<Texture> Reflections => [Environment, EnvironmentBlur, SideStreaks, TopStreaks];
+
     /// <summary>The sharp panorama: a bright band of sky, light panels above, the dark ground below.</summary>
     public static Texture Environment => LazyEnvironment.Value;
 

@@ -100,6 +100,18 @@ public static partial class SpriteArt
         c.Fill(Sdf.Rotate(wrench, m, 45f), Color.White);
     }
 
+    // A signal going out: a dot under three widening arcs.
+    private static void Online(SpriteCanvas c)
+    {
+        var foot = new Vector2(64, 104);
+        var arcs = Sdf.Union(
+            Sdf.Shell(Sdf.Circle(foot, 30), 6.5f),
+            Sdf.Shell(Sdf.Circle(foot, 56), 6.5f),
+            Sdf.Shell(Sdf.Circle(foot, 82), 6.5f));
+        c.Fill(Sdf.Sector(arcs, foot, 315f, 90f), Color.White);
+        c.Fill(Sdf.Circle(foot, 11), Color.White);
+    }
+
     private static void Trophy(SpriteCanvas c)
     {
         var cup = Sdf.Union(Sdf.Rect(28, 14, 100, 42), Sdf.Intersect(Sdf.Circle(new(64, 42), 36), p => 42f - p.Y));

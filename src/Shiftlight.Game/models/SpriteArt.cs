@@ -55,6 +55,7 @@ public static partial class SpriteArt
         new("icon_car", 256, 128, 0, CarSide),
         new("icon_blueprint", 128, 128, 0, BluePrint),
         new("icon_settings", 128, 128, 0, Cog),
+        new("icon_online", 128, 128, 0, Online),
     ];
 
     /// <summary>Every sprite name the atlas holds.</summary>

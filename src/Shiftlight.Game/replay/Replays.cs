@@ -38,6 +38,7 @@ public static class Replays
         if (BriefText() != file.Brief)
             throw new ReplayFileException("The replay does not match this game: its race would start differently here.");
         world.Notices.Show(Content.UiTexts.ReplayNotice, 8f);
+        ReplayMarker.Attach(world);
         return world;
     }
 }

@@ -34,6 +34,7 @@ public sealed class GarageScene : ISceneBuilder
         turntable.GameObject.AddComponent<Turntable>();
         var cars = BuildRoster(world, turntable);
         ExtractorFan(world);
+        ReflectionCamera(world, cars);
 
         var cam = world.CreateObject("Main Camera");
         cam.Tag = BackButton.MainCameraTag;
@@ -102,6 +103,38 @@ public sealed class GarageScene : ISceneBuilder
         if (world.Platform.IsDevelopment)
             GarageCheat.Build(ui);
         menusObject.SetActive(true);
+    }
+
+    /// <summary>Layer of the roster cars, which the reflection camera leaves out (it stands inside the car).</summary>
+    public const int CarLayer = 9;
+
+    /// <summary>
+    /// The car paint's reflection camera: from the car, it looks back the way the main camera looks from, a few
+    /// times a second, and every roster car's paint mirrors what it saw.
+    /// </summary>
+    private static void ReflectionCamera(World world, CarManager cars)
+    {
+        var picture = Texture.RenderTarget("CarReflection", 256, 128);
+        var rig = world.CreateObject("Reflection Camera");
+        rig.Transform.Position = new Vector3(0f, GarageWorld.TurntableTop + 0.8f, 0f);
+        rig.AddComponent<Effects.RotateToCamera>();
+        var lens = world.CreateObject("Lens", rig.Transform);
+        lens.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        var camera = lens.AddComponent<Camera>();
+        camera.FieldOfView = 100f;
+        camera.Clear = CameraClear.SolidColor;
+        camera.ClearColor = GarageWorld.Look.FogColor;
+        camera.CullingMask = ~(1 << CarLayer);
+        camera.TargetTexture = picture;
+        lens.AddComponent<Effects.ReflectionCamLimiter>();
+        foreach (var car in cars.Cars)
+        {
+            if (car == null)
+                continue;
+            foreach (var part in car.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+                part.GameObject.Layer = CarLayer;
+            car.Transform.FindDeep(CarModels.Body)?.GameObject.GetComponent<MeshRenderer>()?.Material?.SetTexture("_ReflectionTex", picture);
+        }
     }
 
     /// <summary>The extractor fan high on the back wall, turning behind its housing.</summary>

@@ -31,6 +31,9 @@ public sealed class Camera : Behaviour
     public Color ClearColor { get; set; } = new(0.1f, 0.1f, 0.12f);
     public float Depth { get; set; }
 
+    /// <summary>Draws into this render-target texture instead of the screen (a reflection), or null for the screen.</summary>
+    public Texture? TargetTexture { get; set; }
+
     internal override void Attach() => World.Rendering.Cameras.Add(this);
 
     internal override void Detach() => World.Rendering.Cameras.Remove(this);

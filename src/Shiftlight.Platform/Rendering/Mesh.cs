@@ -80,6 +80,16 @@ public sealed class Texture
     public byte[] Rgba { get; }
 
     public FilterMode Filter { get; set; } = FilterMode.Bilinear;
+
+    /// <summary>
+    /// Drawn into by a camera (<see cref="Camera.TargetTexture"/>) rather than painted: the renderer keeps it on the
+    /// GPU only, and a material that uses it shows what that camera drew last.
+    /// </summary>
+    public bool IsRenderTarget { get; private init; }
+
+    /// <summary>A texture a camera draws into.</summary>
+    public static Texture RenderTarget(string name, int width, int height) =>
+        new(name, width, height) { IsRenderTarget = true, Repeat = false, Mipmaps = false };
     public bool Repeat { get; set; } = true;
     public bool Mipmaps { get; set; } = true;
 

@@ -1,6 +1,7 @@
 using Shiftlight.Game.Autoplay;
 using Shiftlight.Game.Content;
 using Shiftlight.Game.GameState;
+using Shiftlight.Game.GarageUi;
 using Shiftlight.Game.Tests.Support;
 using Shiftlight.Platform;
 
@@ -66,6 +67,25 @@ public sealed class WorkshopBotTests : IDisposable
         Assert.Equal(0, bot.Racer!.Record.Before.ModPoints);
     }
 
+    [Fact]
+    public void On_a_signature_car_the_bot_reads_the_paint_notice_and_races_the_car_in_its_own_paint()
+    {
+        var stores = GameStores.InMemory();
+        var store = stores.Progress;
+        DevSave.Seed(store);
+        int index = CarLooks.All.ToList().FindIndex(l => l.IsSignatureCar);
+        var car = Roster.Cars[index].CarName;
+        store.SetString(StoreKeys.FirstRun, "Done");
+        store.SetString(StoreKeys.CarLock(car), BuiltCars.Unlocked);
+        store.SetString(StoreKeys.Build(car), BuiltCars.Built);
+        store.SetInt(StoreKeys.SelectedIndex, index);
+        var bot = Play(stores);
+
+        Assert.Equal((car, -1), (bot.CarName, bot.BodyColor));
+        Assert.Equal(1, store.GetInt(StoreKeys.UpgradeLevel(car, UpgradeLine.Engine)));
+        Assert.Equal(CarLooks.All[index].StockColorIndex, bot.RaceCar!.BodyColor);
+    }
+
     /// <summary>Runs the bot from the garage until it is home again.</summary>
     private static WorkshopBot Play(GameStores stores)
     {
@@ -76,7 +96,7 @@ public sealed class WorkshopBotTests : IDisposable
         float t = 0f;
         while (!bot.Finished)
         {
-            Assert.True(t < 400f, $"stuck at {bot.Stage} in {world.Scenes.ActiveScene}");
+            Assert.True(t < 400f, $"stuck at {bot.Stage} in {world.Scenes.ActiveScene}, garage state {world.FindObjectOfType<BackButton>()?.state}");
             world.Step(TestWorld.Frame);
             t += TestWorld.Frame;
         }

@@ -165,8 +165,12 @@ public class PartShopTests
         {
             var menu = rig.Back.CarSpecs[car]!;
             var kinds = Enum.GetValues<PartKind>().Where(k => menu.Transform.Find(StoreKeys.PartName(k) + "Kind") != null);
-            Assert.Equal(Enum.GetValues<PartKind>().Where(k => CarLooks.All[car].Styles(k) > 0), kinds);
+            // A signature car races as it came, so its menu sells nothing and says why.
+            bool signature = CarLooks.All[car].IsSignatureCar;
+            Assert.Equal(Enum.GetValues<PartKind>().Where(k => !signature && CarLooks.All[car].Styles(k) > 0), kinds);
+            Assert.Equal(signature, menu.Transform.Find("SignatureNotice") != null);
         }
+        Assert.Contains(CarLooks.All, l => l.IsSignatureCar);
     }
 
     /// <summary>The style of a kind on the car now, -1 when none or several are.</summary>

@@ -83,4 +83,30 @@ public sealed class SceneEffectsTests : IDisposable
         Assert.True(Vector3.Distance(forward, fan.Transform.Forward) < 1e-3f);
         Assert.True(Vector3.Distance(up, fan.Transform.Up) > 0.5f);
     }
+
+    [Fact]
+    public void The_garage_paint_mirrors_its_reflection_camera_which_draws_five_frames_a_second_and_never_the_cars()
+    {
+        var world = Open(SceneNames.Garage);
+        var limiter = world.FindAllOfType<ReflectionCamLimiter>().Single();
+        var camera = limiter.renderCam!;
+        Assert.NotNull(limiter.GameObject.Transform.Parent!.GameObject.GetComponent<RotateToCamera>());
+        var picture = camera.TargetTexture!;
+        Assert.True(picture.IsRenderTarget);
+        var cars = world.FindAllOfType<CarManager>().Single().Cars;
+        Assert.All(cars, car =>
+        {
+            Assert.Same(picture, car!.Transform.FindDeep(CarModels.Body)!.GameObject.GetComponent<MeshRenderer>()!.Material!.GetTexture("_ReflectionTex"));
+            Assert.All(car.GetComponentsInChildren<MeshRenderer>(includeInactive: true), r => Assert.Equal(0, camera.CullingMask & (1 << r.GameObject.Layer)));
+        });
+
+        int drawn = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            world.Step(TestWorld.Frame);
+            if (camera.Enabled)
+                drawn++;
+        }
+        Assert.InRange(drawn, 4, 6);
+    }
 }

@@ -104,8 +104,10 @@ public class ReplayTests
         var recorded = Record(scene, 5);
         var before = StoreEntries.Of(recorded.Stores.Progress);
 
-        var (_, _, scratch) = Play(recorded.File, withBot: false);
+        var (world, _, scratch) = Play(recorded.File, withBot: false);
 
+        // The result said it pays nothing again.
+        Assert.Equal(1, world.FindObjectOfType<ReplayMarker>()!.ResultsMarked);
         // The copy was paid as the recorded run was; the recorded run's own saves did not move.
         Assert.Equal(before, StoreEntries.Of(recorded.Stores.Progress));
         Assert.True(scratch.Progress.GetInt("Money") > 0);

@@ -195,8 +195,8 @@ public sealed class SettingsScreen : IGarageScreen
     {
         var overlay = Kit.Fill(screen, "AdConsentQuestion");
         Kit.Tappable(Kit.Sprite(overlay.Transform, "Dim", Look.WhiteSprite, Palette.Ink.WithAlpha(0.7f), anchor: UIAnchor.Stretch));
-        var card = Kit.Panel(overlay.Transform, "Card", (700, 330), Palette.PanelSolid).Transform;
-        Kit.Sprite(card, "Line", Look.WhiteSprite, Palette.Accent, (660, 3), UIAnchor.Top, new UIMargins(0, 12, 0, 0));
+        var card = Kit.Panel(overlay.Transform, "Card", (720, 370), Palette.PanelSolid).Transform;
+        Kit.Sprite(card, "Line", Look.WhiteSprite, Palette.Accent, (680, 3), UIAnchor.Top, new UIMargins(0, 12, 0, 0));
         Kit.Label(card, "Title", UiTexts.AdConsentTitle, Look.Heading, (640, 50), UIAnchor.Top, new UIMargins(0, 34, 0, 0));
         Kit.Label(card, "Text", UiTexts.AdConsentQuestion, Look.Body with { Align = TextAlignment.Center }, (620, 120), UIAnchor.Top,
             new UIMargins(0, 96, 0, 0), overflow: TextOverflow.Wrap);

@@ -61,7 +61,7 @@ public sealed partial class TrackHud
         hud.RaceContinue = Kit.Button(card.Transform, "RaceContinue", "RACE", size: (260, 74), anchor: UIAnchor.Bottom, offset: (0, -60),
             action: InputAction.Confirm);
         Lobby.GetDetails.Attach(pre.GameObject, titleLabel, detailLabel, hud.RaceContinue,
-            Kit.Label(card.Transform, "PlayerReady", "", Look.Small with { Color = Palette.Cyan }, (560, 28), UIAnchor.Bottom, offset: (0, -118)));
+            Kit.Label(card.Transform, "PlayerReady", "", Look.Small with { Color = Palette.Cyan }, (560, 28), UIAnchor.Bottom, offset: (0, -26)));
 
         // Steering choice and the two instruction cards.
         var menu = Kit.Fill(t, "ControlsMenu");
