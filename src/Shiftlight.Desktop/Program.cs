@@ -53,8 +53,9 @@ internal static class Program
             }
         }
 
-        // The window's fonts are rasterised on workers while the stores open and the world is built.
+        // The window's fonts and the game's sound are made on workers while the stores open and the world is built.
         var fonts = options.Headless ? null : FontCache.StartRasterising(FrameDrawer.AssetFolder);
+        GameAssets.StartMaking();
         GameStores? stores = null;
         World? world = null;
         Task<World>? building = null;

@@ -77,33 +77,35 @@ internal sealed class SpriteCanvas
         }
     }
 
-    /// <summary>The pixels as a texture of their own (8 bits a channel, straight alpha).</summary>
+    /// <summary>
+    /// The pixels as a texture of their own (8 bits a channel, straight alpha). The canvas's own layers are turned
+    /// to straight colour in place, so it is spent afterwards: draw nothing more on it.
+    /// </summary>
     public Texture ToTexture(string name)
     {
-        var px = ToPixels();
-        var t = new Texture(name, Width, Height);
-        for (int i = 0; i < px.Length; i++)
-            t.SetPixelAt(i, px[i]);
-        return t;
-    }
-
-    /// <summary>The pixels, row-major from the top, straight alpha.</summary>
-    public Color[] ToPixels()
-    {
         int n = Width * Height;
-        var px = new Color[n];
         var known = new bool[n];
         for (int i = 0; i < n; i++)
         {
             float a = Math.Clamp(_a[i], 0f, 1f);
             if (a * 255f >= 0.5f)
             {
-                px[i] = new Color(Math.Clamp(_r[i] / a, 0f, 1f), Math.Clamp(_g[i] / a, 0f, 1f), Math.Clamp(_b[i] / a, 0f, 1f), a);
+                _r[i] = Math.Clamp(_r[i] / a, 0f, 1f);
+                _g[i] = Math.Clamp(_g[i] / a, 0f, 1f);
+                _b[i] = Math.Clamp(_b[i] / a, 0f, 1f);
+                _a[i] = a;
                 known[i] = true;
             }
+            else
+            {
+                _r[i] = _g[i] = _b[i] = _a[i] = 0f;
+            }
         }
-        BleedIntoClear(px, known);
-        return px;
+        BleedIntoClear(known);
+        var t = new Texture(name, Width, Height);
+        for (int i = 0; i < n; i++)
+            t.SetPixelAt(i, new Color(_r[i], _g[i], _b[i], _a[i]));
+        return t;
     }
 
     private (int X0, int Y0, int X1, int Y1) Clip(PixelRect? area)
@@ -124,8 +126,9 @@ internal sealed class SpriteCanvas
     }
 
     // Clear pixels take the colour of their neighbours, weighted by the neighbours' coverage so faint haze does
-    // not outvote solid art, a few rings deep; what is left stays white.
-    private void BleedIntoClear(Color[] px, bool[] known)
+    // not outvote solid art, a few rings deep; what is left stays white. A ring reads only pixels known before it,
+    // so it can write its new ones in place.
+    private void BleedIntoClear(bool[] known)
     {
         const int Rings = 4;
         const float BledWeight = 1e-3f;
@@ -148,27 +151,27 @@ internal sealed class SpriteCanvas
                             int nx = x + dx, ny = y + dy;
                             if (nx < 0 || ny < 0 || nx >= Width || ny >= Height || !known[ny * Width + nx])
                                 continue;
-                            var c = px[ny * Width + nx];
-                            float k = MathF.Max(c.A, BledWeight);
-                            r += c.R * k;
-                            g += c.G * k;
-                            b += c.B * k;
+                            int j = ny * Width + nx;
+                            float k = MathF.Max(_a[j], BledWeight);
+                            r += _r[j] * k;
+                            g += _g[j] * k;
+                            b += _b[j] * k;
                             w += k;
                         }
                     }
                     if (w > 0f)
                     {
-                        px[i] = new Color(r / w, g / w, b / w, 0f);
+                        (_r[i], _g[i], _b[i], _a[i]) = (r / w, g / w, b / w, 0f);
                         next[i] = true;
                     }
                 }
             }
             Array.Copy(next, known, known.Length);
         }
-        for (int i = 0; i < px.Length; i++)
+        for (int i = 0; i < known.Length; i++)
         {
             if (!known[i])
-                px[i] = new Color(1f, 1f, 1f, 0f);
+                (_r[i], _g[i], _b[i], _a[i]) = (1f, 1f, 1f, 0f);
         }
     }
 }
