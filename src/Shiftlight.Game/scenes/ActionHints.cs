@@ -90,7 +90,12 @@ public sealed class KeyCap : Behaviour
 
     protected override void Awake() => _button = GetComponent<UIButton>();
 
-    protected override void Update()
+    // A button shown in a frame is drawn before its first update: the cap is put right at once, never an empty plate.
+    protected override void OnEnable() => Refresh();
+
+    protected override void Update() => Refresh();
+
+    private void Refresh()
     {
         if (Cap == null)
             return;

@@ -53,4 +53,29 @@ public class KitTests
         Assert.NotNull(tile.GetComponent<UIClickArea>());
         Assert.Null(Kit.Tile(Kit.Root(world).Transform, "Car1", "icon_trophy", "GTR").Transform.Find("Badge"));
     }
+
+    [Fact]
+    public void A_button_shown_on_a_hidden_panel_has_its_key_cap_right_before_its_first_update()
+    {
+        var world = TestWorld.Create();
+        UIButton nitro = null!, card = null!;
+        GameObject panel = null!;
+        world.Deferred(() =>
+        {
+            panel = Kit.Group(Kit.Root(world).Transform, "Panel", (600, 400)).GameObject;
+            nitro = Kit.Button(panel.Transform, "Nitro", "NITRO", size: (200, 80), action: InputAction.Nitro);
+            card = Kit.Button(panel.Transform, "Card", size: (200, 280));
+            panel.SetActive(false);
+        });
+        world.Step(TestWorld.Frame);
+
+        // Shown in the frame's last step, drawn before any update has run.
+        panel.SetActive(true);
+
+        var nitroCap = nitro.Transform.Find("KeyCap")!;
+        Assert.True(nitroCap.GameObject.ActiveSelf);
+        Assert.Equal(world.Actions.ShortHint(InputAction.Nitro), nitroCap.Find("Key")!.GameObject.GetComponent<UILabel>()!.Text);
+        // A Confirm cap waits for focus instead of showing an empty plate.
+        Assert.False(card.Transform.Find("KeyCap")!.GameObject.ActiveSelf);
+    }
 }
