@@ -22,6 +22,9 @@ public sealed class LeaseReward : Behaviour
     public GameObject? RewardMain;
     public string CarName = "";
 
+    /// <summary>Names the car on offer, so the player knows which car the video leases.</summary>
+    public UILabel? CarLabel;
+
     private long _shown;
 
     protected override void Start()
@@ -41,7 +44,12 @@ public sealed class LeaseReward : Behaviour
     }
 
     /// <summary>The car on offer (received as a scene message from the series race).</summary>
-    public void GetName(string carname) => CarName = carname ?? "";
+    public void GetName(string carname)
+    {
+        CarName = carname ?? "";
+        if (CarLabel != null)
+            CarLabel.Text = Content.Roster.Find(CarName)?.DisplayName.ToUpperInvariant() ?? "";
+    }
 
     /// <summary>Bound to the offer's watch button.</summary>
     public void ShowRewarded()

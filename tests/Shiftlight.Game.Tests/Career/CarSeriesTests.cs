@@ -131,12 +131,14 @@ public class CarSeriesTests
         var rig = new CareerRig(s => s.SetInt("CurrentSeriesMission", race.Index));
         var offer = rig.Panel("LeasePopup");
         var lease = offer.AddComponent<LeaseReward>();
+        lease.CarLabel = rig.Label("Car");
         var entry = Race(rig, race, lease: offer);
 
         rig.Click(entry);
 
         Assert.True(offer.ActiveSelf);
         Assert.Equal("Supra", lease.CarName);
+        Assert.Equal(Roster.Find("Supra")!.DisplayName.ToUpperInvariant(), lease.CarLabel.Text);
         Assert.False(entry.DetailsBase!.ActiveSelf);
         Assert.Equal(RaceBrief.Initial.MissionName, GameManager.MissionName);
     }

@@ -94,28 +94,51 @@ public sealed class SeasonScreen : IGarageScreen
         tier.ActiveRibbon = Kit.Sprite(bt, "Ribbon", Look.WhiteSprite, Palette.Accent, (TierSize.W, 6), UIAnchor.Bottom).GameObject;
         tier.ActiveRibbon.SetActive(false);
         Kit.Label(bt, "Number", N(spec.MyTier), Look.Small with { Color = Palette.Text }, (TierSize.W, 24), UIAnchor.Top, new UIMargins(0, 8, 0, 0));
-        var (icon, color, amount) = Reward(spec);
-        Kit.Sprite(bt, "Icon", icon, color, (44, 44), UIAnchor.Center, offset: (0, -6));
-        Kit.Label(bt, "Amount", amount, Look.Caption with { Color = color }, (TierSize.W - 8, 40), UIAnchor.Bottom, new UIMargins(0, 0, 0, 10),
-            overflow: TextOverflow.Wrap);
+        var pays = Pays(spec);
+        Kit.Sprite(bt, "Icon", pays[0].Icon, pays[0].Color, (44, 44), UIAnchor.Top, new UIMargins(0, 34, 0, 0));
+        if (spec.BluePrintCar.Length > 0)
+        {
+            Kit.Label(bt, "Amount", pays[0].Amount, Look.Caption with { Color = pays[0].Color }, (TierSize.W - 8, 40), UIAnchor.Bottom,
+                new UIMargins(0, 0, 0, 10), overflow: TextOverflow.Wrap);
+        }
+        else
+        {
+            // One line per currency paid, each behind its own icon, so "5 tokens and 8000 cash" reads without a legend.
+            var lines = Kit.Column(bt, "Pays", (TierSize.W - 8, 48), spacing: 4, align: UIAlign.Center, anchor: UIAnchor.Bottom,
+                margins: new UIMargins(0, 0, 0, 10)).Transform;
+            foreach (var (icon, color, amount) in pays)
+            {
+                var line = Kit.Row(lines, "Pay", (TierSize.W - 8, 22), spacing: 4, align: UIAlign.Center).Transform;
+                Kit.Sprite(line, "Icon", icon, color, (20, 20));
+                Kit.Label(line, "Amount", amount, Look.Caption with { Color = color, Bold = true, Align = TextAlignment.Left },
+                    (10f * amount.Length + 4f, 22));
+            }
+        }
         tier.LockIcon = Kit.Sprite(bt, "Lock", "lock", Palette.TextDim, (22, 22), UIAnchor.TopRight, new UIMargins(0, 6, 6, 0)).GameObject;
         tier.Checkmark = Kit.Sprite(bt, "Check", "check", Palette.Success, (26, 26), UIAnchor.TopRight, new UIMargins(0, 6, 6, 0)).GameObject;
         tier.Checkmark.SetActive(false);
         return back.GameObject;
     }
 
-    /// <summary>The tier's picture and amount: the car for a blueprint tier, else its first currency.</summary>
-    private static (string Icon, Color Color, string Amount) Reward(SeasonTierSpec t)
+    /// <summary>
+    /// What a tier pays, line by line with each currency's icon: the car and its blueprints for a blueprint tier, else
+    /// every currency it pays, the first of them the tier's picture.
+    /// </summary>
+    public static IReadOnlyList<(string Icon, Color Color, string Amount)> Pays(SeasonTierSpec t)
     {
+        ArgumentNullException.ThrowIfNull(t);
         if (t.BluePrintCar.Length > 0)
-            return ("icon_blueprint", Palette.Cyan, (Roster.Find(t.BluePrintCar)?.DisplayName.ToUpperInvariant() ?? t.BluePrintCar) + " " + CareerRules.Amount(t.BluePrints));
+            return [("icon_blueprint", Palette.Cyan, (Roster.Find(t.BluePrintCar)?.DisplayName.ToUpperInvariant() ?? t.BluePrintCar) + " " + CareerRules.Amount(t.BluePrints))];
+        var pays = new List<(string, Color, string)>(4);
         if (t.ModPoints > 0)
-            return ("icon_mod", Palette.Mod, N(t.ModPoints) + (t.Money > 0 ? " +" + N(t.Money) : ""));
+            pays.Add(("icon_mod", Palette.Mod, N(t.ModPoints)));
         if (t.Gold > 0)
-            return ("icon_gold", Palette.Gold, N(t.Gold) + (t.Tokens > 0 ? " +" + N(t.Tokens) + "T" : ""));
+            pays.Add(("icon_gold", Palette.Gold, N(t.Gold)));
         if (t.Tokens > 0)
-            return ("icon_token", Palette.Token, N(t.Tokens) + (t.Money > 0 ? " +" + N(t.Money) : ""));
-        return ("icon_cash", Palette.Cash, N(t.Money));
+            pays.Add(("icon_token", Palette.Token, N(t.Tokens)));
+        if (t.Money > 0)
+            pays.Add(("icon_cash", Palette.Cash, N(t.Money)));
+        return pays;
     }
 
     private static GameObject NoMoney(Transform ui, out GameObject okay)
@@ -148,7 +171,7 @@ public sealed class SeasonScreen : IGarageScreen
         tokens.ClaimButton = Kit.Button(card, "Claim", UiTexts.TokensClaim, Look.Primary, (260, 70), UIAnchor.BottomRight,
             new UIMargins(0, 0, 30, 24), onClick: tokens.ClaimTokens, action: InputAction.Confirm);
         Kit.Button(card, "Close", "", Look.Flat, (52, 52), UIAnchor.TopRight, new UIMargins(0, 14, 14, 0), onClick: () => modal.SetActive(false),
-            action: InputAction.Previous, icon: "arrow_left", iconSize: (26, 26));
+            action: InputAction.Back, icon: "arrow_left", iconSize: (26, 26));
         tokens.BPAnim = Kit.Sprite(card, "BPAnim", Look.GlowSprite, Palette.Cyan.WithAlpha(0.6f), (200, 200)).GameObject;
         tokens.BPAnim.SetActive(false);
         return modal;

@@ -176,10 +176,11 @@ public sealed class SeriesScreen : IGarageScreen
 
     private static (GameObject, LeaseReward) LeasePopup(Transform t)
     {
-        var modal = ModalCard.Build(t, LeaseName, (600, 340), out var card);
+        var modal = ModalCard.Build(t, LeaseName, (600, 380), out var card);
         Kit.Label(card, "Title", UiTexts.LeaseTitle, Look.Heading, (540, 50), UIAnchor.Top, new UIMargins(0, 30, 0, 0));
-        Kit.Label(card, "Text", UiTexts.LeaseText, Look.BodyDim, (540, 70), UIAnchor.Top, new UIMargins(0, 96, 0, 0), overflow: TextOverflow.Wrap);
         var lease = modal.AddComponent<LeaseReward>();
+        lease.CarLabel = Kit.Label(card, "Car", "", Look.Value with { Color = Palette.Accent }, (540, 36), UIAnchor.Top, new UIMargins(0, 86, 0, 0));
+        Kit.Label(card, "Text", UiTexts.LeaseText, Look.BodyDim, (540, 70), UIAnchor.Top, new UIMargins(0, 130, 0, 0), overflow: TextOverflow.Wrap);
         var main = Kit.Group(card, "RewardMain", (560, 90), UIAnchor.Bottom, new UIMargins(0, 0, 0, 20)).GameObject;
         Kit.Button(main.Transform, "Watch", UiTexts.LeaseWatch, Look.Primary, (280, 74), UIAnchor.Right, onClick: lease.ShowRewarded,
             action: InputAction.Confirm);
