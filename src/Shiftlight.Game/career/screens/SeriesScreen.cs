@@ -162,7 +162,7 @@ public sealed class SeriesScreen : IGarageScreen
         var cont = race.GameObject.AddComponent<SendLevelName>();
         cont.isCarSeries = true;
         Kit.Button(card, "Close", UiTexts.Close, Look.Flat, (220, 74), UIAnchor.BottomLeft, new UIMargins(30, 0, 0, 24),
-            onClick: () => modal.SetActive(false), action: InputAction.Previous);
+            onClick: () => modal.SetActive(false), action: InputAction.Back);
         return (modal, new RaceLabels(detail, pr, cash, gold), cont);
     }
 
@@ -185,7 +185,7 @@ public sealed class SeriesScreen : IGarageScreen
         Kit.Button(main.Transform, "Watch", UiTexts.LeaseWatch, Look.Primary, (280, 74), UIAnchor.Right, onClick: lease.ShowRewarded,
             action: InputAction.Confirm);
         Kit.Button(main.Transform, "Close", UiTexts.Close, Look.Flat, (220, 74), UIAnchor.Left, onClick: () => modal.SetActive(false),
-            action: InputAction.Previous);
+            action: InputAction.Back);
         lease.RewardMain = main;
         lease.RewardReceived = Kit.Label(card, "Leased", UiTexts.LeaseDone, Look.Value with { Color = Palette.Success }, (540, 50), UIAnchor.Bottom,
             new UIMargins(0, 0, 0, 40)).GameObject;

@@ -129,7 +129,7 @@ public sealed class StoryScreen : IGarageScreen
             action: InputAction.Confirm);
         cont = race.GameObject.AddComponent<SendLevelName>();
         Kit.Button(card, "Close", UiTexts.Close, Look.Flat, (220, 74), UIAnchor.BottomLeft, new UIMargins(30, 0, 0, 24),
-            onClick: () => modal.SetActive(false), action: InputAction.Previous);
+            onClick: () => modal.SetActive(false), action: InputAction.Back);
         labels = new PanelLabels(title, detail, type, pr);
         return modal;
     }
