@@ -60,6 +60,20 @@ public class WholeRaceTests
         Assert.Equal(1, world.Stores.Progress.GetInt("CurrentMission"));
         Assert.Equal("Win", world.Stores.Progress.GetString("StripKing"));
         Assert.True(world.Find("RewardScreen")!.ActiveSelf);
+        Assert.Equal("ENTER", FlipCardKey(world));
+    }
+
+    /// <summary>
+    /// The key shown on the reward screen's face-down card once the screen has run a few frames: shown on the
+    /// frame the race ends, it is drawn before it updates, so the cap must not start as an empty plate.
+    /// </summary>
+    internal static string FlipCardKey(World world)
+    {
+        var cap = world.Find("RewardScreen")!.Transform.FindDeep("FlipCard")!.Find("KeyCap")!;
+        Assert.True(cap.GameObject.ActiveSelf == (cap.Find("Key")!.GameObject.GetComponent<UILabel>()!.Text.Length > 0), "an empty key cap shows");
+        for (int i = 0; i < 3; i++)
+            world.Step(1f / 60f);
+        return cap.GameObject.ActiveSelf ? cap.Find("Key")!.GameObject.GetComponent<UILabel>()!.Text : "";
     }
 
     [Fact]

@@ -48,6 +48,7 @@ public class WholeTrackRaceTests
         Assert.Equal(1, world.Stores.Progress.GetInt("CurrentMission"));
         Assert.Equal("Win", world.Stores.Progress.GetString("HarbourRun"));
         Assert.True(world.Find("RewardScreen")!.ActiveSelf);
+        Assert.Equal("ENTER", WholeRaceTests.FlipCardKey(world));
         // The steering choice was made on the way: "Button" is stored and its card marked as shown.
         Assert.Equal("Button", world.Stores.Progress.GetString("Controls"));
         Assert.Equal("Shown", world.Stores.Progress.GetString("ButtonIntstruction"));

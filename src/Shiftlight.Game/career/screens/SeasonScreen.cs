@@ -65,12 +65,14 @@ public sealed class SeasonScreen : IGarageScreen
         manager.PopUpOkay = okay;
         okay.GetComponent<PopupOkay>()!.BackMenu = main;
 
-        var tokens = Tokens(garage, t);
+        GameObject? tokens = null;
         Kit.Button(t, "TokensButton", UiTexts.TokensTitle, Look.Flat, (300, 64), UIAnchor.BottomRight, new UIMargins(0, 0, Look.Edge, 40),
-            onClick: () => tokens.SetActive(true), action: InputAction.Next);
+            onClick: () => tokens?.SetActive(true), action: InputAction.Next);
         Kit.Hint(Kit.Label(t, "Hint", "", Look.Caption, (700, 22), UIAnchor.Bottom, new UIMargins(0, 0, 0, 5)),
             UiTexts.GarageMenuHint.Replace("QUIT", "BACK", StringComparison.Ordinal), true, InputAction.Left, InputAction.Right,
             InputAction.Confirm, InputAction.Back);
+        // Built after everything else on the screen, so its dim lies over the whole screen.
+        tokens = Tokens(garage, t);
 
         garage.Back.SeasonsMain = main;
         garage.Menus.SeasonMenu = main;

@@ -63,6 +63,8 @@ public sealed class StoryScreen : IGarageScreen
         Kit.Hint(Kit.Label(t, "Hint", "", Look.Caption, (700, 22), UIAnchor.Bottom, new UIMargins(0, 0, 0, 5)),
             UiTexts.GarageMenuHint.Replace("QUIT", "BACK", StringComparison.Ordinal), true, InputAction.Left, InputAction.Right,
             InputAction.Confirm, InputAction.Back);
+        // Its dim covers the key hint too.
+        panel.Transform.SetSiblingIndex(t.ChildCount - 1);
 
         garage.Back.StoryMain = main;
         var entry = garage.AddMainMenuEntry(new MenuEntry("Story", UiTexts.StoryEntry, "star", Order));
