@@ -22,7 +22,8 @@ public sealed class StoryScreen : IGarageScreen
     public const float TileGap = 44;
     public static readonly (float W, float H) CarBarSize = (400, 64);
 
-    public static readonly Color AvailableColor = Palette.AccentDark;
+    // Dark enough that the accent race kind and the dim detail text stay legible on the current mission.
+    public static readonly Color AvailableColor = Color.Hex("7A300A");
     public static readonly Color PlayedColor = Color.Hex("2B4058");
     public static readonly Color LaterColor = Color.Hex("161D29");
 
@@ -166,7 +167,12 @@ public sealed class StoryScreen : IGarageScreen
         var ring = Kit.Sprite(bt, "Loader", "ring", Palette.Accent.WithAlpha(0.8f), (46, 46), UIAnchor.TopLeft, new UIMargins(12, 12, 0, 0));
         var ring2 = Kit.Sprite(bt, "Loader2", "ring", Palette.Cyan.WithAlpha(0.6f), (34, 34), UIAnchor.TopLeft, new UIMargins(18, 18, 0, 0));
         foreach (var r in new[] { ring, ring2 })
+        {
             r.GameObject.AddComponent<Animation>().AddClip(ClipKit.Spin(MyMission.LoaderClip, 2f));
+            // The mission's state tints the turning sprite with its plate; the ring drawn over it keeps its colour,
+            // so the loaders stay visible on the current mission's card.
+            Kit.Sprite(r.Transform, "Ring", "ring", r.Color, (r.Size.X, r.Size.Y));
+        }
         Kit.Label(bt, "Number", N(m.Index + 1), Look.Small with { Color = Palette.Text }, (46, 46), UIAnchor.TopLeft, new UIMargins(12, 12, 0, 0));
         Kit.Label(bt, "Name", m.Title, Look.Value with { Size = 24, Align = TextAlignment.Left }, (TileSize.W - 80, 34), UIAnchor.TopLeft, new UIMargins(68, 18, 0, 0),
             pivot: Pivot.TopLeft, overflow: TextOverflow.Shrink);

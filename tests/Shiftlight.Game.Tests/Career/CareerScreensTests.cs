@@ -6,13 +6,35 @@ using Shiftlight.Platform;
 
 namespace Shiftlight.Game.Tests.Career;
 
-/// <summary>The career's pop-ups by keys alone: back closes the pop-up and leaves the screen behind where it was.</summary>
+/// <summary>
+/// The career's screens as the garage builds them: back closes a pop-up and leaves the screen behind where it was,
+/// and the current mission's card stays legible.
+/// </summary>
 [Collection("HandOff")]
-public sealed class CareerPopupKeysTests : IDisposable
+public sealed class CareerScreensTests : IDisposable
 {
-    public CareerPopupKeysTests() => HandOff.Reset();
+    public CareerScreensTests() => HandOff.Reset();
 
     public void Dispose() => HandOff.Reset();
+
+    [Fact]
+    public void The_current_missions_turning_loaders_show_over_its_plate()
+    {
+        var stores = GarageSaves.Returning();
+        stores.Progress.SetInt(StoreKeys.CurrentMission, 6);
+        var g = GarageRig.Open(stores);
+        g.OpenEntry("Story");
+        var card = g.Named("Mission6").Transform;
+        var plate = card.Find("Plate")!.GameObject.GetComponent<UISprite>()!.Color;
+
+        Assert.Equal(StoryScreen.AvailableColor, plate);
+        foreach (var loader in new[] { "Loader", "Loader2" })
+        {
+            var ring = card.Find(loader)!.Find("Ring")!.GameObject;
+            Assert.True(ring.ActiveInHierarchy);
+            Assert.NotEqual(plate, ring.GetComponent<UISprite>()!.Color);
+        }
+    }
 
     [Theory]
     [InlineData(Key.Escape, PadButton.None)]
