@@ -34,25 +34,11 @@ public sealed class LobbyProfileByKeysTests : IDisposable
         Assert.Equal(name, g.World.Ui.Focus.Focused?.GameObject.Name);
     }
 
-    /// <summary>Enter as the desktop host sends it: the key, and a line break typed in the same frame.</summary>
-    private static void Enter(GarageRig g)
-    {
-        g.World.Input.SetKey(Key.Enter, true);
-        g.World.Input.AddTypedChar('\n');
-        g.World.Step(TestWorld.Frame);
-        g.World.Input.SetKey(Key.Enter, false);
-        g.World.Step(TestWorld.Frame);
-    }
-
     private static void Type(GarageRig g, string text)
     {
-        Enter(g);
-        foreach (char c in text)
-        {
-            g.World.Input.AddTypedChar(c);
-            g.World.Step(TestWorld.Frame);
-        }
-        Enter(g);
+        g.World.Enter();
+        g.World.TypeText(text);
+        g.World.Enter();
     }
 
     [Fact]
@@ -64,7 +50,7 @@ public sealed class LobbyProfileByKeysTests : IDisposable
         DownTo(g, "EmailID");
         Type(g, "rin@example.org");
         DownTo(g, "Save");
-        Enter(g);
+        g.World.Enter();
         g.World.RunFor(0.5f);
 
         Assert.Equal("Rin", g.Progress.GetString(StoreKeys.Username));
