@@ -15,6 +15,8 @@ public sealed class Transform
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    private long _editStamp;
+    private static long _editClock;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -38,17 +40,65 @@ public sealed class Transform
         }
     }
 
-    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            Edited();
+        }
+    }
 
-    public Quaternion LocalRotation { get => _localRotation; set => _localRotation = Quaternion.Normalize(value); }
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            Edited();
+        }
+    }
 
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            Edited();
+        }
+    }
+
+    /// <summary>A value from one clock shared by all transforms, taken at every edit: later edits have larger stamps.</summary>
+    internal static long NextEditStamp() => Interlocked.Increment(ref _editClock);
+
+    private void Edited() => _editStamp = NextEditStamp();
+
+    /// <summary>
+    /// The stamp of the latest edit of this transform or any ancestor: unchanged means the world pose is unchanged,
+    /// so shapes worked out from it can be kept.
+    /// </summary>
+    internal long WorldEditStamp
+    {
+        get
+        {
+            long stamp = _editStamp;
+            for (var p = Parent; p != null; p = p.Parent)
+                stamp = Math.Max(stamp, p._editStamp);
+            return stamp;
+        }
+    }
 
     /// <summary>Local rotation as Euler angles in degrees (see <see cref="Mathf.Euler(float,float,float)"/>).</summary>
     public Vector3 LocalEulerAngles
     {
         get => Mathf.ToEuler(_localRotation);
-        set => _localRotation = Mathf.Euler(value);
+        set
+        {
+            _localRotation = Mathf.Euler(value);
+            Edited();
+        }
     }
 
     public Matrix4x4 LocalMatrix =>
@@ -105,10 +155,12 @@ public sealed class Transform
             if (Parent == null)
             {
                 _localPosition = value;
+                Edited();
                 return;
             }
             Matrix4x4.Invert(Parent.LocalToWorldMatrix, out var inv);
             _localPosition = Vector3.Transform(value, inv);
+            Edited();
         }
     }
 
@@ -221,12 +273,14 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        Edited();
         if (worldPositionStays)
         {
             Position = pos;
             Rotation = rot;
             var ps = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(SafeDiv(scale.X, ps.X), SafeDiv(scale.Y, ps.Y), SafeDiv(scale.Z, ps.Z));
+            Edited();
         }
         GameObject.OnParentChanged();
     }
