@@ -16,6 +16,10 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private long _editStamp;
+    private Matrix4x4 _localMatrix = Matrix4x4.Identity;
+    private bool _localMatrixStale;
+    private Matrix4x4 _worldMatrix;
+    private long _worldMatrixStamp = -1;
     private static long _editClock;
 
     internal Transform(GameObject owner) => GameObject = owner;
@@ -73,7 +77,11 @@ public sealed class Transform
     /// <summary>A value from one clock shared by all transforms, taken at every edit: later edits have larger stamps.</summary>
     internal static long NextEditStamp() => Interlocked.Increment(ref _editClock);
 
-    private void Edited() => _editStamp = NextEditStamp();
+    private void Edited()
+    {
+        _editStamp = NextEditStamp();
+        _localMatrixStale = true;
+    }
 
     /// <summary>
     /// The stamp of the latest edit of this transform or any ancestor: unchanged means the world pose is unchanged,
@@ -101,11 +109,36 @@ public sealed class Transform
         }
     }
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            if (_localMatrixStale)
+            {
+                _localMatrix = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+                _localMatrixStale = false;
+            }
+            return _localMatrix;
+        }
+    }
 
     /// <summary>Local-to-world matrix (row-vector convention: p_world = p_local * M).</summary>
-    public Matrix4x4 LocalToWorldMatrix => Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            if (Parent == null)
+                return LocalMatrix;
+            // Kept until this transform or an ancestor is edited: the same products give the same matrix.
+            long stamp = WorldEditStamp;
+            if (stamp != _worldMatrixStamp)
+            {
+                _worldMatrix = LocalMatrix * Parent.LocalToWorldMatrix;
+                _worldMatrixStamp = stamp;
+            }
+            return _worldMatrix;
+        }
+    }
 
     /// <summary>The rigid body whose pose is drawn between physics steps (see <see cref="Rigidbody.Interpolate"/>).</summary>
     internal Rigidbody? InterpolatingBody { get; set; }
