@@ -104,7 +104,7 @@ internal sealed class UiRenderer(GpuResources gpu, TextRenderer text)
         if (alpha <= 0f)
             return;
         uint texture;
-        float u0 = 0, v0 = 0, u1 = 1, v1 = 1, border = 0, bu = 0, bv = 0, hole = 0;
+        float u0 = 0, v0 = 0, u1 = 1, v1 = 1, border = 0, bu = 0, bv = 0, hole = Math.Clamp(s.Covered, 0f, 1f);
         if (atlas.Get(s.SpriteName) is { } sprite)
         {
             var gpuTexture = gpu.Textures.Get(sprite.Texture);
@@ -117,7 +117,7 @@ internal sealed class UiRenderer(GpuResources gpu, TextRenderer text)
             border = sprite.Border;
             bu = sprite.Border / tw;
             bv = sprite.Border / th;
-            hole = sprite.Hole;
+            hole = MathF.Max(hole, sprite.Hole);
         }
         else if (s.SpriteName == WhiteSprite)
         {

@@ -1,4 +1,5 @@
 using Shiftlight.Game.Models;
+using Shiftlight.Game.Scenes.Drag;
 using Shiftlight.Platform;
 
 namespace Shiftlight.Game.Tests.Models;
@@ -96,5 +97,22 @@ public class AtlasPackerTests
         }
         // The vignette covers the screen and the dial's rings lie over the face: their middles matter most.
         Assert.All(new[] { "vignette", "gauge_arc", "ring" }, n => Assert.True(atlas.Get(n)!.Hole >= 0.45f, n));
+    }
+
+    [Fact]
+    public void The_part_of_the_dial_shadow_left_undrawn_lies_where_the_dial_face_is_opaque()
+    {
+        var face = SpriteArt.CreateAtlas().Get("gauge_face")!;
+        float faceHalf = DragHudBuilder.GaugeSize / 2f;
+        float radius = DragHudBuilder.ShadowCovered * (DragHudBuilder.GaugeSize + DragHudBuilder.ShadowGrow) / 2f;
+        Assert.True(radius > faceHalf * 0.8f);
+        for (int deg = 0; deg < 360; deg += 5)
+        {
+            // A point on the rim of the undrawn middle, from the shadow's centre, in the face's texels.
+            float a = deg * MathF.PI / 180f;
+            float px = MathF.Sin(a) * radius, py = DragHudBuilder.ShadowDrop - MathF.Cos(a) * radius;
+            int tx = (int)((px / faceHalf + 1f) * face.Width / 2f), ty = (int)((py / faceHalf + 1f) * face.Height / 2f);
+            Assert.True(face.Texture[face.X + tx, face.Y + ty].A == 1f, $"{deg} degrees");
+        }
     }
 }
