@@ -20,10 +20,34 @@ public abstract class Collider : Behaviour
 {
     private static int _nextId;
 
+    private Vector3 _center;
+    private long _shapeEditStamp;
+
     internal int ColliderId { get; } = Interlocked.Increment(ref _nextId);
 
     /// <summary>Offset of the shape from the object's origin, in local space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            ShapeEdited();
+        }
+    }
+
+    /// <summary>The shape's own settings changed (not its pose).</summary>
+    private protected void ShapeEdited() => _shapeEditStamp = Transform.NextEditStamp();
+
+    /// <summary>Stamp of the latest change to the shape or to its pose: unchanged means the world shape is unchanged.</summary>
+    internal long ShapeStamp => Math.Max(_shapeEditStamp, Transform.WorldEditStamp);
+
+    // What the physics step last worked out for a collider that no body moves, kept while nothing changes.
+    internal long CachedStamp = -1;
+    internal int CachedBodyVersion = -1;
+    internal Rigidbody? CachedBody;
+    internal Shape CachedShape;
+    internal Bounds CachedBox;
 
     public bool IsTrigger { get; set; }
 
@@ -48,7 +72,17 @@ public abstract class Collider : Behaviour
 
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Size { get; set; } = Vector3.One;
+    private Vector3 _size = Vector3.One;
+
+    public Vector3 Size
+    {
+        get => _size;
+        set
+        {
+            _size = value;
+            ShapeEdited();
+        }
+    }
 
     public override Bounds WorldBounds
     {
@@ -74,7 +108,17 @@ public sealed class BoxCollider : Collider
 
 public sealed class SphereCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    private float _radius = 0.5f;
+
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            ShapeEdited();
+        }
+    }
 
     public override Bounds WorldBounds
     {
@@ -169,11 +213,11 @@ public sealed class Rigidbody : Behaviour
         _posed = true;
     }
 
-    internal override void Attach() => World.Physics.Bodies.Add(this);
+    internal override void Attach() => World.Physics.AddBody(this);
 
     internal override void Detach()
     {
-        World.Physics.Bodies.Remove(this);
+        World.Physics.RemoveBody(this);
         if (Transform.InterpolatingBody == this)
             Transform.InterpolatingBody = null;
     }

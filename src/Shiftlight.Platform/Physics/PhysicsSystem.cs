@@ -42,6 +42,25 @@ public sealed class PhysicsSystem
     private int _count;
     private int _colliderVersion;
     private int _entriesVersion = -1;
+    private int _bodyVersion;
+
+    // Colliders no body moves are listed in a grid, rebuilt only when one of them comes, goes or changes; the rest
+    // (the loose ones) are tested against everything.
+    private readonly StaticGrid _grid = new(GridCellSize);
+    private Collider?[] _staticColliders = new Collider?[64];
+    private int[] _staticEntries = new int[64];
+    private Bounds[] _staticBoxes = new Bounds[64];
+    private int _staticCount;
+    private int[] _loose = new int[16];
+    private int _looseCount;
+    private int[] _candidates = new int[64];
+    private int[] _rayCandidates = new int[64];
+
+    /// <summary>Side of a grid cell (metres): about a car's length, so a body looks at a handful of cells.</summary>
+    internal const float GridCellSize = 8f;
+
+    /// <summary>How far past its reach a body's query looks, so a push-out seldom takes it beyond what was fetched.</summary>
+    private const float QueryMargin = 1f;
 
     internal PhysicsSystem(World world) => _world = world;
 
@@ -74,6 +93,9 @@ public sealed class PhysicsSystem
     internal List<Collider> Colliders { get; } = [];
     internal List<Rigidbody> Bodies { get; } = [];
 
+    /// <summary>Colliders listed in the grid at the last step (the ones no body moves).</summary>
+    internal int StaticCount => _staticCount;
+
     /// <summary>How far a collider may move between steps and still be found by rays through the last step's boxes.</summary>
     private const float RayMargin = 2f;
 
@@ -89,6 +111,21 @@ public sealed class PhysicsSystem
     internal void RemoveCollider(Collider c)
     {
         Colliders.Remove(c);
+        _colliderVersion++;
+    }
+
+    // A body coming or going changes which colliders move: every collider looks its body up again.
+    internal void AddBody(Rigidbody b)
+    {
+        Bodies.Add(b);
+        _bodyVersion++;
+        _colliderVersion++;
+    }
+
+    internal void RemoveBody(Rigidbody b)
+    {
+        Bodies.Remove(b);
+        _bodyVersion++;
         _colliderVersion++;
     }
 
@@ -141,6 +178,9 @@ public sealed class PhysicsSystem
     private void GatherColliders()
     {
         _count = 0;
+        _looseCount = 0;
+        int statics = 0;
+        bool changed = false;
         for (int i = 0; i < Colliders.Count; i++)
         {
             var c = Colliders[i];
@@ -148,10 +188,50 @@ public sealed class PhysicsSystem
                 continue;
             if (_count == _entries.Length)
                 Array.Resize(ref _entries, _count * 2);
-            var body = c.AttachedRigidbody;
-            bool dynamic = body != null && body.IsActiveAndEnabled && body.IsDynamic;
+            long stamp = c.ShapeStamp;
+            bool fresh = c.CachedBodyVersion != _bodyVersion || c.CachedStamp != stamp;
+            if (fresh)
+            {
+                c.CachedBody = c.AttachedRigidbody;
+                c.CachedBodyVersion = _bodyVersion;
+                c.CachedStamp = stamp;
+            }
+            var body = c.CachedBody;
+            if (body == null)
+            {
+                // Nothing moves it: its shape is worked out again only when it or an ancestor was edited.
+                if (fresh)
+                {
+                    c.CachedShape = c.WorldShape;
+                    c.CachedBox = c.CachedShape.AabbGrown(0f);
+                }
+                if (statics == _staticColliders.Length)
+                {
+                    Array.Resize(ref _staticColliders, statics * 2);
+                    Array.Resize(ref _staticEntries, statics * 2);
+                    Array.Resize(ref _staticBoxes, statics * 2);
+                }
+                changed |= fresh || statics >= _staticCount || _staticColliders[statics] != c || _staticEntries[statics] != _count;
+                _staticColliders[statics] = c;
+                _staticEntries[statics] = _count;
+                _staticBoxes[statics] = c.CachedBox;
+                statics++;
+                _entries[_count++] = new Entry { Collider = c, Body = null, Dynamic = false, Shape = c.CachedShape, Box = c.CachedBox };
+                continue;
+            }
+            bool dynamic = body.IsActiveAndEnabled && body.IsDynamic;
             var shape = c.WorldShape;
+            if (_looseCount == _loose.Length)
+                Array.Resize(ref _loose, _looseCount * 2);
+            _loose[_looseCount++] = _count;
             _entries[_count++] = new Entry { Collider = c, Body = body, Dynamic = dynamic, Shape = shape, Box = shape.AabbGrown(0f) };
+        }
+        if (changed || statics != _staticCount)
+        {
+            for (int i = statics; i < _staticCount; i++)
+                _staticColliders[i] = null;
+            _staticCount = statics;
+            _grid.Build(_staticBoxes.AsSpan(0, statics), _staticEntries.AsSpan(0, statics), _count);
         }
         // Stale until the step is over: rays fall back to testing every collider.
         _entriesVersion = -1;
@@ -194,8 +274,11 @@ public sealed class PhysicsSystem
             if (!_entries[i].Dynamic || _entries[i].Collider.IsTrigger)
                 continue;
             var reach = Grow(_entries[i].Box, skin);
-            for (int j = 0; j < _count; j++)
+            var fetched = Grow(reach, QueryMargin);
+            int n = Candidates(fetched, -1, ref _candidates);
+            for (int k = 0; k < n; k++)
             {
+                int j = _candidates[k];
                 if (j == i || !reach.Intersects(_entries[j].Box) || _entries[j].Collider.IsTrigger || _entries[j].Body == _entries[i].Body)
                     continue;
                 // A pair of moving bodies is met once, from the lower index.
@@ -227,6 +310,13 @@ public sealed class PhysicsSystem
                 {
                     Separate(ref a, ref b, depth, normal);
                     reach = Grow(a.Box, skin);
+                    if (!Encloses(fetched, reach))
+                    {
+                        // Pushed beyond what was fetched: fetch again around where it stands, for the ones still to come.
+                        fetched = Grow(reach, QueryMargin);
+                        n = Candidates(fetched, j, ref _candidates);
+                        k = -1;
+                    }
                 }
             }
             if (FloorHeight is float floor && _entries[i].Box.Min.Y < floor)
@@ -245,6 +335,29 @@ public sealed class PhysicsSystem
         if (body.Velocity.Y < 0f)
             body.Velocity = new Vector3(body.Velocity.X, 0f, body.Velocity.Z);
     }
+
+    /// <summary>
+    /// Entries that may overlap <paramref name="region"/>, numbered above <paramref name="after"/>, in ascending order
+    /// (the order every pair was always met in): the listed colliders from the grid, and every loose one.
+    /// </summary>
+    private int Candidates(in Bounds region, int after, ref int[] into)
+    {
+        int n = _grid.Query(region, ref into, 0, after);
+        for (int k = 0; k < _looseCount; k++)
+        {
+            if (_loose[k] <= after)
+                continue;
+            if (n == into.Length)
+                Array.Resize(ref into, n * 2);
+            into[n++] = _loose[k];
+        }
+        into.AsSpan(0, n).Sort();
+        return n;
+    }
+
+    private static bool Encloses(in Bounds outer, in Bounds inner) =>
+        inner.Min.X >= outer.Min.X && inner.Min.Y >= outer.Min.Y && inner.Min.Z >= outer.Min.Z
+        && inner.Max.X <= outer.Max.X && inner.Max.Y <= outer.Max.Y && inner.Max.Z <= outer.Max.Z;
 
     private static Bounds Grow(in Bounds b, float margin) => new(b.Min - new Vector3(margin), b.Max + new Vector3(margin));
 
@@ -346,9 +459,10 @@ public sealed class PhysicsSystem
             var trigger = t.Collider;
             var near = Grow(t.Box, 1e-3f);
             Bounds? triggerBounds = null;
-            for (int j = 0; j < _count; j++)
+            int n = Candidates(near, -1, ref _candidates);
+            for (int k = 0; k < n; k++)
             {
-                ref var o = ref _entries[j];
+                ref var o = ref _entries[_candidates[k]];
                 var other = o.Collider;
                 if (!near.Intersects(o.Box) || other == trigger || other.IsTrigger || !other.IsActiveAndEnabled)
                     continue;
@@ -449,10 +563,12 @@ public sealed class PhysicsSystem
             // Through the last step's boxes: only colliders near the ray are worked out afresh.
             var end = origin + dir * best;
             var reach = Grow(new Bounds(Vector3.Min(origin, end), Vector3.Max(origin, end)), RayMargin);
-            for (int i = 0; i < _count; i++)
+            int n = Candidates(reach, -1, ref _rayCandidates);
+            for (int k = 0; k < n; k++)
             {
-                if (reach.Intersects(_entries[i].Box))
-                    RayAgainst(_entries[i].Collider, origin, dir, ignore, hitTriggers, ref best, ref hit, ref found);
+                ref var e = ref _entries[_rayCandidates[k]];
+                if (reach.Intersects(e.Box))
+                    RayAgainst(e.Collider, origin, dir, ignore, hitTriggers, ref best, ref hit, ref found);
             }
             return found;
         }

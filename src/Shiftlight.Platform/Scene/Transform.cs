@@ -15,6 +15,12 @@ public sealed class Transform
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    private long _editStamp;
+    private Matrix4x4 _localMatrix = Matrix4x4.Identity;
+    private bool _localMatrixStale;
+    private Matrix4x4 _worldMatrix;
+    private long _worldMatrixStamp = -1;
+    private static long _editClock;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -38,24 +44,101 @@ public sealed class Transform
         }
     }
 
-    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            Edited();
+        }
+    }
 
-    public Quaternion LocalRotation { get => _localRotation; set => _localRotation = Quaternion.Normalize(value); }
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            Edited();
+        }
+    }
 
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            Edited();
+        }
+    }
+
+    /// <summary>A value from one clock shared by all transforms, taken at every edit: later edits have larger stamps.</summary>
+    internal static long NextEditStamp() => Interlocked.Increment(ref _editClock);
+
+    private void Edited()
+    {
+        _editStamp = NextEditStamp();
+        _localMatrixStale = true;
+    }
+
+    /// <summary>
+    /// The stamp of the latest edit of this transform or any ancestor: unchanged means the world pose is unchanged,
+    /// so shapes worked out from it can be kept.
+    /// </summary>
+    internal long WorldEditStamp
+    {
+        get
+        {
+            long stamp = _editStamp;
+            for (var p = Parent; p != null; p = p.Parent)
+                stamp = Math.Max(stamp, p._editStamp);
+            return stamp;
+        }
+    }
 
     /// <summary>Local rotation as Euler angles in degrees (see <see cref="Mathf.Euler(float,float,float)"/>).</summary>
     public Vector3 LocalEulerAngles
     {
         get => Mathf.ToEuler(_localRotation);
-        set => _localRotation = Mathf.Euler(value);
+        set
+        {
+            _localRotation = Mathf.Euler(value);
+            Edited();
+        }
     }
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            if (_localMatrixStale)
+            {
+                _localMatrix = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+                _localMatrixStale = false;
+            }
+            return _localMatrix;
+        }
+    }
 
     /// <summary>Local-to-world matrix (row-vector convention: p_world = p_local * M).</summary>
-    public Matrix4x4 LocalToWorldMatrix => Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            if (Parent == null)
+                return LocalMatrix;
+            // Kept until this transform or an ancestor is edited: the same products give the same matrix.
+            long stamp = WorldEditStamp;
+            if (stamp != _worldMatrixStamp)
+            {
+                _worldMatrix = LocalMatrix * Parent.LocalToWorldMatrix;
+                _worldMatrixStamp = stamp;
+            }
+            return _worldMatrix;
+        }
+    }
 
     /// <summary>The rigid body whose pose is drawn between physics steps (see <see cref="Rigidbody.Interpolate"/>).</summary>
     internal Rigidbody? InterpolatingBody { get; set; }
@@ -105,10 +188,12 @@ public sealed class Transform
             if (Parent == null)
             {
                 _localPosition = value;
+                Edited();
                 return;
             }
             Matrix4x4.Invert(Parent.LocalToWorldMatrix, out var inv);
             _localPosition = Vector3.Transform(value, inv);
+            Edited();
         }
     }
 
@@ -221,12 +306,14 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        Edited();
         if (worldPositionStays)
         {
             Position = pos;
             Rotation = rot;
             var ps = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(SafeDiv(scale.X, ps.X), SafeDiv(scale.Y, ps.Y), SafeDiv(scale.Z, ps.Z));
+            Edited();
         }
         GameObject.OnParentChanged();
     }

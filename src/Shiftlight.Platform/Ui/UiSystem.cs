@@ -312,13 +312,23 @@ public sealed class UiSystem
                         break;
                     SendPress(was, false);
                     if (t.Phase == TouchPhase.Ended && Hit(t.Position)?.GameObject == was)
+                    {
+                        // The keys carry on from the control last used, whichever device used it.
+                        if (was.GetComponent<UIButton>() is { } button)
+                            Focus.Focus(button);
                         SendClick(was);
+                    }
                     break;
             }
         }
-        if (TextField is { IsSelected: true, IsActiveAndEnabled: true })
-            return;
         var actions = _world.Actions;
+        if (TextField is { IsSelected: true, IsActiveAndEnabled: true } field)
+        {
+            // Back lets go of the field, as Enter does (a pad has no Enter); a key that typed a letter is not Back.
+            if (actions.Pressed(InputAction.Back) && input.TypedText.Length == 0)
+                field.Deselect();
+            return;
+        }
         Array.Clear(_consumed);
         for (int i = 0; i < ActionBindings.Count; i++)
         {

@@ -38,4 +38,22 @@ public sealed class FirstRunBotTests : IDisposable
         Assert.Equal(0, stores.Progress.GetInt(StoreKeys.SelectedIndex));
         Assert.True(world.FindAllOfType<BackButton>().Single().Clickable);
     }
+
+    [Fact]
+    public void Backing_out_of_the_new_cars_customisation_menu_leaves_the_main_menu_clear_of_it()
+    {
+        var world = GameBoot.CreateWorld(GameStores.InMemory(), new GameOptions { Seed = 7 });
+        world.Scenes.PrepareInBackground = false;
+        var bot = FirstRunBot.Attach(world);
+        bot.QuitWhenDone = false;
+        bot.EndWithQuickRace = false;
+
+        world.StepUntil(() => bot.Finished, 400f, stuck: () => $"at {bot.Stage} in {world.Scenes.ActiveScene}, states {string.Join(",", bot.States)}");
+        world.RunFor(4f);
+
+        var back = world.FindAllOfType<BackButton>().Single();
+        Assert.Equal([0, 2, 4, 2, 0], bot.States);
+        Assert.False(back.CustomizationMain!.ActiveSelf);
+        Assert.True(back.MainMenu!.ActiveSelf);
+    }
 }

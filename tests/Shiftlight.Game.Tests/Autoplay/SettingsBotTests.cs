@@ -27,12 +27,18 @@ public sealed class SettingsBotTests : IDisposable
         bot.QuitWhenDone = false;
 
         float t = 0f;
+        var menuBehind = new HashSet<string>();
         while (!bot.Finished)
         {
             Assert.True(t < 120f, $"stuck at {bot.Stage}, states {string.Join(",", bot.States)}");
             world.Step(TestWorld.Frame);
             t += TestWorld.Frame;
+            // The first run's customisation menu, backed out of, must not linger behind later screens.
+            if (world.FindObjectOfType<BackButton>() is { state: not myState.atCustomizationMain, CustomizationMain.ActiveSelf: true } back)
+                menuBehind.Add(back.state.ToString());
         }
+
+        Assert.Empty(menuBehind);
 
         Assert.Equal([0, 2, 4, 2, 0, 8, 0], bot.States);
         Assert.Equal([SecretCode.Invalid, SecretCode.Accepted], bot.CodeReplies);

@@ -61,27 +61,13 @@ public sealed class SettingsByKeysTests : IDisposable
         return false;
     }
 
-    /// <summary>Enter as the desktop host sends it: the key, and a line break typed in the same frame.</summary>
-    private static void PressEnter(World world)
-    {
-        world.Input.SetKey(Key.Enter, true);
-        world.Input.AddTypedChar('\n');
-        world.Step(TestWorld.Frame);
-        world.Input.SetKey(Key.Enter, false);
-        world.Step(TestWorld.Frame);
-    }
-
     /// <summary>Enter on the focused field, the code typed a character a frame, and Enter again to send it.</summary>
     private static void Type(World world, UIInput field, string code)
     {
-        PressEnter(world);
+        world.Enter();
         Assert.True(field.IsSelected);
-        foreach (char c in code)
-        {
-            world.Input.AddTypedChar(c);
-            world.Step(TestWorld.Frame);
-        }
-        PressEnter(world);
+        world.TypeText(code);
+        world.Enter();
         world.RunFor(0.2f);
     }
 

@@ -43,4 +43,24 @@ internal static class TestWorld
         world.Input.SetPadButton(pad, false);
         world.Step(Frame);
     }
+
+    /// <summary>Enter as the desktop host sends it: the key, and a line break typed in the same frame.</summary>
+    public static void Enter(this World world)
+    {
+        world.Input.SetKey(Key.Enter, true);
+        world.Input.AddTypedChar('\n');
+        world.Step(Frame);
+        world.Input.SetKey(Key.Enter, false);
+        world.Step(Frame);
+    }
+
+    /// <summary>Types text a character a frame, as fingers on keys would.</summary>
+    public static void TypeText(this World world, string text)
+    {
+        foreach (char c in text)
+        {
+            world.Input.AddTypedChar(c);
+            world.Step(Frame);
+        }
+    }
 }

@@ -217,6 +217,28 @@ public class UiFocusTests
     }
 
     [Fact]
+    public void A_tap_moves_focus_to_the_tapped_button_so_confirm_and_the_arrows_carry_on_from_there()
+    {
+        var s = Grid();
+        s.Press(Key.Tab);
+        s.Press(Key.Tab);
+        Assert.Equal("b", s.Focused);
+
+        s.World.Input.SetPointer(new Vector2(1080, 320), true);
+        s.World.Step(0.02f);
+        s.World.Input.SetPointer(new Vector2(1080, 320), false);
+        s.World.Step(0.02f);
+        var afterTap = s.Focused;
+        s.Press(Key.Enter);
+        s.Press(Key.Left); // shows the ring where the tap left focus
+        var shown = s.Focused;
+        s.Press(Key.Left);
+
+        Assert.Equal(("f", "f", "e"), (afterTap, shown, s.Focused));
+        Assert.Equal(["f down", "f up", "f click", "f down", "f up", "f click"], s.Log);
+    }
+
+    [Fact]
     public void Focus_stays_on_the_front_panel_and_comes_back_when_the_panel_closes()
     {
         var s = Grid();

@@ -176,8 +176,6 @@ public sealed class SettingsScreen : IGarageScreen
                 break;
             case SettingKind.TextEntry:
                 field = Kit.Input(controls, "Field", "", (ControlsWidth - CodeButtonWidth - 8f, ControlHeight), Look.Body with { Size = 22 }, characterLimit: 24);
-                // Focus can rest on the field, so the keys and the pad reach it: Confirm there starts the typing.
-                field.GameObject.AddComponent<UIButton>();
                 var feedback = field.GameObject.AddComponent<CodeFeedback>();
                 feedback.Field = field;
                 feedback.Typing = field.TextColor;

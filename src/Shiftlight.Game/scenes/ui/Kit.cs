@@ -125,7 +125,7 @@ public static class Kit
         return bar;
     }
 
-    /// <summary>A one-line text field on a flat back, showing its placeholder while empty.</summary>
+    /// <summary>A one-line text field on a flat back, showing its placeholder while empty; it takes focus as a button does.</summary>
     public static UIInput Input(Transform parent, string name, string placeholder, (float W, float H) size, TextLook? style = null,
         UIAnchor? anchor = null, UIMargins margins = default, (float X, float Y)? offset = null, int characterLimit = 32)
     {
@@ -133,6 +133,8 @@ public static class Kit
         var back = Sprite(parent, name, Look.FlatButtonSprite, Palette.PanelLight, size, anchor, margins, offset, sliced: true);
         back.GameObject.AddComponent<UIClickArea>();
         var field = back.GameObject.AddComponent<UIInput>();
+        // Focus can rest on the field, so the keys and the pad reach it: Confirm there starts the typing.
+        back.GameObject.AddComponent<UIButton>();
         field.Label = Label(back.Transform, "Label", "", look with { Align = TextAlignment.Left }, anchor: UIAnchor.Stretch,
             margins: UIMargins.Symmetric(Look.Pad, 4));
         field.DefaultText = placeholder;
