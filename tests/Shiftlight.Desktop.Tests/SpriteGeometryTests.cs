@@ -129,6 +129,53 @@ public class SpriteGeometryTests
         }
     }
 
+    [Theory]
+    [InlineData(FillDirection.None, 0f, 0f)]
+    [InlineData(FillDirection.Radial360, 225f, 395f)]   // the dial's band ring, over its sweep
+    [InlineData(FillDirection.Radial360, 10f, 370f)]
+    [InlineData(FillDirection.Radial360, 100f, 130f)]
+    public void A_sprite_with_a_clear_middle_covers_what_it_would_without_one_except_the_middle(FillDirection fill, float start, float end)
+    {
+        const float x = 40, y = 30, w = 300, h = 160, hole = 0.5f;
+        var whole = new SpriteGeometry();
+        var ring = new SpriteGeometry();
+        whole.Build(new SpriteShape(x, y, w, h, 0, 0, 1, 1, 0, 0, 0, SpriteType.Simple, fill, 1f, false, start, end));
+        ring.Build(new SpriteShape(x, y, w, h, 0, 0, 1, 1, 0, 0, 0, SpriteType.Simple, fill, 1f, false, start, end, hole));
+
+        for (float py = y + 1.5f; py < y + h; py += 3f)
+        {
+            for (float px = x + 1.5f; px < x + w; px += 3f)
+            {
+                var p = new Vector2(px, py);
+                float dx = (px - x - w / 2f) / (w / 2f), dy = (py - y - h / 2f) / (h / 2f);
+                float r = MathF.Sqrt(dx * dx + dy * dy);
+                // The inner edge is made of chords of the clear ellipse, each over at most 30 degrees: inside the
+                // nearest of them nothing is drawn, and outside the ellipse all the sprite would draw is drawn.
+                if (r < hole * MathF.Cos(15f * Mathf.Deg2Rad))
+                    Assert.False(InsideAny(ring, p), $"point {p} is in the clear middle");
+                else if (r > hole)
+                    Assert.True(InsideAny(whole, p) == InsideAny(ring, p), $"point {p}");
+            }
+        }
+        // The texture still lies on the rectangle as before, so the picture is unchanged.
+        for (int i = 0; i < ring.Count; i++)
+        {
+            foreach (var v in new[] { ring[i].A, ring[i].B, ring[i].C, ring[i].D })
+            {
+                Assert.Equal((v.Pos.X - x) / w, v.Uv.X, 4);
+                Assert.Equal((v.Pos.Y - y) / h, v.Uv.Y, 4);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_sliced_sprite_ignores_a_clear_middle()
+    {
+        var g = new SpriteGeometry();
+        g.Build(Shape(type: SpriteType.Sliced, border: 16) with { Hole = 0.5f });
+        Assert.Equal(9, g.Count);
+    }
+
     private static bool InsideAny(SpriteGeometry g, Vector2 p)
     {
         for (int i = 0; i < g.Count; i++)

@@ -16,17 +16,21 @@ internal struct UiQuad
     public UiVertex A, B, C, D;
 }
 
-/// <summary>How a sprite is to be cut: where it goes, which part of its texture, its borders and its fill.</summary>
+/// <summary>
+/// How a sprite is to be cut: where it goes, which part of its texture, its borders, its fill and its clear middle
+/// (<see cref="Sprite.Hole"/>: an ellipse round the centre left undrawn, since nothing there shows).
+/// </summary>
 internal readonly record struct SpriteShape(
     float X, float Y, float W, float H,
     float U0, float V0, float U1, float V1,
     float Border, float BorderU, float BorderV,
-    SpriteType Type, FillDirection Fill, float Amount, bool Invert, float ArcStart, float ArcEnd);
+    SpriteType Type, FillDirection Fill, float Amount, bool Invert, float ArcStart, float ArcEnd, float Hole = 0f);
 
 /// <summary>
 /// Cuts a sprite into quads on the canvas: one for a simple sprite, nine for a sliced one (borders keep their size),
 /// clipped to the filled part for horizontal and vertical fills; a radial fill becomes a fan of triangles over the
-/// arc, so only the filled arc shows the texture. Plain maths, no GL, reusing one list.
+/// arc, so only the filled arc shows the texture. A simple or radial sprite with a clear middle becomes a ring of
+/// quads round it instead, so its transparent pixels cost no shading. Plain maths, no GL, reusing one list.
 /// </summary>
 internal sealed class SpriteGeometry
 {
@@ -44,7 +48,12 @@ internal sealed class SpriteGeometry
             return;
         if (s.Fill == FillDirection.Radial360)
         {
-            BuildRadial(s);
+            BuildRadial(s, s.ArcStart, s.ArcEnd);
+            return;
+        }
+        if (s.Fill == FillDirection.None && s.Type == SpriteType.Simple && s.Hole > 0f)
+        {
+            BuildRadial(s, 0f, 360f);
             return;
         }
         float cx0 = s.X, cy0 = s.Y, cx1 = s.X + s.W, cy1 = s.Y + s.H;
@@ -100,16 +109,21 @@ internal sealed class SpriteGeometry
         q.D = new UiVertex(new(nx1, ny0), new(Lu(nx1), Lv(ny0)));
     }
 
-    private void BuildRadial(in SpriteShape s)
+    /// <summary>Most degrees one piece of a ring spans, so the inner edge keeps close to the clear ellipse.</summary>
+    private const float RingStep = 30f;
+
+    private void BuildRadial(in SpriteShape s, float arcStart, float arcEnd)
     {
-        float span = s.ArcEnd - s.ArcStart;
+        float span = arcEnd - arcStart;
         if (span <= 0f)
             return;
-        if (span >= 360f)
+        bool ring = s.Hole > 0f;
+        if (span >= 360f && !ring)
         {
             AddClipped(s.X, s.Y, s.X + s.W, s.Y + s.H, s.U0, s.V0, s.U1, s.V1, s.X, s.Y, s.X + s.W, s.Y + s.H);
             return;
         }
+        span = MathF.Min(span, 360f);
         float hw = s.W / 2f, hh = s.H / 2f;
         float corner = MathF.Atan2(hw, hh) * Mathf.Rad2Deg;
         _cornerAngles[0] = corner;
@@ -121,24 +135,64 @@ internal sealed class SpriteGeometry
         int n = 0;
         for (int i = 0; i < 4; i++)
         {
-            float rel = Mathf.Wrap360(_cornerAngles[i] - s.ArcStart);
+            float rel = Mathf.Wrap360(_cornerAngles[i] - arcStart);
             if (rel > 0f && rel < span)
                 passed[n++] = rel;
         }
         passed[..n].Sort();
         var center = new Vector2(s.X + hw, s.Y + hh);
-        var prev = Edge(s, center, hw, hh, s.ArcStart);
+        float from = arcStart;
+        var prev = Edge(s, center, hw, hh, from);
         for (int i = 0; i <= n; i++)
         {
-            float angle = i < n ? s.ArcStart + passed[i] : s.ArcEnd;
-            var next = Edge(s, center, hw, hh, angle);
-            ref var q = ref Next();
-            q.A = Vertex(s, center);
-            q.B = Vertex(s, prev);
-            q.C = Vertex(s, next);
-            q.D = q.C;
-            prev = next;
+            float to = i < n ? arcStart + passed[i] : arcStart + span;
+            if (!ring)
+            {
+                var next = Edge(s, center, hw, hh, to);
+                ref var q = ref Next();
+                q.A = Vertex(s, center);
+                q.B = Vertex(s, prev);
+                q.C = Vertex(s, next);
+                q.D = q.C;
+                prev = next;
+                continue;
+            }
+            // Between corners the outer edge is straight, so each piece is a convex quad. The pieces are even in
+            // the angle round the clear ellipse as if it were a circle, so every chord stays close to it.
+            float b0 = Round(from, hh, hw), b1 = Round(to, hh, hw);
+            int pieces = Math.Max(1, (int)MathF.Ceiling((b1 - b0) / RingStep - 1e-3f));
+            for (int k = 1; k <= pieces; k++)
+            {
+                float e0 = b0 + (b1 - b0) * (k - 1) / pieces, e1 = b0 + (b1 - b0) * k / pieces;
+                var next = k == pieces ? Edge(s, center, hw, hh, to) : Edge(s, center, hw, hh, Round(e1, hw, hh));
+                ref var q = ref Next();
+                q.A = Vertex(s, Inner(center, hw * s.Hole, hh * s.Hole, e0));
+                q.B = Vertex(s, prev);
+                q.C = Vertex(s, next);
+                q.D = Vertex(s, Inner(center, hw * s.Hole, hh * s.Hole, e1));
+                prev = next;
+            }
+            from = to;
         }
+    }
+
+    /// <summary>
+    /// A direction squeezed by <paramref name="sx"/> across and <paramref name="sy"/> down, in degrees clockwise from
+    /// straight up, kept in the same quarter: (hh, hw) takes a direction on the sprite to the angle round its
+    /// ellipse as a circle, (hw, hh) back.
+    /// </summary>
+    private static float Round(float degrees, float sx, float sy)
+    {
+        float a = degrees * Mathf.Deg2Rad;
+        float b = MathF.Atan2(MathF.Sin(a) * sx, MathF.Cos(a) * sy) * Mathf.Rad2Deg;
+        return degrees + Mathf.WrapSigned(b - degrees);
+    }
+
+    /// <summary>The point of the clear ellipse (half axes <paramref name="rx"/>, <paramref name="ry"/>) at an angle round it.</summary>
+    private static Vector2 Inner(Vector2 center, float rx, float ry, float degrees)
+    {
+        float a = degrees * Mathf.Deg2Rad;
+        return center + new Vector2(MathF.Sin(a) * rx, -MathF.Cos(a) * ry);
     }
 
     /// <summary>Where a ray from the centre, <paramref name="degrees"/> clockwise from straight up, leaves the rectangle.</summary>

@@ -104,7 +104,7 @@ internal sealed class UiRenderer(GpuResources gpu, TextRenderer text)
         if (alpha <= 0f)
             return;
         uint texture;
-        float u0 = 0, v0 = 0, u1 = 1, v1 = 1, border = 0, bu = 0, bv = 0;
+        float u0 = 0, v0 = 0, u1 = 1, v1 = 1, border = 0, bu = 0, bv = 0, hole = Math.Clamp(s.Covered, 0f, 1f);
         if (atlas.Get(s.SpriteName) is { } sprite)
         {
             var gpuTexture = gpu.Textures.Get(sprite.Texture);
@@ -117,6 +117,7 @@ internal sealed class UiRenderer(GpuResources gpu, TextRenderer text)
             border = sprite.Border;
             bu = sprite.Border / tw;
             bv = sprite.Border / th;
+            hole = MathF.Max(hole, sprite.Hole);
         }
         else if (s.SpriteName == WhiteSprite)
         {
@@ -128,7 +129,7 @@ internal sealed class UiRenderer(GpuResources gpu, TextRenderer text)
         }
         var (x, y, w, h) = s.Rect;
         var (arcStart, arcEnd) = s.RadialArc;
-        _geometry.Build(new SpriteShape(x, y, w, h, u0, v0, u1, v1, border, bu, bv, s.Type, s.FillDirection, s.FillAmount, s.Invert, arcStart, arcEnd));
+        _geometry.Build(new SpriteShape(x, y, w, h, u0, v0, u1, v1, border, bu, bv, s.Type, s.FillDirection, s.FillAmount, s.Invert, arcStart, arcEnd, hole));
         var pos = s.Transform.Position;
         UiDraw.Quads(_geometry, texture, TextRenderer.Multiply(s.Color, s.FinalAlpha), canvas, new Vector2(pos.X, pos.Y), s.ScreenRotation);
     }

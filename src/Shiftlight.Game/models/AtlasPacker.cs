@@ -2,8 +2,41 @@ using Shiftlight.Platform;
 
 namespace Shiftlight.Game.Models;
 
-/// <summary>One drawn sprite waiting to be placed: its pixels and its slicing border.</summary>
-internal sealed record SpriteImage(string Name, int Width, int Height, int Border, Texture Pixels);
+/// <summary>One drawn sprite waiting to be placed: its pixels, its slicing border and its clear middle.</summary>
+internal sealed record SpriteImage(string Name, int Width, int Height, int Border, Texture Pixels)
+{
+    public float Hole { get; } = ClearMiddle(Pixels);
+
+    /// <summary>Below this a clear middle saves too few pixels to be worth cutting round.</summary>
+    public const float SmallestHole = 0.25f;
+
+    /// <summary>
+    /// The radius (share of half the size in each axis) of the ellipse round the centre holding no visible pixel,
+    /// less two texels so bilinear samples at its rim still read clear; 0 when that is under <see cref="SmallestHole"/>.
+    /// </summary>
+    public static float ClearMiddle(Texture pixels)
+    {
+        float hw = pixels.Width / 2f, hh = pixels.Height / 2f;
+        float nearest = float.MaxValue;
+        var rgba = pixels.Rgba;
+        for (int y = 0; y < pixels.Height; y++)
+        {
+            float dy = (y + 0.5f - hh) / hh;
+            for (int x = 0; x < pixels.Width; x++)
+            {
+                if (rgba[(y * pixels.Width + x) * 4 + 3] == 0)
+                    continue;
+                float dx = (x + 0.5f - hw) / hw;
+                nearest = MathF.Min(nearest, dx * dx + dy * dy);
+            }
+        }
+        if (nearest == float.MaxValue)
+            return 0f;
+        // Past 1 the ellipse would leave the sprite's rectangle; what lies beyond is cut away by the rectangle anyway.
+        float hole = MathF.Min(1f, MathF.Sqrt(nearest) - 2f / MathF.Min(hw, hh));
+        return hole >= SmallestHole ? hole : 0f;
+    }
+}
 
 /// <summary>
 /// Packs sprite images into as few atlas pages as fit, on shelves sorted by height. Every sprite is framed by
@@ -63,7 +96,7 @@ internal static class AtlasPacker
             foreach (var (img, x, y) in pages[p])
             {
                 Blit(texture, img, x, y);
-                atlas.Add(new Sprite(img.Name, texture, x, y, img.Width, img.Height, img.Border));
+                atlas.Add(new Sprite(img.Name, texture, x, y, img.Width, img.Height, img.Border, img.Hole));
             }
         }
         return atlas;

@@ -25,7 +25,8 @@ public sealed class ActionHint : Behaviour
 
     protected override void Update() => Refresh();
 
-    private void Refresh()
+    /// <summary>Rewrites the label if a binding or the device changed since it was last written.</summary>
+    public void Refresh()
     {
         var map = World.Actions;
         if (Label == null || (map.Version == _version && map.HintDevice == _device))
@@ -102,8 +103,15 @@ public sealed class KeyCap : Behaviour
         bool show = Action != InputAction.Confirm || (_button != null && World.Ui.Focus.Focused == _button);
         if (Cap.ActiveSelf != show)
             Cap.SetActive(show);
+        if (show)
+            Refresh();
+    }
+
+    /// <summary>Writes the key and sizes the cap to it, if the key changed since it was last written.</summary>
+    public void Refresh()
+    {
         var hint = World.Actions.ShortHint(Action);
-        if (!show || ReferenceEquals(hint, _shown) || Label == null || Plate == null)
+        if (ReferenceEquals(hint, _shown) || Label == null || Plate == null)
             return;
         _shown = hint;
         Label.Text = hint;

@@ -135,8 +135,12 @@ public sealed class RenderingState
     }
 }
 
-/// <summary>One named piece of UI art: a texture, the rectangle used, and the borders kept unscaled when sliced.</summary>
-public sealed record Sprite(string Name, Texture Texture, int X, int Y, int Width, int Height, int Border = 0);
+/// <summary>
+/// One named piece of UI art: a texture, the rectangle used, the borders kept unscaled when sliced, and the clear
+/// middle (<see cref="Hole"/>): the radius, as a share of half the sprite's size in each axis, of the ellipse round
+/// its centre where every pixel is fully transparent. A renderer may leave that part undrawn.
+/// </summary>
+public sealed record Sprite(string Name, Texture Texture, int X, int Y, int Width, int Height, int Border = 0, float Hole = 0f);
 
 /// <summary>UI art by name. A missing name draws nothing (and the wiring test reports it).</summary>
 public sealed class SpriteAtlas

@@ -148,6 +148,12 @@ public sealed class UISprite : UIWidget
     private float _fill = 1f;
 
     public string SpriteName { get; set; } = "";
+
+    /// <summary>
+    /// The middle something opaque drawn above always hides: an ellipse round the centre, its radius a share of half
+    /// the size in each axis (0 for none). The renderer leaves it undrawn, as it does the art's own clear middle.
+    /// </summary>
+    public float Covered { get; set; }
     public SpriteType Type { get; set; } = SpriteType.Simple;
     public FillDirection FillDirection { get; set; } = FillDirection.None;
 

@@ -30,11 +30,35 @@ public class TrackResultLayoutTests
         {
             for (int j = i + 1; j < labels.Count; j++)
             {
+                // A key cap straddles its own button's corner by design; it must still keep off every other text.
+                if (CapOn(labels[i], labels[j]) || CapOn(labels[j], labels[i]))
+                    continue;
                 var (ax, ay, aw, ah) = labels[i].GetComponent<UIWidget>()!.Rect;
                 var (bx, by, bw, bh) = labels[j].GetComponent<UIWidget>()!.Rect;
                 bool apart = ax + aw <= bx || bx + bw <= ax || ay + ah <= by || by + bh <= ay;
                 Assert.True(apart, $"{labels[i].GameObject.Name} lies over {labels[j].GameObject.Name}");
             }
         }
+    }
+
+    // Whether the label is a key cap's and the other text belongs to the button carrying that cap.
+    private static bool CapOn(UILabel cap, UILabel other)
+    {
+        for (var up = cap.Transform.Parent; up != null; up = up.Parent)
+        {
+            if (up.GameObject.GetComponent<Shiftlight.Game.Scenes.KeyCap>() is { Label: { } l } && ReferenceEquals(l, cap))
+                return Under(other.Transform, up) && !Under(other.Transform, cap.Transform.Parent!);
+        }
+        return false;
+    }
+
+    private static bool Under(Transform t, Transform root)
+    {
+        for (var up = t; up != null; up = up.Parent)
+        {
+            if (up == root)
+                return true;
+        }
+        return false;
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Shiftlight.Game.Content;
+using Shiftlight.Game.Models;
 using Shiftlight.Platform;
 
 namespace Shiftlight.Game.Scenes.Drag;
@@ -57,13 +58,23 @@ public static class DragHudBuilder
     /// <summary>The rev dial's size; it sits in the bottom-left corner, clear of the car in the chase view.</summary>
     public const float GaugeSize = 250f;
 
+    /// <summary>How much larger than the dial its shadow is, and how far below it the shadow falls.</summary>
+    public const float ShadowGrow = 60f, ShadowDrop = 10f;
+
+    /// <summary>
+    /// The dial's opaque face hides the middle of its shadow: the face's disc less the drop and two pixels for the
+    /// disc's soft rim, as a share of half the shadow.
+    /// </summary>
+    public const float ShadowCovered = (SpriteArt.FaceRadiusShare * GaugeSize / 2f - ShadowDrop - 2f) / ((GaugeSize + ShadowGrow) / 2f);
+
     private static void BuildGauge(Transform root, DragHud hud)
     {
         const float size = GaugeSize;
         // Numbers inside the dial were placed for a 300 px dial; they scale with it.
         const float k = size / 300f;
         var g = Kit.Group(root, "RevGauge", (size, size), UIAnchor.BottomLeft, new UIMargins(36, 0, 0, 10)).Transform;
-        Kit.Sprite(g, "Shadow", Look.GlowSprite, Color.Black.WithAlpha(0.7f), (size + 60, size + 60), offset: (0, 10));
+        var shadow = Kit.Sprite(g, "Shadow", Look.GlowSprite, Color.Black.WithAlpha(0.7f), (size + ShadowGrow, size + ShadowGrow), offset: (0, ShadowDrop));
+        shadow.Covered = ShadowCovered;
         hud.TopGlow = Kit.Sprite(g, "Top_Glow", Look.GlowSprite, Palette.Perfect.WithAlpha(0.55f), (size + 90, size + 90));
         hud.TopGlow.GameObject.SetActive(false);
         Kit.Sprite(g, "Face", "gauge_face", size: (size, size));

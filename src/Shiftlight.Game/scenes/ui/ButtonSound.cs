@@ -5,12 +5,17 @@ namespace Shiftlight.Game.Scenes;
 /// <summary>The tap sound of a button.</summary>
 public sealed class ButtonSound : Behaviour
 {
+    public const float Volume = 0.5f;
+
     private AudioSource? _source;
 
     protected override void Awake()
     {
-        _source = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
-        _source.Volume = 0.5f;
+        if ((_source = GetComponent<AudioSource>()) == null)
+        {
+            _source = GameObject.AddComponent<AudioSource>();
+            _source.Volume = Volume;
+        }
     }
 
     protected override void OnPress(bool pressed)

@@ -91,6 +91,8 @@ public static class Kit
         var bg = Sprite(parent, name, look.Sprite, look.Color, size, anchor, margins, offset, at, pivot, sliced: true);
         bg.GameObject.AddComponent<UIClickArea>();
         var button = bg.GameObject.AddComponent<UIButton>();
+        // The sound source is made with the button, not on its first show (which may fall in a race).
+        bg.GameObject.AddComponent<AudioSource>().Volume = ButtonSound.Volume;
         bg.GameObject.AddComponent<ButtonSound>();
         button.DefaultColor = look.Color;
         button.HoverColor = Color.Lerp(look.Color, Color.White, 0.18f);
@@ -215,7 +217,10 @@ public static class Kit
     {
         widget.GameObject.AddComponent<UIActionBinding>().Action = action;
         if (widget.GameObject.GetComponent<KeyCap>() is { } cap)
+        {
             cap.Action = action;
+            cap.Refresh();
+        }
     }
 
     public static void BindAction(UIButton button, InputAction action) => BindAction(button.GetComponent<UIWidget>()!, action);
@@ -231,6 +236,8 @@ public static class Kit
         hint.Format = format;
         hint.Actions = actions;
         hint.Short = firstKeyOnly;
+        // Written now, so a hint shown first in the middle of a race builds no text then.
+        hint.Refresh();
         return hint;
     }
 
@@ -246,6 +253,7 @@ public static class Kit
         cap.Plate = plate;
         cap.Label = label;
         cap.Action = action;
+        cap.Refresh();
     }
 
     private static T Layout<T>(Transform parent, string name, (float W, float H)? size, float spacing, UIAlign align, UIAlign crossAlign,
