@@ -92,11 +92,11 @@ public sealed class KeyCap : Behaviour
     protected override void Awake() => _button = GetComponent<UIButton>();
 
     // A button shown in a frame is drawn before its first update: the cap is put right at once, never an empty plate.
-    protected override void OnEnable() => Refresh();
+    protected override void OnEnable() => ShowOrHide();
 
-    protected override void Update() => Refresh();
+    protected override void Update() => ShowOrHide();
 
-    private void Refresh()
+    private void ShowOrHide()
     {
         if (Cap == null)
             return;
