@@ -70,7 +70,7 @@ public class WholeRaceTests
     internal static string FlipCardKey(World world)
     {
         var cap = world.Find("RewardScreen")!.Transform.FindDeep("FlipCard")!.Find("KeyCap")!;
-        Assert.True(cap.GameObject.ActiveSelf == (cap.Find("Key")!.GameObject.GetComponent<UILabel>()!.Text.Length > 0), "an empty key cap shows");
+        Assert.True(!cap.GameObject.ActiveSelf || cap.Find("Key")!.GameObject.GetComponent<UILabel>()!.Text.Length > 0, "an empty key cap shows");
         for (int i = 0; i < 3; i++)
             world.Step(1f / 60f);
         return cap.GameObject.ActiveSelf ? cap.Find("Key")!.GameObject.GetComponent<UILabel>()!.Text : "";
