@@ -22,11 +22,11 @@ public static class CarLookRig
     {
         ArgumentNullException.ThrowIfNull(car);
         var look = CarLooks.All[rosterIndex];
-        var spec = Roster.Cars[rosterIndex];
+        var entry = Roster.Cars[rosterIndex];
         var t = car.Transform;
         var d = car.AddComponent<CarCustomizationData>();
-        d.CarName = spec.CarName;
-        d.DisplayName = spec.DisplayName;
+        d.CarName = entry.CarName;
+        d.DisplayName = entry.DisplayName;
         d.CarIndex = rosterIndex;
         d.Colors = [.. look.Colors];
         d.StockColorIndex = look.StockColorIndex;
@@ -37,7 +37,7 @@ public static class CarLookRig
         d.isEnemy = isEnemy;
         d.LookRandom = lookRandom;
 
-        var body = t.FindDeep(CarModels.Body) ?? throw new InvalidOperationException($"Car {spec.CarName} has no body.");
+        var body = t.FindDeep(CarModels.Body) ?? throw new InvalidOperationException($"Car {entry.CarName} has no body.");
         d.Body = body;
         d.BodyMaterial = body.GameObject.GetComponent<MeshRenderer>()?.Material;
         // A rival's strips run the other way, so two cars side by side do not mirror the same lights in step.
@@ -48,25 +48,25 @@ public static class CarLookRig
         var rimSets = new GameObject[wheels.Length][];
         for (int w = 0; w < wheels.Length; w++)
         {
-            wheels[w] = t.FindDeep(CarModels.WheelNames[w]) ?? throw new InvalidOperationException($"Car {spec.CarName} has no {CarModels.WheelNames[w]}.");
+            wheels[w] = t.FindDeep(CarModels.WheelNames[w]) ?? throw new InvalidOperationException($"Car {entry.CarName} has no {CarModels.WheelNames[w]}.");
             rimSets[w] = new GameObject[rims];
             for (int s = 0; s < rims; s++)
-                rimSets[w][s] = Required(wheels[w], CarPartStyles.NodeName(PartKind.Rim, s), spec.CarName);
+                rimSets[w][s] = Required(wheels[w], CarPartStyles.NodeName(PartKind.Rim, s), entry.CarName);
         }
         d.WheelTransforms = wheels;
         (d.FL_Rims, d.FR_Rims, d.BL_Rims, d.BR_Rims) = (rimSets[0], rimSets[1], rimSets[2], rimSets[3]);
         d.RimMaterials = [.. rimSets[0].Select(r => r.GetComponent<MeshRenderer>()!.Material!)];
 
         d.HaveHood = look.Styles(PartKind.Hood) > 0;
-        d.Hoods = Styles(body, rosterIndex, PartKind.Hood, spec.CarName);
+        d.Hoods = Styles(body, rosterIndex, PartKind.Hood, entry.CarName);
         d.HaveHeadlight = look.Styles(PartKind.Headlight) > 0;
-        d.Headlights = Styles(body, rosterIndex, PartKind.Headlight, spec.CarName);
+        d.Headlights = Styles(body, rosterIndex, PartKind.Headlight, entry.CarName);
         d.HaveRoofScoop = look.Styles(PartKind.Scoop) > 0;
-        d.Scoops = Styles(body, rosterIndex, PartKind.Scoop, spec.CarName);
+        d.Scoops = Styles(body, rosterIndex, PartKind.Scoop, entry.CarName);
         d.HaveSpoiler = look.Styles(PartKind.Spoiler) > 0;
-        d.Spoilers = Styles(body, rosterIndex, PartKind.Spoiler, spec.CarName);
+        d.Spoilers = Styles(body, rosterIndex, PartKind.Spoiler, entry.CarName);
         d.HasRSpoiler = look.Styles(PartKind.RSpoiler) > 0;
-        d.RSpoilers = Styles(body, rosterIndex, PartKind.RSpoiler, spec.CarName);
+        d.RSpoilers = Styles(body, rosterIndex, PartKind.RSpoiler, entry.CarName);
 
         var setups = CarModels.KitSetups(rosterIndex);
         d.KitSetup = new BodyKits[setups.Count];
@@ -74,17 +74,17 @@ public static class CarLookRig
         {
             d.KitSetup[k] = new BodyKits
             {
-                Kits = [.. setups[k].Pieces.Select(p => Required(body, p, spec.CarName))],
+                Kits = [.. setups[k].Pieces.Select(p => Required(body, p, entry.CarName))],
                 BodyPos = setups[k].BodyPos,
                 RimPos = [.. setups[k].RimPos],
             };
         }
-        GameObject[] Pieces(string stem) => [.. Enumerable.Range(1, setups.Count - 1).Select(k => Required(body, CarPartStyles.KitPieceName(stem, k), spec.CarName))];
+        GameObject[] Pieces(string stem) => [.. Enumerable.Range(1, setups.Count - 1).Select(k => Required(body, CarPartStyles.KitPieceName(stem, k), entry.CarName))];
         d.FrontBumpers = Pieces(CarPartStyles.KitPieceStems[0]);
         d.RearBumpers = Pieces(CarPartStyles.KitPieceStems[1]);
         d.SideSkirts = Pieces(CarPartStyles.KitPieceStems[2]);
         d.WheelArchs = Pieces(CarPartStyles.KitPieceStems[3]);
-        d.Exhausts = [.. CarModels.ExhaustNames.Select(n => Required(body, n, spec.CarName))];
+        d.Exhausts = [.. CarModels.ExhaustNames.Select(n => Required(body, n, entry.CarName))];
         return d;
     }
 

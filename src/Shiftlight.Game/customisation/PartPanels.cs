@@ -59,7 +59,7 @@ internal static class PartPanels
         var (error, errorContinue) = WorkshopKit.PopUp(ui, "PartErrorPopUp", UiTexts.NotEnoughMods, UiTexts.NotEnoughModsDetail, rimShop);
 
         int n = cars.Count;
-        var specs = new GameObject?[n];
+        var lists = new GameObject?[n];
         var shops = new GameObject?[Enum.GetValues<PartKind>().Length][];
         for (int k = 0; k < shops.Length; k++)
             shops[k] = new GameObject?[n];
@@ -69,7 +69,7 @@ internal static class PartPanels
             var offer = CarLooks.All[roster];
             var list = Kit.Column(inside, "CarSpecs" + i, (320, 7 * 56 + 6 * Look.Gap), anchor: UIAnchor.Top).Transform;
             list.GameObject.SetActive(false);
-            specs[i] = list.GameObject;
+            lists[i] = list.GameObject;
             // A signature car races in its own look whatever is stored, so it is sold no parts it would never wear.
             if (offer.IsSignatureCar)
             {
@@ -101,11 +101,11 @@ internal static class PartPanels
 
         var fade = sub.GameObject.AddComponent<PartListPanel>();
         fade.Panel = sub.GameObject.GetComponent<UIWidget>();
-        fade.Lists = specs;
+        fade.Lists = lists;
 
         back.CustomizationSub = sub.GameObject;
         back.RimModsMenu = rimShop;
-        back.CarSpecs = specs;
+        back.CarSpecs = lists;
         back.CarHoodsMenus = shops[(int)PartKind.Hood];
         back.CarHeadlightMenus = shops[(int)PartKind.Headlight];
         back.CarScoopMenus = shops[(int)PartKind.Scoop];

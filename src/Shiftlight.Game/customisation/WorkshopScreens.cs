@@ -69,15 +69,15 @@ public sealed class WorkshopScreens : IGarageScreen
         for (int i = 0; i < manager.Cars.Length; i++)
         {
             string name = i < manager.CarNames.Length ? manager.CarNames[i] : "";
-            var spec = Roster.Find(name);
-            if (spec == null)
+            var entry = Roster.Find(name);
+            if (entry == null)
             {
                 cars.Add((0, null));
                 continue;
             }
             var car = manager.Cars[i];
-            var look = car.GetComponent<CarCustomizationData>() ?? CarLookRig.Attach(car, spec.Index, isGameplay: false);
-            cars.Add((spec.Index, look));
+            var look = car.GetComponent<CarCustomizationData>() ?? CarLookRig.Attach(car, entry.Index, isGameplay: false);
+            cars.Add((entry.Index, look));
         }
         return cars;
     }

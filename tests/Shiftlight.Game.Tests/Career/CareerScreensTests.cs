@@ -23,13 +23,13 @@ public sealed class CareerScreensTests : IDisposable
     {
         var g = GarageRig.Open(GarageSaves.Returning());
         var screen = g.Named(SeasonScreen.Name).Transform;
-        foreach (var spec in SeasonTiers.All.Where(t => t.BluePrintCar.Length == 0))
+        foreach (var tierData in SeasonTiers.All.Where(t => t.BluePrintCar.Length == 0))
         {
-            var lines = screen.FindDeep("Tier" + spec.MyTier)!.Find("Pays")!;
+            var lines = screen.FindDeep("Tier" + tierData.MyTier)!.Find("Pays")!;
             var shown = Enumerable.Range(0, lines.ChildCount).Select(i => lines.GetChild(i))
                 .Select(l => (l.Find("Icon")!.GameObject.GetComponent<UISprite>()!.SpriteName, l.Find("Amount")!.GameObject.GetComponent<UILabel>()!.Text))
                 .OrderBy(p => p.SpriteName, StringComparer.Ordinal).ToArray();
-            var paid = new[] { ("icon_cash", spec.Money), ("icon_gold", spec.Gold), ("icon_mod", spec.ModPoints), ("icon_token", spec.Tokens) }
+            var paid = new[] { ("icon_cash", tierData.Money), ("icon_gold", tierData.Gold), ("icon_mod", tierData.ModPoints), ("icon_token", tierData.Tokens) }
                 .Where(p => p.Item2 > 0).Select(p => (p.Item1, p.Item2.ToString(System.Globalization.CultureInfo.InvariantCulture))).ToArray();
             Assert.Equal(paid, shown);
         }

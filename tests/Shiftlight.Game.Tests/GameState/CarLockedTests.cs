@@ -74,18 +74,18 @@ public sealed class CarLockedTests : IDisposable
         stores.Progress.SetInt(StoreKeys.CarPR(Car), 190);
         var g = CarList(stores);
         var tile = g.Tile(Car);
-        var spec = Roster.Cars[1];
+        var entry = Roster.Cars[1];
 
         Assert.True(tile.built);
         Assert.False(tile.buildable);
         Assert.False(tile.BluePrintsLabel!.GameObject.ActiveSelf);
         Assert.True(tile.PR_Base!.ActiveSelf);
         Assert.Equal("190", tile.CarPR_Label!.Text);
-        Assert.Equal(spec.TopSpeed, g.Progress.GetInt(StoreKeys.TopSpeed(Car)));
-        Assert.Equal(spec.Stars, g.Progress.GetInt(StoreKeys.CarStars(Car)));
+        Assert.Equal(entry.TopSpeed, g.Progress.GetInt(StoreKeys.TopSpeed(Car)));
+        Assert.Equal(entry.Stars, g.Progress.GetInt(StoreKeys.CarStars(Car)));
         Assert.Equal(RosterTiles.BuiltColor, tile.ButtonBase!.Color);
         var lit = tile.CarStarsSprites.Count(s => s!.ActiveSelf && s.GetComponent<UISprite>()!.Color == tile.StarColor);
-        Assert.Equal(spec.Stars, lit);
+        Assert.Equal(entry.Stars, lit);
     }
 
     [Theory]

@@ -84,21 +84,21 @@ public sealed class SeasonScreen : IGarageScreen
         opener.ButtonEffect = garage.MakeButtonEffect(entry);
     }
 
-    private static GameObject Tier(Transform row, SeasonTierSpec spec, bool last, SeasonManager manager)
+    private static GameObject Tier(Transform row, SeasonTierSpec data, bool last, SeasonManager manager)
     {
-        var back = Kit.Panel(row, "Tier" + N(spec.MyTier), TierSize, last ? Palette.AccentDark : Palette.PanelLight);
+        var back = Kit.Panel(row, "Tier" + N(data.MyTier), TierSize, last ? Palette.AccentDark : Palette.PanelLight);
         var bt = back.Transform;
         var tier = back.GameObject.AddComponent<SeasonTier>();
-        tier.Setup(spec, last);
+        tier.Setup(data, last);
         tier.seasonManager = manager;
         tier.ButtonEffect = Kit.Sprite(bt, "Glow", Look.GlowSprite, Palette.Accent.WithAlpha(0.7f), (TierSize.W + 30, TierSize.H + 30)).GameObject;
         tier.ButtonEffect.SetActive(false);
         tier.ActiveRibbon = Kit.Sprite(bt, "Ribbon", Look.WhiteSprite, Palette.Accent, (TierSize.W, 6), UIAnchor.Bottom).GameObject;
         tier.ActiveRibbon.SetActive(false);
-        Kit.Label(bt, "Number", N(spec.MyTier), Look.Small with { Color = Palette.Text }, (TierSize.W, 24), UIAnchor.Top, new UIMargins(0, 8, 0, 0));
-        var pays = Pays(spec);
+        Kit.Label(bt, "Number", N(data.MyTier), Look.Small with { Color = Palette.Text }, (TierSize.W, 24), UIAnchor.Top, new UIMargins(0, 8, 0, 0));
+        var pays = Pays(data);
         Kit.Sprite(bt, "Icon", pays[0].Icon, pays[0].Color, (44, 44), UIAnchor.Top, new UIMargins(0, 34, 0, 0));
-        if (spec.BluePrintCar.Length > 0)
+        if (data.BluePrintCar.Length > 0)
         {
             Kit.Label(bt, "Amount", pays[0].Amount, Look.Caption with { Color = pays[0].Color }, (TierSize.W - 8, 40), UIAnchor.Bottom,
                 new UIMargins(0, 0, 0, 10), overflow: TextOverflow.Wrap);

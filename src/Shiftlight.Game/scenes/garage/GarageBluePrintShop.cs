@@ -63,13 +63,8 @@ public static class GarageBluePrintShop
     private static BuyBluePrints Tile(Transform grid, CarSpec car)
     {
         var (w, _) = TileSize;
-        var button = Kit.Button(grid, "Shop" + car.CarName, style: new ButtonLook(Look.PanelSprite, RosterTiles.NotFoundColor, Look.Body), size: TileSize);
+        var button = RosterTiles.StateTile(grid, "Shop" + car.CarName, TileSize);
         var t = button.Transform;
-        var overlay = Kit.Sprite(t, "Hover", Look.PanelSprite, Color.White.WithAlpha(0f), anchor: UIAnchor.Stretch, sliced: true);
-        button.TweenTarget = overlay;
-        button.DefaultColor = Color.White.WithAlpha(0f);
-        button.HoverColor = Color.White.WithAlpha(0.1f);
-        button.PressedColor = Color.Black.WithAlpha(0.25f);
         var tile = button.GameObject.AddComponent<BuyBluePrints>();
         tile.CarName = car.CarName;
         tile.CarIndex = car.Index;

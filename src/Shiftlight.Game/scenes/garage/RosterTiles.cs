@@ -53,17 +53,25 @@ public static class RosterTiles
         return tiles;
     }
 
-    private static CarLocked Tile(Transform row, CarSpec car, bool isSelection, CarManager cars, BackButton back)
+    /// <summary>
+    /// A tile button whose own colour tells its state: hover and press tint a clear overlay above it, not the tile.
+    /// </summary>
+    public static UIButton StateTile(Transform parent, string name, (float W, float H) size)
     {
-        var (w, h) = TileSize;
-        var button = Kit.Button(row, "Tile" + car.CarName, style: new ButtonLook(Look.PanelSprite, NotFoundColor, Look.Body), size: TileSize);
-        var t = button.Transform;
-        // The button tints a clear overlay for hover and press, so the tile's own colour tells its state.
-        var overlay = Kit.Sprite(t, "Hover", Look.PanelSprite, Color.White.WithAlpha(0f), anchor: UIAnchor.Stretch, sliced: true);
+        var button = Kit.Button(parent, name, style: new ButtonLook(Look.PanelSprite, NotFoundColor, Look.Body), size: size);
+        var overlay = Kit.Sprite(button.Transform, "Hover", Look.PanelSprite, Color.White.WithAlpha(0f), anchor: UIAnchor.Stretch, sliced: true);
         button.TweenTarget = overlay;
         button.DefaultColor = Color.White.WithAlpha(0f);
         button.HoverColor = Color.White.WithAlpha(0.1f);
         button.PressedColor = Color.Black.WithAlpha(0.25f);
+        return button;
+    }
+
+    private static CarLocked Tile(Transform row, CarSpec car, bool isSelection, CarManager cars, BackButton back)
+    {
+        var (w, _) = TileSize;
+        var button = StateTile(row, "Tile" + car.CarName, TileSize);
+        var t = button.Transform;
 
         var tile = button.GameObject.AddComponent<CarLocked>();
         tile.CarName = car.CarName;
