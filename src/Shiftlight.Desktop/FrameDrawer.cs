@@ -48,6 +48,7 @@ internal sealed class FrameDrawer : IDisposable
     public void Draw(World world, bool paused)
     {
         var canvas = Canvas;
+        bool firstOfScene = world.Scenes.LoadCount != _drawnLoads;
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         _gpu.BeginFrame(world);
         // Reflection cameras first, into their own targets: their pictures are read by this frame's paint.
@@ -76,6 +77,10 @@ internal sealed class FrameDrawer : IDisposable
             UploadsAfterFirstFrame += _gpu.Uploads - _uploadsSeen;
         _drawnLoads = world.Scenes.LoadCount;
         _uploadsSeen = _gpu.Uploads;
+        // A scene's first frame has made its uploads: the staging copies and the build's leftovers go back now,
+        // in a frame that already carries the load, rather than staying resident for the scene's life.
+        if (firstOfScene)
+            MemoryTrim.AtLoadMoment();
     }
 
     /// <summary>Multisampling is switched with the preset, on a window that has it (a graphics card).</summary>

@@ -130,8 +130,14 @@ internal static class Program
             };
             if (fonts == null)
                 return RunHeadless(Build(), options, feed);
-            // The game touches no GL: in a window run its stores and world are made on a worker while the window opens.
-            building = Task.Run(Build);
+            // The game touches no GL: in a window run its stores and world are made on a worker while the window
+            // opens. The build's garbage goes before the first uploads add the driver's copies on top of it.
+            building = Task.Run(() =>
+            {
+                var built = Build();
+                MemoryTrim.AtLoadMoment();
+                return built;
+            });
             return RunWindow(building, options, fonts, () => feed);
         }
         catch (ReplayFileException ex)

@@ -141,6 +141,9 @@ internal sealed class WindowRun : IDisposable
     {
         w.WriteNumber("gpuUploads", _drawer.Uploads);
         w.WriteNumber("gpuUploadsAfterFirstFrame", _drawer.UploadsAfterFirstFrame);
+        // Memory is handed back once after the world's build and once at each scene's first frame, never in between.
+        w.WriteNumber("scenesLoaded", _world.Scenes.LoadCount);
+        w.WriteNumber("memoryTrims", MemoryTrim.Count);
         // Start-up, from the process's start: the window's first (cleared) frame, and the first frame of the game.
         if (Window.FirstShown is { } shown)
             w.WriteNumber("firstShownMs", Math.Round(shown * 1000));

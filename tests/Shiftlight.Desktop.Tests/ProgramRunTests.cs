@@ -280,6 +280,9 @@ public class ProgramRunTests
         var root = JsonDocument.Parse(r.Stdout).RootElement;
         Assert.True(root.GetProperty("gpuUploads").GetInt64() > 0);
         Assert.Equal(0, root.GetProperty("gpuUploadsAfterFirstFrame").GetInt64());
+        // Memory goes back after the build and at the scene's first frame, and in no frame of the race after it.
+        Assert.Equal(1, root.GetProperty("scenesLoaded").GetInt32());
+        Assert.Equal(2, root.GetProperty("memoryTrims").GetInt32());
     }
 
     [XvfbFact]
