@@ -51,6 +51,10 @@ internal sealed class FrameDrawer : IDisposable
         bool firstOfScene = world.Scenes.LoadCount != _drawnLoads;
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         _gpu.BeginFrame(world);
+        // A new scene's uploads are made: their staging copies and the build's leftovers go back now, in a frame
+        // that already carries the load, before its first draw adds the driver's compiled shaders on top.
+        if (firstOfScene)
+            MemoryTrim.AtLoadMoment();
         // Reflection cameras first, into their own targets: their pictures are read by this frame's paint.
         _scene.DrawTargets(world);
         var preset = world.Rendering.Quality;
@@ -77,10 +81,6 @@ internal sealed class FrameDrawer : IDisposable
             UploadsAfterFirstFrame += _gpu.Uploads - _uploadsSeen;
         _drawnLoads = world.Scenes.LoadCount;
         _uploadsSeen = _gpu.Uploads;
-        // A scene's first frame has made its uploads: the staging copies and the build's leftovers go back now,
-        // in a frame that already carries the load, rather than staying resident for the scene's life.
-        if (firstOfScene)
-            MemoryTrim.AtLoadMoment();
     }
 
     /// <summary>Multisampling is switched with the preset, on a window that has it (a graphics card).</summary>

@@ -29,10 +29,39 @@ public class MeshChunksTests
     public void A_small_mesh_is_one_chunk_with_white_colours_when_it_has_none()
     {
         var chunks = MeshChunks.Split(Strip(4, withColors: false));
-        var c = Assert.Single(chunks);
+        using var c = Assert.Single(chunks);
         Assert.Equal(12, c.VertexCount);
         Assert.Equal(11, c.Indices[0]);
-        Assert.All(c.Colors, b => Assert.Equal(255, b));
+        Assert.All(c.Colors.ToArray(), b => Assert.Equal(255, b));
+        // No texture coordinates: the chunk's (zeroed) memory reads zero for each.
+        Assert.All(c.TexCoords.ToArray(), uv => Assert.Equal(0f, uv));
+    }
+
+    [Fact]
+    public void A_chunk_handed_to_a_mesh_gives_up_its_buffers_and_says_so_when_read_after()
+    {
+        var c = Assert.Single(MeshChunks.Split(Strip(2, withColors: false)));
+        var mesh = c.TakeMesh();
+        try
+        {
+            Assert.Equal((6, 2), (mesh.VertexCount, mesh.TriangleCount));
+            Assert.Throws<ObjectDisposedException>(() => c.Positions.Length);
+            // The mesh owns the buffers now: disposing the chunk frees nothing twice.
+            c.Dispose();
+        }
+        finally
+        {
+            FreeAll(mesh);
+        }
+    }
+
+    private static unsafe void FreeAll(Raylib_cs.Mesh m)
+    {
+        Raylib_cs.Raylib.MemFree(m.Vertices);
+        Raylib_cs.Raylib.MemFree(m.Normals);
+        Raylib_cs.Raylib.MemFree(m.TexCoords);
+        Raylib_cs.Raylib.MemFree(m.Colors);
+        Raylib_cs.Raylib.MemFree(m.Indices);
     }
 
     [Theory]
@@ -42,6 +71,7 @@ public class MeshChunksTests
     {
         var mesh = Strip(triangles, withColors: true);
         var chunks = MeshChunks.Split(mesh, budget);
+        using var owned = new ChunkList(chunks);
         Assert.True(chunks.Count > 1);
         int tri = 0;
         foreach (var c in chunks)
@@ -58,5 +88,14 @@ public class MeshChunksTests
             tri += c.Indices.Length / 3;
         }
         Assert.Equal(triangles, tri);
+    }
+
+    private sealed class ChunkList(List<MeshChunk> chunks) : IDisposable
+    {
+        public void Dispose()
+        {
+            foreach (var c in chunks)
+                c.Dispose();
+        }
     }
 }

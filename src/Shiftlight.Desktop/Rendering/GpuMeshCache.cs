@@ -13,8 +13,16 @@ internal sealed unsafe class GpuMeshCache : GpuCache<RlMesh[]>
             return parts;
         var chunks = MeshChunks.Split(mesh);
         parts = new RlMesh[chunks.Count];
-        for (int i = 0; i < chunks.Count; i++)
-            parts[i] = Upload(chunks[i]);
+        try
+        {
+            for (int i = 0; i < chunks.Count; i++)
+                parts[i] = Upload(chunks[i]);
+        }
+        finally
+        {
+            foreach (var c in chunks)
+                c.Dispose();
+        }
         Uploaded[mesh.Id] = parts;
         Uploads++;
         return parts;
@@ -22,16 +30,7 @@ internal sealed unsafe class GpuMeshCache : GpuCache<RlMesh[]>
 
     private static RlMesh Upload(MeshChunk c)
     {
-        var m = new RlMesh
-        {
-            VertexCount = c.VertexCount,
-            TriangleCount = c.Indices.Length / 3,
-            Vertices = Copy(c.Positions),
-            Normals = Copy(c.Normals),
-            TexCoords = Copy(c.TexCoords),
-            Colors = Copy(c.Colors),
-            Indices = Copy(c.Indices),
-        };
+        var m = c.TakeMesh();
         Raylib.UploadMesh(ref m, false);
         // The GPU has the vertices now; raylib's draw call only looks at the index pointer (to draw indexed), so
         // that copy stays and the rest is freed rather than held a second time for the scene's life.
@@ -44,13 +43,6 @@ internal sealed unsafe class GpuMeshCache : GpuCache<RlMesh[]>
         m.TexCoords = null;
         m.Colors = null;
         return m;
-    }
-
-    private static T* Copy<T>(T[] data) where T : unmanaged
-    {
-        var p = (T*)Raylib.MemAlloc((uint)(Math.Max(1, data.Length) * sizeof(T)));
-        data.AsSpan().CopyTo(new Span<T>(p, data.Length));
-        return p;
     }
 
     protected override void Unload(RlMesh[] parts)

@@ -5,11 +5,22 @@ namespace Shiftlight.Desktop.Rendering;
 
 /// <summary>
 /// Game textures on the GPU, by <see cref="Shiftlight.Platform.Texture.Id"/>; uploaded again when their
-/// <see cref="Shiftlight.Platform.Texture.Version"/> moves. Mipmapped textures get trilinear filtering.
+/// <see cref="Shiftlight.Platform.Texture.Version"/> moves. Mipmapped textures get trilinear filtering. A texture
+/// marked <see cref="Shiftlight.Platform.Texture.ReleaseAfterUpload"/> lets its CPU pixels go once uploaded.
 /// </summary>
 internal sealed unsafe class GpuTextureCache : GpuCache<(Texture2D Gpu, int Version)>
 {
     private readonly Dictionary<int, RenderTexture2D> _targets = [];
+    private readonly Func<Shiftlight.Platform.Texture, Texture2D> _upload;
+    private readonly Action<Texture2D> _unload;
+
+    /// <param name="upload">Puts a texture's pixels on the GPU (raylib's by default; tests pass their own).</param>
+    /// <param name="unload">Frees an uploaded texture.</param>
+    public GpuTextureCache(Func<Shiftlight.Platform.Texture, Texture2D>? upload = null, Action<Texture2D>? unload = null)
+    {
+        _upload = upload ?? Upload;
+        _unload = unload ?? Raylib.UnloadTexture;
+    }
 
     /// <summary>The GPU target a camera draws a render-target texture into, made on first use.</summary>
     public RenderTexture2D Target(Shiftlight.Platform.Texture texture)
@@ -39,15 +50,18 @@ internal sealed unsafe class GpuTextureCache : GpuCache<(Texture2D Gpu, int Vers
         {
             if (entry.Version == texture.Version)
                 return entry.Gpu;
-            Raylib.UnloadTexture(entry.Gpu);
+            _unload(entry.Gpu);
+            Uploaded.Remove(texture.Id);
         }
-        var gpu = Upload(texture);
+        var gpu = _upload(texture);
         Uploaded[texture.Id] = (gpu, texture.Version);
         Uploads++;
+        if (texture.ReleaseAfterUpload)
+            texture.ReleasePixels();
         return gpu;
     }
 
-    private Texture2D Upload(Shiftlight.Platform.Texture t)
+    private static Texture2D Upload(Shiftlight.Platform.Texture t)
     {
         uint id;
         fixed (byte* p = t.Rgba)
@@ -61,5 +75,5 @@ internal sealed unsafe class GpuTextureCache : GpuCache<(Texture2D Gpu, int Vers
         return gpu;
     }
 
-    protected override void Unload((Texture2D Gpu, int Version) entry) => Raylib.UnloadTexture(entry.Gpu);
+    protected override void Unload((Texture2D Gpu, int Version) entry) => _unload(entry.Gpu);
 }

@@ -2,16 +2,77 @@ using Shiftlight.Platform;
 
 namespace Shiftlight.Desktop.Rendering;
 
-/// <summary>One piece of a mesh as the GPU takes it: flat vertex arrays and 16-bit indices.</summary>
-internal sealed class MeshChunk(int vertexCount, int indexCount)
+/// <summary>
+/// One piece of a mesh as the GPU takes it: flat vertex arrays and 16-bit indices, held in raylib's own (zeroed)
+/// memory so the upload hands them over as they are, with no managed copy left behind as garbage.
+/// </summary>
+internal sealed unsafe class MeshChunk : IDisposable
 {
-    public readonly float[] Positions = new float[vertexCount * 3];
-    public readonly float[] Normals = new float[vertexCount * 3];
-    public readonly float[] TexCoords = new float[vertexCount * 2];
-    public readonly byte[] Colors = new byte[vertexCount * 4];
-    public readonly ushort[] Indices = new ushort[indexCount];
+    private float* _positions;
+    private float* _normals;
+    private float* _texCoords;
+    private byte* _colors;
+    private ushort* _indices;
 
-    public int VertexCount => Positions.Length / 3;
+    public MeshChunk(int vertexCount, int indexCount)
+    {
+        VertexCount = vertexCount;
+        IndexCount = indexCount;
+        _positions = Alloc<float>(vertexCount * 3);
+        _normals = Alloc<float>(vertexCount * 3);
+        _texCoords = Alloc<float>(vertexCount * 2);
+        _colors = Alloc<byte>(vertexCount * 4);
+        _indices = Alloc<ushort>(indexCount);
+    }
+
+    public int VertexCount { get; }
+    public int IndexCount { get; }
+
+    public Span<float> Positions => new(Live(_positions), VertexCount * 3);
+    public Span<float> Normals => new(Live(_normals), VertexCount * 3);
+    public Span<float> TexCoords => new(Live(_texCoords), VertexCount * 2);
+    public Span<byte> Colors => new(Live(_colors), VertexCount * 4);
+    public Span<ushort> Indices => new(Live(_indices), IndexCount);
+
+    /// <summary>A raylib mesh over this chunk's buffers; the mesh owns them from here on (raylib frees them).</summary>
+    public Raylib_cs.Mesh TakeMesh()
+    {
+        var m = new Raylib_cs.Mesh
+        {
+            VertexCount = VertexCount,
+            TriangleCount = IndexCount / 3,
+            Vertices = Live(_positions),
+            Normals = _normals,
+            TexCoords = _texCoords,
+            Colors = _colors,
+            Indices = _indices,
+        };
+        _positions = _normals = _texCoords = null;
+        _colors = null;
+        _indices = null;
+        return m;
+    }
+
+    public void Dispose()
+    {
+        Free(ref _positions);
+        Free(ref _normals);
+        Free(ref _texCoords);
+        Free(ref _colors);
+        Free(ref _indices);
+    }
+
+    private static T* Alloc<T>(int count) where T : unmanaged => (T*)Raylib_cs.Raylib.MemAlloc((uint)(Math.Max(1, count) * sizeof(T)));
+
+    private static void Free<T>(ref T* p) where T : unmanaged
+    {
+        if (p != null)
+            Raylib_cs.Raylib.MemFree(p);
+        p = null;
+    }
+
+    private static T* Live<T>(T* p) where T : unmanaged =>
+        p != null ? p : throw new ObjectDisposedException(nameof(MeshChunk), "The chunk's buffers were handed to a mesh or freed.");
 }
 
 /// <summary>
@@ -23,19 +84,36 @@ internal static class MeshChunks
 {
     public const int MaxVertices = ushort.MaxValue;
 
+    /// <summary>The chunks of <paramref name="mesh"/>; the caller disposes (or hands over) each one.</summary>
     public static List<MeshChunk> Split(Mesh mesh, int maxVertices = MaxVertices)
     {
         var chunks = new List<MeshChunk>();
+        try
+        {
+            Fill(mesh, maxVertices, chunks);
+        }
+        catch
+        {
+            foreach (var c in chunks)
+                c.Dispose();
+            throw;
+        }
+        return chunks;
+    }
+
+    private static void Fill(Mesh mesh, int maxVertices, List<MeshChunk> chunks)
+    {
         var idx = mesh.Indices;
         if (mesh.Vertices.Length <= maxVertices)
         {
             var whole = new MeshChunk(mesh.Vertices.Length, idx.Length);
+            chunks.Add(whole);
             for (int v = 0; v < mesh.Vertices.Length; v++)
                 CopyVertex(mesh, v, whole, v);
+            var wholeIndices = whole.Indices;
             for (int i = 0; i < idx.Length; i++)
-                whole.Indices[i] = (ushort)idx[i];
-            chunks.Add(whole);
-            return chunks;
+                wholeIndices[i] = (ushort)idx[i];
+            return;
         }
 
         // Greedy by triangle: a chunk takes triangles until one more could overflow its vertex budget.
@@ -63,34 +141,38 @@ internal static class MeshChunks
                 tri += 3;
             }
             var chunk = new MeshChunk(order.Count, tri - start);
+            chunks.Add(chunk);
             for (int n = 0; n < order.Count; n++)
                 CopyVertex(mesh, order[n], chunk, n);
+            var indices = chunk.Indices;
             for (int i = start; i < tri; i++)
-                chunk.Indices[i - start] = (ushort)remap[idx[i]];
-            chunks.Add(chunk);
+                indices[i - start] = (ushort)remap[idx[i]];
         }
-        return chunks;
     }
 
     private static void CopyVertex(Mesh mesh, int from, MeshChunk to, int at)
     {
         var p = mesh.Vertices[from];
         var n = mesh.Normals[from];
-        to.Positions[at * 3] = p.X;
-        to.Positions[at * 3 + 1] = p.Y;
-        to.Positions[at * 3 + 2] = p.Z;
-        to.Normals[at * 3] = n.X;
-        to.Normals[at * 3 + 1] = n.Y;
-        to.Normals[at * 3 + 2] = n.Z;
+        var positions = to.Positions;
+        positions[at * 3] = p.X;
+        positions[at * 3 + 1] = p.Y;
+        positions[at * 3 + 2] = p.Z;
+        var normals = to.Normals;
+        normals[at * 3] = n.X;
+        normals[at * 3 + 1] = n.Y;
+        normals[at * 3 + 2] = n.Z;
         if (mesh.Uvs is { } uvs)
         {
-            to.TexCoords[at * 2] = uvs[from].X;
-            to.TexCoords[at * 2 + 1] = uvs[from].Y;
+            var texCoords = to.TexCoords;
+            texCoords[at * 2] = uvs[from].X;
+            texCoords[at * 2 + 1] = uvs[from].Y;
         }
         var c = mesh.Colors is { } colors ? colors[from] : Color.White;
-        to.Colors[at * 4] = c.R8;
-        to.Colors[at * 4 + 1] = c.G8;
-        to.Colors[at * 4 + 2] = c.B8;
-        to.Colors[at * 4 + 3] = c.A8;
+        var rgba = to.Colors;
+        rgba[at * 4] = c.R8;
+        rgba[at * 4 + 1] = c.G8;
+        rgba[at * 4 + 2] = c.B8;
+        rgba[at * 4 + 3] = c.A8;
     }
 }

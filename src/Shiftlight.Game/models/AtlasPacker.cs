@@ -91,6 +91,8 @@ internal static class AtlasPacker
                 Filter = FilterMode.Bilinear,
                 Repeat = false,
                 Mipmaps = false,
+                // Sprites are drawn from the GPU copy only; the page's pixels need not stay behind in memory.
+                ReleaseAfterUpload = true,
             };
             texture.Fill(new Color(1f, 1f, 1f, 0f));
             foreach (var (img, x, y) in pages[p])

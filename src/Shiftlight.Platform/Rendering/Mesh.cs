@@ -68,8 +68,10 @@ public sealed class Texture
         Name = name;
         Width = width;
         Height = height;
-        Rgba = new byte[checked(width * height * 4)];
+        _rgba = new byte[checked(width * height * 4)];
     }
+
+    private byte[]? _rgba;
 
     public int Id { get; } = Interlocked.Increment(ref _nextId);
     public string Name { get; }
@@ -77,7 +79,27 @@ public sealed class Texture
     public int Height { get; }
 
     /// <summary>Four bytes a pixel (red, green, blue, alpha), row-major, top row first.</summary>
-    public byte[] Rgba { get; }
+    /// <exception cref="InvalidOperationException">The pixels were released after upload (see <see cref="ReleasePixels"/>).</exception>
+    public byte[] Rgba => _rgba ?? throw new InvalidOperationException(
+        $"Texture '{Name}' let its pixels go once they were on the GPU; Repaint() it to paint it again.");
+
+    /// <summary>
+    /// Nothing reads these pixels once they are on the GPU (a sprite atlas, painted once at start), so the host
+    /// lets the CPU copy go after the upload instead of holding the picture twice.
+    /// </summary>
+    public bool ReleaseAfterUpload { get; init; }
+
+    /// <summary>The CPU copy is gone: the GPU holds the only picture until the texture is repainted.</summary>
+    public bool PixelsReleased => _rgba == null;
+
+    /// <summary>Lets the CPU copy of the pixels go (the host does this after uploading a <see cref="ReleaseAfterUpload"/> texture).</summary>
+    public void ReleasePixels() => _rgba = null;
+
+    /// <summary>
+    /// The pixels to paint: a released texture gets cleared ones again. <see cref="MarkChanged"/> after painting
+    /// makes the host upload them (and let them go again).
+    /// </summary>
+    public byte[] Repaint() => _rgba ??= new byte[Width * Height * 4];
 
     public FilterMode Filter { get; set; } = FilterMode.Bilinear;
 

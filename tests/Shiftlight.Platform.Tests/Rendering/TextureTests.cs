@@ -35,4 +35,25 @@ public class TextureTests
         for (int i = 0; i < t.PixelCount; i++)
             Assert.Equal(new Color(1f, 1f, 1f, 0f), t.PixelAt(i));
     }
+
+    [Fact]
+    public void Released_pixels_cannot_be_read_and_a_repaint_brings_back_cleared_ones_to_paint()
+    {
+        var t = new Texture("atlas", 2, 2) { ReleaseAfterUpload = true };
+        t.Fill(Color.White);
+        t.ReleasePixels();
+        Assert.True(t.PixelsReleased);
+        var e = Assert.Throws<InvalidOperationException>(() => t.PixelAt(0));
+        Assert.Contains("atlas", e.Message, StringComparison.Ordinal);
+        Assert.Throws<InvalidOperationException>(() => t.Fill(Color.Black));
+
+        var pixels = t.Repaint();
+        Assert.False(t.PixelsReleased);
+        Assert.Equal(2 * 2 * 4, pixels.Length);
+        Assert.All(pixels, b => Assert.Equal(0, b));
+        t[1, 1] = Color.White;
+        Assert.Equal(Color.White, t.PixelAt(3));
+        // Repainting a texture that still has its pixels keeps them.
+        Assert.Same(pixels, t.Repaint());
+    }
 }
