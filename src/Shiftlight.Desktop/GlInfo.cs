@@ -50,6 +50,43 @@ internal static class GlInfo
         (on ? _enable : _disable)?.Invoke(GlMultisample);
     }
 
+    private const uint GlTexture2D = 0x0DE1;
+    private const uint GlSwizzleR = 0x8E42;
+    private const int GlRed = 0x1903;
+    private const int GlOne = 1;
+    private static TexParameter? _texParameter;
+
+    [UnmanagedFunctionPointer(CallingConvention.Winapi)]
+    private delegate void TexParameter(uint target, uint name, int value);
+
+    /// <summary>
+    /// Makes a one-channel texture read as white whose alpha is that channel (a glyph atlas stored at one byte a
+    /// texel rather than two); false when the GL library offers no way to say so.
+    /// </summary>
+    public static bool SwizzleRedToAlpha(uint texture)
+    {
+        if (_texParameter == null)
+        {
+            foreach (var lib in Libraries())
+            {
+                if (NativeLibrary.TryLoad(lib, out var handle) && NativeLibrary.TryGetExport(handle, "glTexParameteri", out var fn))
+                {
+                    _texParameter = Marshal.GetDelegateForFunctionPointer<TexParameter>(fn);
+                    break;
+                }
+            }
+            if (_texParameter == null)
+                return false;
+        }
+        Raylib_cs.Rlgl.EnableTexture(texture);
+        _texParameter(GlTexture2D, GlSwizzleR, GlOne);
+        _texParameter(GlTexture2D, GlSwizzleR + 1, GlOne);
+        _texParameter(GlTexture2D, GlSwizzleR + 2, GlOne);
+        _texParameter(GlTexture2D, GlSwizzleR + 3, GlRed);
+        Raylib_cs.Rlgl.DisableTexture();
+        return true;
+    }
+
     /// <summary>Software rasterisers (Mesa's llvmpipe and softpipe, Microsoft's GDI renderer) pay dearly for multisampling.</summary>
     public static bool IsSoftware(string? renderer) =>
         renderer != null && (renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)

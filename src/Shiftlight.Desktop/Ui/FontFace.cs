@@ -68,7 +68,7 @@ internal sealed unsafe class FontFace : IGlyphMetrics, IDisposable
         int rows = size;
         for (int i = 0; i < codepoints.Length; i++)
             rows = Math.Max(rows, glyphs[i].Image.Height);
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, rows, padding, field ? 1 : 0);
+        var atlas = AlphaOnly(Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, rows, padding, field ? 1 : 0));
         // The glyphs' own bitmaps are copied into the atlas; keeping them would only hold memory.
         for (int i = 0; i < codepoints.Length; i++)
         {
@@ -76,6 +76,23 @@ internal sealed unsafe class FontFace : IGlyphMetrics, IDisposable
             glyphs[i].Image = default;
         }
         return new FacePixels(name, size, field, padding, codepoints.Length, glyphs, recs, atlas);
+    }
+
+    /// <summary>
+    /// raylib packs a glyph atlas as grey and alpha with the grey always full; the alpha alone is kept, one byte a
+    /// texel, and read back as white with that alpha (<see cref="GlInfo.SwizzleRedToAlpha"/>): half the memory.
+    /// </summary>
+    private static Image AlphaOnly(Image grayAlpha)
+    {
+        if (grayAlpha.Format != PixelFormat.UncompressedGrayAlpha || grayAlpha.Data == null)
+            return grayAlpha;
+        int n = grayAlpha.Width * grayAlpha.Height;
+        var alpha = (byte*)Raylib.MemAlloc((uint)n);
+        var from = (byte*)grayAlpha.Data;
+        for (int i = 0; i < n; i++)
+            alpha[i] = from[2 * i + 1];
+        Raylib.UnloadImage(grayAlpha);
+        return new Image { Data = alpha, Width = grayAlpha.Width, Height = grayAlpha.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
     }
 
     /// <summary>Uploads a rasterised face's atlas (on the GL thread) and makes it drawable.</summary>
@@ -92,7 +109,9 @@ internal sealed unsafe class FontFace : IGlyphMetrics, IDisposable
             Texture = Raylib.LoadTextureFromImage(p.Atlas),
         };
         Raylib.UnloadImage(p.Atlas);
-        if (font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        bool drawable = font.Texture.Id != 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id
+            && (p.Atlas.Format != PixelFormat.UncompressedGrayscale || GlInfo.SwizzleRedToAlpha(font.Texture.Id));
+        if (!drawable)
         {
             Raylib.UnloadFont(font);
             throw new FontLoadException($"Font '{p.Name}' at {p.Size} px did not upload." + Environment.NewLine + RaylibLog.Since(mark));
