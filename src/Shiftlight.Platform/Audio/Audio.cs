@@ -1,20 +1,53 @@
 namespace Shiftlight.Platform;
 
-/// <summary>Mono PCM samples in -1..1 at a sample rate; the game synthesises its clips at start.</summary>
+/// <summary>
+/// Mono samples in -1..1 at a sample rate; the game synthesises its clips at start. They are kept as 16-bit PCM
+/// (what a sound card plays anyway): half the memory of float samples for the whole bank.
+/// </summary>
 public sealed class AudioClip
 {
+    /// <summary>One step of the 16-bit samples: -1..1 is held as -32768..32767 of these.</summary>
+    public const float PcmStep = 1f / 32768f;
+
+    private readonly short[] _pcm;
+
+    /// <param name="samples">The clip in -1..1; beyond it a sample is held at the nearest end.</param>
     public AudioClip(string name, float[] samples, int sampleRate = 44100)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
+        ArgumentNullException.ThrowIfNull(samples);
         Name = name;
-        Samples = samples;
         SampleRate = sampleRate;
+        _pcm = new short[samples.Length];
+        for (int i = 0; i < samples.Length; i++)
+            _pcm[i] = ToPcm(samples[i]);
     }
 
     public string Name { get; }
-    public float[] Samples { get; }
     public int SampleRate { get; }
-    public float Length => Samples.Length / (float)SampleRate;
+
+    /// <summary>The samples as the mixer reads them: 16-bit, one <see cref="PcmStep"/> apart.</summary>
+    public ReadOnlySpan<short> Pcm => _pcm;
+
+    public int SampleCount => _pcm.Length;
+
+    /// <summary>A copy of the samples in -1..1 (for looking at a clip; the mixer reads <see cref="Pcm"/>).</summary>
+    public float[] Samples
+    {
+        get
+        {
+            var samples = new float[_pcm.Length];
+            for (int i = 0; i < samples.Length; i++)
+                samples[i] = _pcm[i] * PcmStep;
+            return samples;
+        }
+    }
+
+    public float Length => _pcm.Length / (float)SampleRate;
+
+    // NaN is silence; the ends clamp, so +1 holds the largest step below it.
+    private static short ToPcm(float v) =>
+        float.IsNaN(v) ? (short)0 : (short)Math.Clamp(MathF.Round(v * 32768f), short.MinValue, short.MaxValue);
 }
 
 /// <summary>Which of the player's volume sliders a source follows besides the master volume.</summary>
@@ -219,8 +252,9 @@ public sealed class AudioSystem
 
     private static bool Render(AudioClip clip, ref double pos, double rate, bool loop, Span<float> output, float volume, double count)
     {
-        var data = clip.Samples;
+        var data = clip.Pcm;
         int len = data.Length;
+        volume *= AudioClip.PcmStep;
         if (len == 0)
             return false;
         if (output.Length == 0)

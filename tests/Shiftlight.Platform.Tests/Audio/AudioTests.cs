@@ -4,9 +4,12 @@ public class AudioTests
 {
     private const int Rate = 8000;
 
-    /// <summary>A ramp 0, 0.0001, 0.0002 ... so each mixed sample tells which clip sample it came from.</summary>
+    /// <summary>The ramp's step: four of the clips' 16-bit steps, so every ramp sample is held exactly.</summary>
+    private const float Step = 4 * AudioClip.PcmStep;
+
+    /// <summary>A ramp 0, Step, 2 Step ... so each mixed sample tells which clip sample it came from.</summary>
     private static AudioClip Ramp(float seconds) =>
-        new("ramp", Enumerable.Range(0, (int)(seconds * Rate)).Select(i => i * 0.0001f).ToArray(), Rate);
+        new("ramp", Enumerable.Range(0, (int)(seconds * Rate)).Select(i => i * Step).ToArray(), Rate);
 
     private static (World World, AudioSource Source) NewSource(float clipSeconds, bool listener = true)
     {
@@ -53,11 +56,12 @@ public class AudioTests
     }
 
     [Theory]
-    [InlineData(1f, 1f, 0.0001f)]
-    [InlineData(0.5f, 1f, 0.00005f)]
-    [InlineData(1f, 2f, 0.0002f)]
-    public void Mix_gives_the_clips_samples_at_the_sources_volume_and_pitch(float volume, float pitch, float step)
+    [InlineData(1f, 1f, 1f)]
+    [InlineData(0.5f, 1f, 0.5f)]
+    [InlineData(1f, 2f, 2f)]
+    public void Mix_gives_the_clips_samples_at_the_sources_volume_and_pitch(float volume, float pitch, float steps)
     {
+        float step = steps * Step;
         var (world, source) = NewSource(1f);
         world.Audio.HostMixes = true;
         source.Volume = volume;
@@ -72,11 +76,12 @@ public class AudioTests
     }
 
     [Theory]
-    [InlineData(AudioChannel.Effects, 0.5f, 0.25f, 0.00005f)]
-    [InlineData(AudioChannel.Music, 0.5f, 0.25f, 0.000025f)]
+    [InlineData(AudioChannel.Effects, 0.5f, 0.25f, 0.5f)]
+    [InlineData(AudioChannel.Music, 0.5f, 0.25f, 0.25f)]
     [InlineData(AudioChannel.Effects, 0f, 1f, 0f)]
-    public void A_source_follows_its_channels_volume_under_the_master(AudioChannel channel, float effects, float music, float step)
+    public void A_source_follows_its_channels_volume_under_the_master(AudioChannel channel, float effects, float music, float steps)
     {
+        float step = steps * Step;
         var (world, source) = NewSource(1f);
         world.Audio.HostMixes = true;
         source.Channel = channel;
@@ -120,6 +125,23 @@ public class AudioTests
         var buffer = new float[8];
         world.Audio.Mix(buffer);
 
-        Assert.Equal([0.25f, 0.2501f, 0.2502f, 0.2503f, 0.0004f, 0.0005f, 0.0006f, 0.0007f], buffer.Select(v => MathF.Round(v, 6)));
+        // The beep's four samples at half volume over the ramp, then the ramp alone.
+        Assert.Equal([0.25f, 0.25f + Step, 0.25f + 2 * Step, 0.25f + 3 * Step, 4 * Step, 5 * Step, 6 * Step, 7 * Step], buffer);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(-1f, -1f)]
+    [InlineData(1f, 1f - AudioClip.PcmStep)]
+    [InlineData(1.7f, 1f - AudioClip.PcmStep)]
+    [InlineData(-3f, -1f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(0.1f, 3277 * AudioClip.PcmStep)]
+    public void A_clip_holds_each_sample_to_the_nearest_16_bit_step_within_minus_1_to_1(float given, float held)
+    {
+        var clip = new AudioClip("c", [given, 0f], Rate);
+        Assert.Equal(2, clip.SampleCount);
+        Assert.Equal(held, clip.Samples[0]);
+        Assert.Equal((short)MathF.Round(held * 32768f), clip.Pcm[0]);
     }
 }
