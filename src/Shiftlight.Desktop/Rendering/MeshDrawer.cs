@@ -57,8 +57,14 @@ internal sealed unsafe class MeshDrawer
     }
 
     /// <summary>Draws one indexed mesh with the current program at <paramref name="model"/>.</summary>
-    public void Draw(ShaderProgram program, in RlMesh mesh, in Matrix4x4 model)
+    public void Draw(ShaderProgram program, in RlMesh mesh, in Matrix4x4 model) =>
+        Draw(program, mesh, model, 0, mesh.TriangleCount);
+
+    /// <summary>Draws <paramref name="count"/> of a mesh's triangles from <paramref name="first"/> on.</summary>
+    public void Draw(ShaderProgram program, in RlMesh mesh, in Matrix4x4 model, int first, int count)
     {
+        if (count <= 0)
+            return;
         Use(program);
         if (program.MatModel >= 0)
             Rlgl.SetUniformMatrix(program.MatModel, model);
@@ -70,7 +76,7 @@ internal sealed unsafe class MeshDrawer
         if (program.Mvp >= 0)
             Rlgl.SetUniformMatrix(program.Mvp, _viewProjection * model);
         Rlgl.EnableVertexArray(mesh.VaoId);
-        Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        Rlgl.DrawVertexArrayElements(first * 3, count * 3, null);
     }
 
     /// <summary>Unbinds what the pass bound, so raylib's own drawing starts from the state it expects.</summary>

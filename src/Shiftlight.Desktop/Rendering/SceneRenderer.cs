@@ -336,11 +336,17 @@ internal sealed class SceneRenderer : IDisposable
         else
             Rlgl.EnableBackfaceCulling();
         var model = Matrix4x4.Transpose(item.World);
-        var parts = _gpu.Meshes.Get(r.Mesh!);
+        var mesh = r.Mesh!;
+        var parts = _gpu.Meshes.Get(mesh);
+        // A mesh with near and far views draws one run of its triangles; the parts hold them in order.
+        var (first, count) = mesh.Lod is { } lod ? lod.Range(mesh.TriangleCount, item.DistanceSquared) : (0, mesh.TriangleCount);
+        int partFirst = 0;
         for (int i = 0; i < parts.Length; i++)
         {
-            _draw.Draw(p, parts[i], model);
-            TrianglesLastFrame += parts[i].TriangleCount;
+            var (from, n) = MeshChunks.Slice(first, count, partFirst, parts[i].TriangleCount);
+            _draw.Draw(p, parts[i], model, from, n);
+            TrianglesLastFrame += n;
+            partFirst += parts[i].TriangleCount;
         }
         DrawnLastFrame++;
     }

@@ -84,16 +84,29 @@ internal static class WorldKit
     /// <summary>Trees this far to the side of the strip are only ever seen small and through haze: fewer facets.</summary>
     public const float DistantTreeX = 100f;
 
-    /// <summary>A low-poly tree: a trunk and one or two cones of leaves, with fewer facets when it is distant.</summary>
+    /// <summary>
+    /// A low-poly tree: a trunk and two cones of leaves, with fewer facets when it is distant. From past the
+    /// builder's far-view distance it is drawn as a thin trunk under one open cone: the same outline for a
+    /// third of the triangles.
+    /// </summary>
     public static void Tree(MeshBuilder b, Vector3 foot, float height, float hue, bool distant = false)
     {
         int trunkSides = distant ? 3 : 5, leafSides = distant ? 5 : 7;
         var trunk = new Color(0.32f, 0.22f, 0.14f);
         var leaves = Color.Lerp(new Color(0.16f, 0.36f, 0.14f), new Color(0.32f, 0.42f, 0.16f), hue);
         float r = height * 0.28f;
-        b.AddCylinder(height * 0.045f, 0f, height * 0.35f, trunkSides, trunk, Matrix4x4.CreateTranslation(foot), caps: false);
-        b.AddCone(r, height * 0.25f, height * 0.8f, leafSides, leaves, Matrix4x4.CreateTranslation(foot), (leaves * 1.2f) with { A = 1f });
-        b.AddCone(r * 0.72f, height * 0.55f, height, leafSides, (leaves * 1.08f) with { A = 1f }, Matrix4x4.CreateTranslation(foot), (leaves * 1.3f) with { A = 1f });
+        var at = Matrix4x4.CreateTranslation(foot);
+        var detail = b.Detail;
+        b.Detail = MeshDetail.NearOnly;
+        b.AddCylinder(height * 0.045f, 0f, height * 0.35f, trunkSides, trunk, at, caps: false);
+        b.AddCone(r, height * 0.25f, height * 0.8f, leafSides, leaves, at, (leaves * 1.2f) with { A = 1f });
+        b.AddCone(r * 0.72f, height * 0.55f, height, leafSides, (leaves * 1.08f) with { A = 1f }, at, (leaves * 1.3f) with { A = 1f });
+        // Far off the underside of the leaves never shows: the stand-in cone is open.
+        b.Detail = MeshDetail.FarOnly;
+        b.AddCylinder(height * 0.045f, 0f, height * 0.35f, 3, trunk, at, caps: false);
+        b.AddLathe([new(r, height * 0.25f), new(0f, height)], 5, leaves, at, hardEdges: true,
+            colors: [(leaves * 1.1f) with { A = 1f }, (leaves * 1.3f) with { A = 1f }]);
+        b.Detail = detail;
     }
 
     /// <summary>Trees scattered over a band beside the strip, deterministic from the seed.</summary>
