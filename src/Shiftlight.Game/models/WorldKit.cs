@@ -71,8 +71,22 @@ internal static class WorldKit
     /// <summary>A glow that fades from <paramref name="color"/> at its centre to nothing at its rim.</summary>
     public static void Glow(MeshBuilder b, Vector3 centre, Vector3 axisA, Vector3 axisB, Color color, int segments = 12)
     {
+        int farSegments = Math.Max(FarGlowSegments, segments / 2);
+        if (b.Detail != MeshDetail.Always || farSegments >= segments)
+        {
+            b.AddRadialDisc(centre, axisA, axisB, segments, color, Color.Black, [0.3f, 1f], [color * 0.45f, Color.Black]);
+            return;
+        }
+        // A soft glow fading to nothing keeps its look from afar with half the facets.
+        b.Detail = MeshDetail.NearOnly;
         b.AddRadialDisc(centre, axisA, axisB, segments, color, Color.Black, [0.3f, 1f], [color * 0.45f, Color.Black]);
+        b.Detail = MeshDetail.FarOnly;
+        b.AddRadialDisc(centre, axisA, axisB, farSegments, color, Color.Black, [0.3f, 1f], [color * 0.45f, Color.Black]);
+        b.Detail = MeshDetail.Always;
     }
+
+    /// <summary>The fewest facets a glow keeps in its far view.</summary>
+    private const int FarGlowSegments = 6;
 
     /// <summary>A glow seen from every side: two upright discs crossed and one lying flat.</summary>
     public static void GlowBall(MeshBuilder b, Vector3 centre, float radius, Color color)

@@ -99,4 +99,31 @@ public class MeshDetailTests
         }
         Assert.Equal(MeshDetail.Always, b.Detail);
     }
+
+    [Theory]
+    [InlineData(12, 2)]
+    [InlineData(20, 2)]
+    [InlineData(6, 1)]
+    public void A_glow_from_afar_has_fewer_facets_but_the_same_reach(int segments, int fewerBy)
+    {
+        var b = new MeshBuilder { FarViewFrom = 150f };
+        WorldKit.Glow(b, Vector3.Zero, Vector3.UnitX * 2f, -Vector3.UnitZ * 2f, Color.White, segments);
+        var glow = b.ToMesh("glow");
+        if (fewerBy == 1)
+        {
+            Assert.Null(glow.Lod);
+            return;
+        }
+        var lod = glow.Lod!.Value;
+        var near = lod.Range(glow.TriangleCount, 0f);
+        var far = lod.Range(glow.TriangleCount, 1e6f);
+        Assert.Equal(near.Count, far.Count * fewerBy);
+        foreach (var (first, count) in new[] { near, far })
+        {
+            float reach = 0f;
+            for (int i = first * 3; i < (first + count) * 3; i++)
+                reach = MathF.Max(reach, glow.Vertices[glow.Indices[i]].Length());
+            Assert.Equal(2f, reach, 3);
+        }
+    }
 }
