@@ -172,8 +172,12 @@ internal static class WorldKit
     {
         var post = new Color(0.38f, 0.4f, 0.42f);
         int n = Math.Max(1, (int)((z1 - z0) / spacing));
+        // Posts a few centimetres thick are less than a pixel from afar: only the rails are drawn there.
+        var detail = steel.Detail;
+        steel.Detail = detail == MeshDetail.Always ? MeshDetail.NearOnly : detail;
         for (int i = 0; i <= n; i++)
             steel.AddBox(new Vector3(x, height * 0.5f, z0 + (z1 - z0) * i / n), new Vector3(0.07f, height, 0.07f), post);
+        steel.Detail = detail;
         const float section = 60f;
         for (float z = z0; z < z1; z += section)
         {

@@ -126,4 +126,19 @@ public class MeshDetailTests
             Assert.Equal(2f, reach, 3);
         }
     }
+
+    [Fact]
+    public void A_fence_from_afar_keeps_its_rails_and_leaves_out_its_posts()
+    {
+        var b = new MeshBuilder { FarViewFrom = 150f };
+        WorldKit.Fence(b, 5f, 0f, 60f, 2f, spacing: 3f);
+        var fence = b.ToMesh("fence");
+        var lod = fence.Lod!.Value;
+        var far = lod.Range(fence.TriangleCount, 1e6f);
+        var near = lod.Range(fence.TriangleCount, 0f);
+        // Three rails of one box each, 21 posts: boxes of 12 triangles.
+        Assert.Equal(3 * 12, far.Count);
+        Assert.Equal((3 + 21) * 12, near.Count);
+        Assert.Equal(MeshDetail.Always, b.Detail);
+    }
 }
