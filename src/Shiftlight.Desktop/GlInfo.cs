@@ -8,6 +8,8 @@ internal static class GlInfo
     private const uint GlRenderer = 0x1F01;
     private const uint GlMultisample = 0x809D;
     private static Toggle? _enable, _disable;
+    private static unsafe delegate* unmanaged<void> _flush;
+    private static bool _flushLooked;
 
     [UnmanagedFunctionPointer(CallingConvention.Winapi)]
     private delegate IntPtr GetString(uint name);
@@ -67,16 +69,9 @@ internal static class GlInfo
     {
         if (_texParameter == null)
         {
-            foreach (var lib in Libraries())
-            {
-                if (NativeLibrary.TryLoad(lib, out var handle) && NativeLibrary.TryGetExport(handle, "glTexParameteri", out var fn))
-                {
-                    _texParameter = Marshal.GetDelegateForFunctionPointer<TexParameter>(fn);
-                    break;
-                }
-            }
-            if (_texParameter == null)
+            if (Export("glTexParameteri") is not { } fn)
                 return false;
+            _texParameter = Marshal.GetDelegateForFunctionPointer<TexParameter>(fn);
         }
         Raylib_cs.Rlgl.EnableTexture(texture);
         _texParameter(GlTexture2D, GlSwizzleR, GlOne);
@@ -85,6 +80,33 @@ internal static class GlInfo
         _texParameter(GlTexture2D, GlSwizzleR + 3, GlRed);
         Raylib_cs.Rlgl.DisableTexture();
         return true;
+    }
+
+    /// <summary>
+    /// Hands what was drawn so far to the driver. A software rasteriser starts filling those pixels on its own
+    /// threads at once, while this thread goes on with the rest of the frame, rather than all at the swap.
+    /// </summary>
+    public static unsafe void Flush()
+    {
+        if (!_flushLooked)
+        {
+            _flushLooked = true;
+            if (Export("glFlush") is { } fn)
+                _flush = (delegate* unmanaged<void>)fn;
+        }
+        if (_flush != null)
+            _flush();
+    }
+
+    /// <summary>A function of the system's GL library, or null when none of its names offers it.</summary>
+    private static IntPtr? Export(string name)
+    {
+        foreach (var lib in Libraries())
+        {
+            if (NativeLibrary.TryLoad(lib, out var handle) && NativeLibrary.TryGetExport(handle, name, out var fn))
+                return fn;
+        }
+        return null;
     }
 
     /// <summary>Software rasterisers (Mesa's llvmpipe and softpipe, Microsoft's GDI renderer) pay dearly for multisampling.</summary>
