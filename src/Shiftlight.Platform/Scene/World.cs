@@ -37,6 +37,8 @@ public sealed class World
         Rendering = new RenderingState();
         Ui = new UiSystem(this);
         Scenes = new SceneManager(this);
+        // The small numbers messages carry are boxed now, not at the first shift.
+        BoxedInts.Of(0);
     }
 
     public TimeState Time { get; }

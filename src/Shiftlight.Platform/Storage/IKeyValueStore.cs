@@ -38,7 +38,13 @@ internal readonly record struct StoredValue(StoredKind Kind, int Int, float Floa
 /// <summary>A store held in memory only (tests, and the fallback when no file can be used).</summary>
 public sealed class MemoryStore : IKeyValueStore
 {
-    private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
+    /// <summary>New keys a store takes before its table grows: a save that adds keys mid-race allocates nothing.</summary>
+    internal const int Headroom = 256;
+
+    private readonly Dictionary<string, StoredValue> _values = new(Headroom, StringComparer.Ordinal);
+
+    /// <summary>Makes room for <see cref="Headroom"/> more keys than are held now.</summary>
+    internal void Reserve() => _values.EnsureCapacity(_values.Count + Headroom);
 
     public int Count => _values.Count;
 

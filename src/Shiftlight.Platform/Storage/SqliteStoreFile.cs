@@ -265,6 +265,8 @@ public sealed class SqliteStoreFile : ICommittable
             Load(connection, _progress, _obscured);
         }
         Load(connection, _plain, PlainCodec.Instance);
+        _progress.Reserve();
+        _plain.Reserve();
         if (!IsReadOnly)
         {
             _transaction = new StoreTransaction(connection);

@@ -13,7 +13,7 @@ internal sealed class StoreTable : IKeyValueStore
     public const int MaxStringLength = 4000;
 
     private readonly MemoryStore _values = new();
-    private readonly HashSet<string> _changed = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _changed = new(MemoryStore.Headroom, StringComparer.Ordinal);
     private readonly HashSet<string> _refusedKeys = new(StringComparer.Ordinal);
     private readonly List<string> _notices;
 
@@ -82,6 +82,13 @@ internal sealed class StoreTable : IKeyValueStore
 
     /// <summary>Takes a value read from the file; it is not a change.</summary>
     public void Load(string key, in StoredValue value) => _values.Put(key, value);
+
+    /// <summary>After the load: room for new keys, so a write in a race does not grow the table.</summary>
+    public void Reserve()
+    {
+        _values.Reserve();
+        _changed.EnsureCapacity(_values.Count + MemoryStore.Headroom);
+    }
 
     private void Write(string key, in StoredValue value)
     {
