@@ -368,10 +368,17 @@ public static class UiTexts
         : string.Create(System.Globalization.CultureInfo.InvariantCulture, $"YOUR BEST {best:0.000} s - BEAT IT");
 
     /// <summary>The result's line: the first best, a new best and by how much, or the gap to the best kept.</summary>
-    public static string GhostResult(float time, float? best) => best switch
+    /// <remarks>Written into <paramref name="into"/> (64 characters are enough); returns the length.</remarks>
+    public static int GhostResult(Span<char> into, float time, float? best)
     {
-        null => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"FIRST BEST TIME {time:0.000} s"),
-        { } b when time < b => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"NEW BEST {time:0.000} s ({time - b:+0.000;-0.000} s)"),
-        { } b => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"YOUR BEST {b:0.000} s - THIS RUN {time - b:+0.000;-0.000;0.000} s"),
-    };
+        var c = System.Globalization.CultureInfo.InvariantCulture;
+        int n;
+        _ = best switch
+        {
+            null => into.TryWrite(c, $"FIRST BEST TIME {time:0.000} s", out n),
+            { } b when time < b => into.TryWrite(c, $"NEW BEST {time:0.000} s ({time - b:+0.000;-0.000} s)", out n),
+            { } b => into.TryWrite(c, $"YOUR BEST {b:0.000} s - THIS RUN {time - b:+0.000;-0.000;0.000} s", out n),
+        };
+        return n;
+    }
 }

@@ -61,6 +61,25 @@ internal sealed class StoreTable : IKeyValueStore
         Write(key, StoredValue.Of(value));
     }
 
+    public void SetString(string key, ReadOnlySpan<char> value)
+    {
+        if (value.Length > MaxStringLength)
+        {
+            Refuse(key, StoreNotices.ValueTooLong(key, value.Length, MaxStringLength));
+            return;
+        }
+        if (!KeyFits(key))
+            return;
+        // Text that is already held is no change (and takes no room). Other text may be written over the key's
+        // own, so it is put without comparing.
+        if (_values.TryGet(key, out var old) && old.Kind == StoredKind.String && old.Chars.SequenceEqual(value))
+            return;
+        _values.Put(key, _values.TextFor(key, value));
+        _changed.Add(key);
+    }
+
+    public void ReserveText(int count, int length) => _values.ReserveText(count, Math.Min(length, MaxStringLength));
+
     public void DeleteKey(string key)
     {
         if (_values.HasKey(key))
@@ -90,14 +109,19 @@ internal sealed class StoreTable : IKeyValueStore
         _changed.EnsureCapacity(_values.Count + MemoryStore.Headroom);
     }
 
-    private void Write(string key, in StoredValue value)
+    private bool KeyFits(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (key.Length > MaxKeyLength)
-        {
-            Refuse(key, StoreNotices.KeyTooLong(key, MaxKeyLength));
+        if (key.Length <= MaxKeyLength)
+            return true;
+        Refuse(key, StoreNotices.KeyTooLong(key, MaxKeyLength));
+        return false;
+    }
+
+    private void Write(string key, in StoredValue value)
+    {
+        if (!KeyFits(key))
             return;
-        }
         // Screens often write the value they just read; that is no change and costs no transaction.
         if (_values.TryGet(key, out var old) && old.SameAs(value))
             return;

@@ -30,7 +30,7 @@ internal sealed class PlainCodec : IValueCodec
     {
         StoredKind.Int => raw.sqlite3_bind_int64(statement, index, value.Int),
         StoredKind.Float => raw.sqlite3_bind_double(statement, index, value.Float),
-        _ => raw.sqlite3_bind_text(statement, index, scratch.AsSpan(0, Encoding.UTF8.GetBytes(value.String, scratch))),
+        _ => raw.sqlite3_bind_text(statement, index, scratch.AsSpan(0, Encoding.UTF8.GetBytes(value.Chars, scratch))),
     };
 
     public bool TryDecode(string key, long kind, object raw, out StoredValue value)
@@ -101,7 +101,7 @@ internal sealed class ObscuredCodec : IValueCodec
                 length = sizeof(int);
                 break;
             default:
-                length = Encoding.UTF8.GetBytes(value.String, blob);
+                length = Encoding.UTF8.GetBytes(value.Chars, blob);
                 break;
         }
         var payload = blob[..length];
