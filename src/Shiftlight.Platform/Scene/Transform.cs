@@ -287,6 +287,9 @@ public sealed class Transform
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
+    /// <summary>Makes room now for <paramref name="count"/> children that are moved under this transform later.</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
+
     /// <summary>
     /// Moves this transform under <paramref name="parent"/> (or to the root). With <paramref name="worldPositionStays"/>
     /// the world pose is kept; otherwise the local values are kept.
