@@ -51,8 +51,6 @@ public static class UiTexts
     /// <summary>Shown for a time not yet taken (the rival still on its way).</summary>
     public const string NoTime = "--:--:--";
     public const string NoMargin = "--.--- s";
-    /// <summary>Filled with the sign and the gap in seconds: "+0.412 s" ahead, "-0.412 s" behind.</summary>
-    public const string Margin = "{0}{1:0.000} s";
     public const string RaceBonus = "RACE BONUS";
     public const string ShiftScore = "SHIFT SCORE";
     public const string ModPoints = "MOD POINTS";
@@ -371,14 +369,29 @@ public static class UiTexts
     /// <remarks>Written into <paramref name="into"/> (64 characters are enough); returns the length.</remarks>
     public static int GhostResult(Span<char> into, float time, float? best)
     {
-        var c = System.Globalization.CultureInfo.InvariantCulture;
-        int n;
-        _ = best switch
+        var w = new Platform.SpanText(into);
+        switch (best)
         {
-            null => into.TryWrite(c, $"FIRST BEST TIME {time:0.000} s", out n),
-            { } b when time < b => into.TryWrite(c, $"NEW BEST {time:0.000} s ({time - b:+0.000;-0.000} s)", out n),
-            { } b => into.TryWrite(c, $"YOUR BEST {b:0.000} s - THIS RUN {time - b:+0.000;-0.000;0.000} s", out n),
-        };
-        return n;
+            case null:
+                w.Add("FIRST BEST TIME ");
+                w.Add(time, "0.000");
+                w.Add(" s");
+                break;
+            case { } b when time < b:
+                w.Add("NEW BEST ");
+                w.Add(time, "0.000");
+                w.Add(" s (");
+                w.Add(time - b, "+0.000;-0.000");
+                w.Add(" s)");
+                break;
+            case { } b:
+                w.Add("YOUR BEST ");
+                w.Add(b, "0.000");
+                w.Add(" s - THIS RUN ");
+                w.Add(time - b, "+0.000;-0.000;0.000");
+                w.Add(" s");
+                break;
+        }
+        return w.Length;
     }
 }

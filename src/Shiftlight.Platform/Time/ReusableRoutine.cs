@@ -115,10 +115,13 @@ public sealed class RoutinePool<T> where T : ReusableRoutine
     private readonly Func<T> _make;
     private readonly List<T> _made = [];
 
-    public RoutinePool(Func<T> make)
+    /// <param name="make">Makes one routine.</param>
+    /// <param name="ready">Routines made now: as many as may overlap (a shift's badge still up at the next shift).</param>
+    public RoutinePool(Func<T> make, int ready = 1)
     {
         _make = make;
-        _made.Add(make());
+        for (int i = 0; i < Math.Max(1, ready); i++)
+            _made.Add(make());
     }
 
     /// <summary>A routine ready to start (pass it to StartCoroutine straight away).</summary>

@@ -179,8 +179,10 @@ public sealed class TrackRaceScene(TrackLayout layout) : ISceneBuilder
             hud.Totalbase.AddComponent<TextOnShow>().Init(health, into =>
             {
                 health.Color = finish.PlayerHealth >= finish.TargetHealth ? Palette.Success : Palette.Fail;
-                into.TryWrite(System.Globalization.CultureInfo.InvariantCulture, $"{finish.PlayerHealth} %", out int n);
-                return n;
+                var w = new SpanText(into);
+                w.Add(finish.PlayerHealth);
+                w.Add(" %");
+                return w.Length;
             });
         }
     }
