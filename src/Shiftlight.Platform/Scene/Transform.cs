@@ -337,13 +337,17 @@ public sealed class Transform
     /// <summary>Finds a descendant by a '/'-separated path of child names.</summary>
     public Transform? Find(string path)
     {
+        // The path is walked a name at a time, without splitting it: a lookup every frame allocates nothing.
         var current = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             foreach (var c in current._children)
             {
-                if (c.GameObject.Name == part)
+                if (part.SequenceEqual(c.GameObject.Name))
                 {
                     next = c;
                     break;
@@ -352,8 +356,10 @@ public sealed class Transform
             if (next == null)
                 return null;
             current = next;
+            if (slash < 0)
+                return current;
+            rest = rest[(slash + 1)..];
         }
-        return current;
     }
 
     /// <summary>Finds the first descendant with this name, searching depth first.</summary>
