@@ -8,6 +8,8 @@ internal static class GlInfo
     private const uint GlRenderer = 0x1F01;
     private const uint GlMultisample = 0x809D;
     private static Toggle? _enable, _disable;
+    private static unsafe delegate* unmanaged<void> _flush;
+    private static bool _flushLooked;
 
     [UnmanagedFunctionPointer(CallingConvention.Winapi)]
     private delegate IntPtr GetString(uint name);
@@ -48,6 +50,28 @@ internal static class GlInfo
             }
         }
         (on ? _enable : _disable)?.Invoke(GlMultisample);
+    }
+
+    /// <summary>
+    /// Hands what was drawn so far to the driver. A software rasteriser starts filling those pixels on its own
+    /// threads at once, while this thread goes on with the rest of the frame, rather than all at the swap.
+    /// </summary>
+    public static unsafe void Flush()
+    {
+        if (!_flushLooked)
+        {
+            _flushLooked = true;
+            foreach (var lib in Libraries())
+            {
+                if (NativeLibrary.TryLoad(lib, out var handle) && NativeLibrary.TryGetExport(handle, "glFlush", out var fn))
+                {
+                    _flush = (delegate* unmanaged<void>)fn;
+                    break;
+                }
+            }
+        }
+        if (_flush != null)
+            _flush();
     }
 
     /// <summary>Software rasterisers (Mesa's llvmpipe and softpipe, Microsoft's GDI renderer) pay dearly for multisampling.</summary>

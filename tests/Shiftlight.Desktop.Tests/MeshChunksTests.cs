@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shiftlight.Desktop.Rendering;
+using Shiftlight.Game.Models;
 using Shiftlight.Platform;
 
 namespace Shiftlight.Desktop.Tests;
@@ -58,5 +59,57 @@ public class MeshChunksTests
             tri += c.Indices.Length / 3;
         }
         Assert.Equal(triangles, tri);
+    }
+}
+
+public class MeshChunkSliceTests
+{
+    [Theory]
+    // A run over chunks of 10 triangles: before, inside, across and after a chunk.
+    [InlineData(0, 5, 10, 10, 0, 0)]
+    [InlineData(12, 5, 10, 10, 2, 5)]
+    [InlineData(5, 10, 10, 10, 0, 5)]
+    [InlineData(15, 20, 10, 10, 5, 5)]
+    [InlineData(0, 40, 10, 10, 0, 10)]
+    [InlineData(20, 5, 10, 10, 0, 0)]
+    [InlineData(10, 0, 10, 10, 0, 0)]
+    public void A_run_of_triangles_falls_into_a_chunk_in_the_chunks_own_numbering(
+        int first, int count, int chunkFirst, int chunkCount, int expectedFirst, int expectedCount) =>
+        Assert.Equal((expectedFirst, expectedCount), MeshChunks.Slice(first, count, chunkFirst, chunkCount));
+
+    [Theory]
+    [InlineData(9, 10f)]
+    [InlineData(9, 900f)]
+    [InlineData(30, 10f)]
+    [InlineData(30, 900f)]
+    public void A_view_of_a_mesh_cut_into_chunks_draws_exactly_its_own_triangles(int budget, float distance)
+    {
+        var b = new MeshBuilder { FarViewFrom = 100f };
+        var kinds = new[] { MeshDetail.Always, MeshDetail.NearOnly, MeshDetail.FarOnly };
+        for (int i = 0; i < 30; i++)
+        {
+            b.Detail = kinds[i % 3];
+            int a = b.AddVertex(new Vector3(i, 0f, 0f), Vector3.UnitY, Color.White);
+            int c = b.AddVertex(new Vector3(i, 0f, 1f), Vector3.UnitY, Color.White);
+            int d = b.AddVertex(new Vector3(i + 0.5f, 0f, 0f), Vector3.UnitY, Color.White);
+            b.AddTriangle(a, c, d);
+        }
+        var mesh = b.ToMesh("kinds");
+        var (first, count) = mesh.Lod!.Value.Range(mesh.TriangleCount, distance * distance);
+
+        var drawn = new List<float>();
+        int chunkFirst = 0;
+        foreach (var chunk in MeshChunks.Split(mesh, budget))
+        {
+            int triangles = chunk.Indices.Length / 3;
+            var (from, n) = MeshChunks.Slice(first, count, chunkFirst, triangles);
+            for (int t = from; t < from + n; t++)
+                drawn.Add(chunk.Positions[chunk.Indices[t * 3] * 3]);
+            chunkFirst += triangles;
+        }
+
+        int skipped = distance >= 100f ? 1 : 2;
+        var expected = Enumerable.Range(0, 30).Where(i => i % 3 != skipped).Select(i => (float)i).ToList();
+        Assert.Equal(expected, drawn.Order().ToList());
     }
 }

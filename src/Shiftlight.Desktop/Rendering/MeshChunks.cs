@@ -72,6 +72,16 @@ internal static class MeshChunks
         return chunks;
     }
 
+    /// <summary>
+    /// The share of a run of a mesh's triangles (from <paramref name="first"/>, <paramref name="count"/> of them) that
+    /// falls in a chunk holding the mesh's triangles from <paramref name="chunkFirst"/> on, in the chunk's numbering.
+    /// </summary>
+    public static (int First, int Count) Slice(int first, int count, int chunkFirst, int chunkCount)
+    {
+        int from = Math.Max(first, chunkFirst), to = Math.Min(first + count, chunkFirst + chunkCount);
+        return to > from ? (from - chunkFirst, to - from) : (0, 0);
+    }
+
     private static void CopyVertex(Mesh mesh, int from, MeshChunk to, int at)
     {
         var p = mesh.Vertices[from];

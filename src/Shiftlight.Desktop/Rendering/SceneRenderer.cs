@@ -30,6 +30,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<DrawItem> _transparent = [];
     private readonly List<(Vector3 Center, Vector3 Extents)> _fogged = [];
     private readonly BlobShadows _shadows = new();
+    private readonly MeshDrawer _draw = new();
 
     public SceneRenderer(ShaderSet shaders, GpuResources gpu)
     {
@@ -148,6 +149,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(view);
         Clear(cam);
+        _draw.Begin(view, projection);
 
         Collect(world.Rendering, preset, cam, eye, Frustum.From(viewProjection), lighting.FogRange.Y);
         Rlgl.EnableDepthTest();
@@ -158,6 +160,9 @@ internal sealed class SceneRenderer : IDisposable
         _opaque.Sort(FrontToBack);
         foreach (var item in _opaque)
             DrawItemNow(item);
+        // The solid picture goes to the driver now: a software rasteriser fills it on its threads while this one
+        // goes on with the see-through things and the UI.
+        GlInfo.Flush();
         DrawFogged();
         if (cam.Clear == CameraClear.Sky)
             DrawSky(viewProjection, viewport);
@@ -165,12 +170,13 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         var shadow = _shaders.Shadow;
-        shadow.Set(shadow.Tint, new Vector4(0, 0, 0, 0.7f));
-        shadow.Set(shadow.UvTransform, new Vector4(1, 1, 0, 0));
-        shadow.SetTexture(_gpu.White);
+        _draw.Use(shadow);
+        ShaderProgram.Set(shadow.Tint, new Vector4(0, 0, 0, 0.7f));
+        ShaderProgram.Set(shadow.UvTransform, new Vector4(1, 1, 0, 0));
+        _draw.Bind(0, _gpu.White);
         var quad = _builtins.Get(_groundQuad)[0];
         for (int i = 0; i < _shadows.Count; i++)
-            Raylib.DrawMesh(quad, shadow.Material, Matrix4x4.Transpose(_shadows.ModelOf(i)));
+            _draw.Draw(shadow, quad, Matrix4x4.Transpose(_shadows.ModelOf(i)));
 
         _transparent.Sort(BackToFront);
         foreach (var item in _transparent)
@@ -180,6 +186,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
+        _draw.End();
     }
 
     private static SceneLighting Lighting(RenderingState r, Vector3 eye, QualityPreset preset, float farClip)
@@ -227,12 +234,14 @@ internal sealed class SceneRenderer : IDisposable
     {
         Matrix4x4.Invert(viewProjection, out var inverse);
         var sky = _shaders.Sky;
-        sky.Set(sky.InvViewProj, inverse);
-        sky.Set(sky.ViewportRect, viewport);
+        _draw.Use(sky);
+        ShaderProgram.Set(sky.InvViewProj, inverse);
+        ShaderProgram.Set(sky.ViewportRect, viewport);
+        _draw.Bind(0, _gpu.White);
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(_builtins.Get(_screenQuad)[0], sky.Material, Matrix4x4.Identity);
+        _draw.Draw(sky, _builtins.Get(_screenQuad)[0], Matrix4x4.Identity);
         Rlgl.EnableDepthMask();
     }
 
@@ -291,13 +300,14 @@ internal sealed class SceneRenderer : IDisposable
         if (_fogged.Count == 0)
             return;
         var p = _shaders.Unlit;
-        p.Set(p.Tint, Vector4.One);
-        p.Set(p.UvTransform, new Vector4(1, 1, 0, 0));
-        p.SetTexture(_gpu.White);
+        _draw.Use(p);
+        ShaderProgram.Set(p.Tint, Vector4.One);
+        ShaderProgram.Set(p.UvTransform, new Vector4(1, 1, 0, 0));
+        _draw.Bind(0, _gpu.White);
         Rlgl.DisableBackfaceCulling();
         var cube = _builtins.Get(_fogCube)[0];
         foreach (var (center, extents) in _fogged)
-            Raylib.DrawMesh(cube, p.Material, Matrix4x4.Transpose(Matrix4x4.CreateScale(extents * 2f) * Matrix4x4.CreateTranslation(center)));
+            _draw.Draw(p, cube, Matrix4x4.Transpose(Matrix4x4.CreateScale(extents * 2f) * Matrix4x4.CreateTranslation(center)));
         FoggedLastFrame += _fogged.Count;
     }
 
@@ -307,36 +317,43 @@ internal sealed class SceneRenderer : IDisposable
         var m = r.Material!;
         var p = _shaders.For(m.Shader);
         var c = m.Color;
-        p.Set(p.Tint, new Vector4(c.R, c.G, c.B, c.A));
-        p.Set(p.UvTransform, new Vector4(m.TextureScale.X, m.TextureScale.Y, m.TextureOffset.X, m.TextureOffset.Y));
-        p.SetTexture(m.MainTexture is { } tex ? _gpu.Textures.Get(tex) : _gpu.White);
+        _draw.Use(p);
+        ShaderProgram.Set(p.Tint, new Vector4(c.R, c.G, c.B, c.A));
+        ShaderProgram.Set(p.UvTransform, new Vector4(m.TextureScale.X, m.TextureScale.Y, m.TextureOffset.X, m.TextureOffset.Y));
+        _draw.Bind(0, m.MainTexture is { } tex ? _gpu.Textures.Get(tex) : _gpu.White);
         if (p == _shaders.CarPaint)
         {
-            p.Set(p.RefIntensity, CoatOf(m));
-            p.Set(p.MetalReflection, m.GetFloat("_Reflection"));
-            p.Set(p.FresnelStrength, m.GetFloat("_FrezPow"));
+            ShaderProgram.Set(p.RefIntensity, CoatOf(m));
+            ShaderProgram.Set(p.MetalReflection, m.GetFloat("_Reflection"));
+            ShaderProgram.Set(p.FresnelStrength, m.GetFloat("_FrezPow"));
             var cube = m.GetTexture("_Cube");
             var side = m.GetTexture("_EnvSide");
             var top = m.GetTexture("_EnvTop");
             // Every sampler gets a texture: one left unbound would read whatever the last draw left there.
-            p.SetTexture(MaterialMapIndex.Metalness, cube != null ? _gpu.Textures.Get(cube) : _gpu.White);
-            p.SetTexture(MaterialMapIndex.Normal, side != null ? _gpu.Textures.Get(side) : _gpu.White);
-            p.SetTexture(MaterialMapIndex.Roughness, top != null ? _gpu.Textures.Get(top) : _gpu.White);
-            p.Set(p.EnvMaps, new Vector4(cube != null ? 1f : 0f, side != null ? 1f : 0f, top != null ? 1f : 0f, m.GetFloat("_EnvTimer")));
+            _draw.Bind(1, cube != null ? _gpu.Textures.Get(cube) : _gpu.White);
+            _draw.Bind(2, side != null ? _gpu.Textures.Get(side) : _gpu.White);
+            _draw.Bind(3, top != null ? _gpu.Textures.Get(top) : _gpu.White);
+            ShaderProgram.Set(p.EnvMaps, new Vector4(cube != null ? 1f : 0f, side != null ? 1f : 0f, top != null ? 1f : 0f, m.GetFloat("_EnvTimer")));
             var seen = m.GetTexture("_ReflectionTex");
-            p.SetTexture(MaterialMapIndex.Occlusion, seen != null ? _gpu.Textures.Get(seen) : _gpu.White);
-            p.Set(p.ReflectionSeen, seen != null ? 1f : 0f);
+            _draw.Bind(4, seen != null ? _gpu.Textures.Get(seen) : _gpu.White);
+            ShaderProgram.Set(p.ReflectionSeen, seen != null ? 1f : 0f);
         }
         if (m.DoubleSided)
             Rlgl.DisableBackfaceCulling();
         else
             Rlgl.EnableBackfaceCulling();
         var model = Matrix4x4.Transpose(item.World);
-        var parts = _gpu.Meshes.Get(r.Mesh!);
+        var mesh = r.Mesh!;
+        var parts = _gpu.Meshes.Get(mesh);
+        // A mesh with near and far views draws one run of its triangles; the parts hold them in order.
+        var (first, count) = mesh.Lod is { } lod ? lod.Range(mesh.TriangleCount, item.DistanceSquared) : (0, mesh.TriangleCount);
+        int partFirst = 0;
         for (int i = 0; i < parts.Length; i++)
         {
-            Raylib.DrawMesh(parts[i], p.Material, model);
-            TrianglesLastFrame += parts[i].TriangleCount;
+            var (from, n) = MeshChunks.Slice(first, count, partFirst, parts[i].TriangleCount);
+            _draw.Draw(p, parts[i], model, from, n);
+            TrianglesLastFrame += n;
+            partFirst += parts[i].TriangleCount;
         }
         DrawnLastFrame++;
     }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
 using Shiftlight.Platform;
-using RlMaterial = Raylib_cs.Material;
 
 namespace Shiftlight.Desktop.Rendering;
 
@@ -15,15 +14,19 @@ internal struct SceneLighting
     public Vector2 FogRange;
 }
 
-/// <summary>One compiled program, its uniform locations, and a raylib material that carries it and the texture.</summary>
+/// <summary>
+/// One compiled program and its uniform locations. Its setters write to the current program: the mesh drawer makes
+/// it current first (<see cref="MeshDrawer.Use"/>).
+/// </summary>
 internal sealed unsafe class ShaderProgram : IDisposable
 {
     private ShaderProgram(string name, Shader shader)
     {
         Name = name;
         Shader = shader;
-        Material = Raylib.LoadMaterialDefault();
-        Material.Shader = shader;
+        Mvp = shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
+        MatModel = shader.Locs[(int)ShaderLocationIndex.MatrixModel];
+        MatNormal = shader.Locs[(int)ShaderLocationIndex.MatrixNormal];
         Tint = Loc("tint");
         UvTransform = Loc("uvTransform");
         ViewPos = Loc("viewPos");
@@ -44,16 +47,20 @@ internal sealed unsafe class ShaderProgram : IDisposable
         ReflectionSeen = Loc("reflectionSeen");
         CamRight = Loc("camRight");
         CamUp = Loc("camUp");
-        // raylib binds the maps' textures to these samplers; it names only texture0 to texture2 itself.
-        shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Loc("texture1");
-        shader.Locs[(int)ShaderLocationIndex.MapNormal] = Loc("texture2");
-        shader.Locs[(int)ShaderLocationIndex.MapRoughness] = Loc("texture3");
-        shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = Loc("texture4");
+        // Each sampler reads its own unit for the program's life; draws only bind textures to the units.
+        Rlgl.EnableShader(shader.Id);
+        for (int unit = 0; unit < MeshDrawer.Units; unit++)
+        {
+            int loc = Loc("texture" + unit);
+            if (loc >= 0)
+                Rlgl.SetUniform(loc, &unit, (int)ShaderUniformDataType.Int, 1);
+        }
+        Rlgl.DisableShader();
     }
 
     public string Name { get; }
     public Shader Shader { get; }
-    public RlMaterial Material;
+    public readonly int Mvp, MatModel, MatNormal;
     public readonly int Tint, UvTransform, ViewPos, SunDir, SunColor, Ambient, FogColor, FogRange, SkyTop, SkyHorizon, SkyBottom;
     public readonly int RefIntensity, MetalReflection, FresnelStrength, InvViewProj, ViewportRect, EnvMaps, ReflectionSeen, CamRight, CamUp;
 
@@ -69,38 +76,40 @@ internal sealed unsafe class ShaderProgram : IDisposable
 
     private int Loc(string uniform) => Raylib.GetShaderLocation(Shader, uniform);
 
-    public void Set(int loc, float v)
+    public static void Set(int loc, float v)
     {
         if (loc >= 0)
-            Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Float);
+            Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Float, 1);
     }
 
-    public void Set(int loc, Vector2 v)
+    public static void Set(int loc, Vector2 v)
     {
         if (loc >= 0)
-            Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec2);
+            Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec2, 1);
     }
 
-    public void Set(int loc, Vector3 v)
+    public static void Set(int loc, Vector3 v)
     {
         if (loc >= 0)
-            Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3);
+            Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1);
     }
 
-    public void Set(int loc, Vector4 v)
+    public static void Set(int loc, Vector4 v)
     {
         if (loc >= 0)
-            Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec4);
+            Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec4, 1);
     }
 
-    public void Set(int loc, Matrix4x4 m)
+    public static void Set(int loc, Matrix4x4 m)
     {
         if (loc >= 0)
-            Raylib.SetShaderValueMatrix(Shader, loc, m);
+            Rlgl.SetUniformMatrix(loc, m);
     }
 
+    /// <summary>Makes this program current and sets the scene's values on it.</summary>
     public void SetScene(in SceneLighting s)
     {
+        Rlgl.EnableShader(Shader.Id);
         Set(ViewPos, s.ViewPos);
         Set(SunDir, s.SunDir);
         Set(SunColor, s.SunColor);
@@ -114,18 +123,7 @@ internal sealed unsafe class ShaderProgram : IDisposable
         Set(CamUp, s.CamUp);
     }
 
-    public void SetTexture(Texture2D texture) => Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-
-    /// <summary>One of the extra textures (texture1 to texture4 in the shader: metalness, normal, roughness and occlusion maps to raylib).</summary>
-    public void SetTexture(MaterialMapIndex map, Texture2D texture) => Material.Maps[(int)map].Texture = texture;
-
-    public void Dispose()
-    {
-        // The material's maps are ours to free; the texture in them belongs to the texture cache.
-        Raylib.MemFree(Material.Maps);
-        Material.Maps = null;
-        Raylib.UnloadShader(Shader);
-    }
+    public void Dispose() => Raylib.UnloadShader(Shader);
 }
 
 /// <summary>Every shader the renderer uses, compiled at start so a broken one stops the game at once.</summary>

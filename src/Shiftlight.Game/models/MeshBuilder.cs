@@ -15,8 +15,15 @@ public sealed partial class MeshBuilder
     private readonly List<Color> _colors = [];
     private readonly List<Vector2> _uvs = [];
     private readonly List<int> _indices = [];
+    private readonly List<MeshDetail> _detail = [];
 
     public int VertexCount => _positions.Count;
+
+    /// <summary>What the triangles added from now on are: seen at any distance, only near, or only from afar.</summary>
+    public MeshDetail Detail { get; set; }
+
+    /// <summary>Metres from which a mesh made here shows its far view, when it has near-only or far-only triangles.</summary>
+    public float FarViewFrom { get; set; } = 150f;
     public int TriangleCount => _indices.Count / 3;
     public bool IsEmpty => _indices.Count == 0;
 
@@ -34,6 +41,7 @@ public sealed partial class MeshBuilder
         _indices.Add(a);
         _indices.Add(b);
         _indices.Add(c);
+        _detail.Add(Detail);
     }
 
     /// <summary>Two triangles over a quad whose corners run counter-clockwise seen from outside.</summary>
@@ -101,8 +109,36 @@ public sealed partial class MeshBuilder
             _colors[i] *= tint;
     }
 
-    public Mesh ToMesh(string name) =>
-        new(name, [.. _positions], [.. _normals], [.. _indices], [.. _colors], [.. _uvs]);
+    /// <summary>
+    /// The content as one mesh. With near-only or far-only triangles its triangles go far-only first, then those seen
+    /// at any distance, then near-only, and the mesh carries its two views.
+    /// </summary>
+    public Mesh ToMesh(string name)
+    {
+        int far = 0, near = 0;
+        foreach (var d in _detail)
+        {
+            far += d == MeshDetail.FarOnly ? 1 : 0;
+            near += d == MeshDetail.NearOnly ? 1 : 0;
+        }
+        if (far == 0 && near == 0)
+            return new(name, [.. _positions], [.. _normals], [.. _indices], [.. _colors], [.. _uvs]);
+        var indices = new int[_indices.Count];
+        int at = 0;
+        foreach (var kind in (ReadOnlySpan<MeshDetail>)[MeshDetail.FarOnly, MeshDetail.Always, MeshDetail.NearOnly])
+        {
+            for (int t = 0; t < _detail.Count; t++)
+            {
+                if (_detail[t] != kind)
+                    continue;
+                indices[at++] = _indices[t * 3];
+                indices[at++] = _indices[t * 3 + 1];
+                indices[at++] = _indices[t * 3 + 2];
+            }
+        }
+        return new Mesh(name, [.. _positions], [.. _normals], indices, [.. _colors], [.. _uvs])
+            .WithLod(new MeshLod(far, _detail.Count - near, FarViewFrom));
+    }
 
     /// <summary>Most vertices one mesh may have, so 16-bit indices can address them all.</summary>
     public const int MaxVerticesPerMesh = 65535;
@@ -118,7 +154,7 @@ public sealed partial class MeshBuilder
             return [ToMesh(name)];
         var pieces = new List<Mesh>();
         var remap = new Dictionary<int, int>();
-        var piece = new MeshBuilder();
+        var piece = new MeshBuilder { FarViewFrom = FarViewFrom };
         Span<int> tri = stackalloc int[3];
         for (int t = 0; t < _indices.Count; t += 3)
         {
@@ -128,7 +164,7 @@ public sealed partial class MeshBuilder
             if (piece.VertexCount + fresh > maxVertices)
             {
                 pieces.Add(piece.ToMesh($"{name}_{pieces.Count}"));
-                piece = new MeshBuilder();
+                piece = new MeshBuilder { FarViewFrom = FarViewFrom };
                 remap.Clear();
             }
             for (int k = 0; k < 3; k++)
@@ -141,6 +177,7 @@ public sealed partial class MeshBuilder
                 }
                 tri[k] = nv;
             }
+            piece.Detail = _detail[t / 3];
             piece.AddTriangle(tri[0], tri[1], tri[2]);
         }
         if (!piece.IsEmpty)
@@ -211,7 +248,7 @@ public sealed partial class MeshBuilder
             var key = keyOf(TriangleCentre(t));
             if (!cells.TryGetValue(key, out var piece))
             {
-                cells[key] = piece = new MeshBuilder();
+                cells[key] = piece = new MeshBuilder { FarViewFrom = FarViewFrom };
                 remaps[key] = [];
             }
             var remap = remaps[key];
@@ -222,6 +259,7 @@ public sealed partial class MeshBuilder
                     remap[v] = nv = piece.AddVertex(_positions[v], _normals[v], _colors[v], _uvs[v]);
                 tri[k] = nv;
             }
+            piece.Detail = _detail[t / 3];
             piece.AddTriangle(tri[0], tri[1], tri[2]);
         }
         return cells;
@@ -279,4 +317,12 @@ public sealed partial class MeshBuilder
 
     private static Vector3 TransformNormal(Vector3 n, Matrix4x4 normalMatrix) =>
         SafeNormalize(Vector3.TransformNormal(n, normalMatrix), n);
+}
+
+/// <summary>At what distance a triangle is drawn: always, only near, or only from afar (standing in for near detail).</summary>
+public enum MeshDetail
+{
+    Always,
+    NearOnly,
+    FarOnly,
 }

@@ -71,8 +71,22 @@ internal static class WorldKit
     /// <summary>A glow that fades from <paramref name="color"/> at its centre to nothing at its rim.</summary>
     public static void Glow(MeshBuilder b, Vector3 centre, Vector3 axisA, Vector3 axisB, Color color, int segments = 12)
     {
+        int farSegments = Math.Max(FarGlowSegments, segments / 2);
+        if (b.Detail != MeshDetail.Always || farSegments >= segments)
+        {
+            b.AddRadialDisc(centre, axisA, axisB, segments, color, Color.Black, [0.3f, 1f], [color * 0.45f, Color.Black]);
+            return;
+        }
+        // A soft glow fading to nothing keeps its look from afar with half the facets.
+        b.Detail = MeshDetail.NearOnly;
         b.AddRadialDisc(centre, axisA, axisB, segments, color, Color.Black, [0.3f, 1f], [color * 0.45f, Color.Black]);
+        b.Detail = MeshDetail.FarOnly;
+        b.AddRadialDisc(centre, axisA, axisB, farSegments, color, Color.Black, [0.3f, 1f], [color * 0.45f, Color.Black]);
+        b.Detail = MeshDetail.Always;
     }
+
+    /// <summary>The fewest facets a glow keeps in its far view.</summary>
+    private const int FarGlowSegments = 6;
 
     /// <summary>A glow seen from every side: two upright discs crossed and one lying flat.</summary>
     public static void GlowBall(MeshBuilder b, Vector3 centre, float radius, Color color)
@@ -84,16 +98,29 @@ internal static class WorldKit
     /// <summary>Trees this far to the side of the strip are only ever seen small and through haze: fewer facets.</summary>
     public const float DistantTreeX = 100f;
 
-    /// <summary>A low-poly tree: a trunk and one or two cones of leaves, with fewer facets when it is distant.</summary>
+    /// <summary>
+    /// A low-poly tree: a trunk and two cones of leaves, with fewer facets when it is distant. From past the
+    /// builder's far-view distance it is drawn as a thin trunk under one open cone: the same outline for a
+    /// third of the triangles.
+    /// </summary>
     public static void Tree(MeshBuilder b, Vector3 foot, float height, float hue, bool distant = false)
     {
         int trunkSides = distant ? 3 : 5, leafSides = distant ? 5 : 7;
         var trunk = new Color(0.32f, 0.22f, 0.14f);
         var leaves = Color.Lerp(new Color(0.16f, 0.36f, 0.14f), new Color(0.32f, 0.42f, 0.16f), hue);
         float r = height * 0.28f;
-        b.AddCylinder(height * 0.045f, 0f, height * 0.35f, trunkSides, trunk, Matrix4x4.CreateTranslation(foot), caps: false);
-        b.AddCone(r, height * 0.25f, height * 0.8f, leafSides, leaves, Matrix4x4.CreateTranslation(foot), (leaves * 1.2f) with { A = 1f });
-        b.AddCone(r * 0.72f, height * 0.55f, height, leafSides, (leaves * 1.08f) with { A = 1f }, Matrix4x4.CreateTranslation(foot), (leaves * 1.3f) with { A = 1f });
+        var at = Matrix4x4.CreateTranslation(foot);
+        var detail = b.Detail;
+        b.Detail = MeshDetail.NearOnly;
+        b.AddCylinder(height * 0.045f, 0f, height * 0.35f, trunkSides, trunk, at, caps: false);
+        b.AddCone(r, height * 0.25f, height * 0.8f, leafSides, leaves, at, (leaves * 1.2f) with { A = 1f });
+        b.AddCone(r * 0.72f, height * 0.55f, height, leafSides, (leaves * 1.08f) with { A = 1f }, at, (leaves * 1.3f) with { A = 1f });
+        // Far off the underside of the leaves never shows: the stand-in cone is open.
+        b.Detail = MeshDetail.FarOnly;
+        b.AddCylinder(height * 0.045f, 0f, height * 0.35f, 3, trunk, at, caps: false);
+        b.AddLathe([new(r, height * 0.25f), new(0f, height)], 5, leaves, at, hardEdges: true,
+            colors: [(leaves * 1.1f) with { A = 1f }, (leaves * 1.3f) with { A = 1f }]);
+        b.Detail = detail;
     }
 
     /// <summary>Trees scattered over a band beside the strip, deterministic from the seed.</summary>
@@ -145,8 +172,12 @@ internal static class WorldKit
     {
         var post = new Color(0.38f, 0.4f, 0.42f);
         int n = Math.Max(1, (int)((z1 - z0) / spacing));
+        // Posts a few centimetres thick are less than a pixel from afar: only the rails are drawn there.
+        var detail = steel.Detail;
+        steel.Detail = detail == MeshDetail.Always ? MeshDetail.NearOnly : detail;
         for (int i = 0; i <= n; i++)
             steel.AddBox(new Vector3(x, height * 0.5f, z0 + (z1 - z0) * i / n), new Vector3(0.07f, height, 0.07f), post);
+        steel.Detail = detail;
         const float section = 60f;
         for (float z = z0; z < z1; z += section)
         {

@@ -49,6 +49,32 @@ public sealed class Mesh
     public Vector2[]? Uvs { get; }
     public Bounds LocalBounds { get; }
     public int TriangleCount => Indices.Length / 3;
+
+    /// <summary>A near and a far view of the mesh, or null when it looks the same from any distance.</summary>
+    public MeshLod? Lod { get; private set; }
+
+    /// <summary>Gives the mesh its near and far views; the triangles must already be in the order they name.</summary>
+    public Mesh WithLod(MeshLod lod)
+    {
+        if (lod.NearFirst < 0 || lod.FarCount < lod.NearFirst || lod.FarCount > TriangleCount)
+            throw new ArgumentException($"Mesh '{Name}': views {lod.NearFirst}..{lod.FarCount} do not fit {TriangleCount} triangles.");
+        if (!(lod.Distance > 0f))
+            throw new ArgumentException($"Mesh '{Name}': the far view must start at a positive distance, not {lod.Distance}.");
+        Lod = lod;
+        return this;
+    }
+}
+
+/// <summary>
+/// A mesh seen near and far: from <see cref="Distance"/> metres on only its first <see cref="FarCount"/> triangles
+/// are drawn, nearer only those from <see cref="NearFirst"/> on. The first ones stand in for detail at a distance,
+/// the last ones are detail only seen near, and those between are drawn at any distance.
+/// </summary>
+public readonly record struct MeshLod(int NearFirst, int FarCount, float Distance)
+{
+    /// <summary>The triangles drawn at a distance (squared) from the eye: the first one and how many.</summary>
+    public (int First, int Count) Range(int triangleCount, float distanceSquared) =>
+        distanceSquared >= Distance * Distance ? (0, FarCount) : (NearFirst, triangleCount - NearFirst);
 }
 
 public enum FilterMode { Point, Bilinear }
