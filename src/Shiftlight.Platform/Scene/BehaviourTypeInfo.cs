@@ -93,11 +93,12 @@ internal sealed class BehaviourTypeInfo
         private static Func<Behaviour, object?, object?> MakeCall(MethodInfo m, Type? parameter)
         {
             var owner = m.DeclaringType!;
-            bool plainReturn = m.ReturnType == typeof(void) || !m.ReturnType.IsValueType;
+            var result = m.ReturnType;
+            bool plainReturn = result == typeof(void) || !(result.IsValueType || result.IsByRef || result.IsPointer);
             bool plainParameter = parameter == null || !(parameter.IsByRef || parameter.IsPointer || parameter.IsByRefLike);
-            if (!plainReturn || !plainParameter || owner.IsValueType || m.ReturnType.IsByRefLike)
+            if (!plainReturn || !plainParameter || owner.IsValueType || owner.ContainsGenericParameters)
             {
-                // A receiver returning a value (rare) goes the slow way; its result is ignored but for routines.
+                // A receiver returning a value or passing a reference (rare) goes the slow way.
                 var invoker = MethodInvoker.Create(m);
                 return parameter == null ? (t, _) => invoker.Invoke(t) : (t, a) => invoker.Invoke(t, a);
             }
