@@ -260,6 +260,13 @@ internal sealed class SceneRenderer : IDisposable
         _transparent.Clear();
         _shadows.Clear();
         var all = rendering.AllRenderers;
+        // Room for every renderer from the first frame: a shot that takes in more of the scene grows no list.
+        if (_opaque.Capacity < all.Count)
+        {
+            _opaque.EnsureCapacity(all.Count);
+            _transparent.EnsureCapacity(all.Count);
+            _fogged.EnsureCapacity(all.Count);
+        }
         for (int i = 0; i < all.Count; i++)
         {
             var r = all[i];
