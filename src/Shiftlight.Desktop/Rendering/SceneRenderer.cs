@@ -131,6 +131,9 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>Solid triangles in a frame from which the solid pass is handed to the driver before the rest.</summary>
+    private const int FlushAfterTriangles = 10_000;
+
     private void DrawCamera(World world, Camera cam, Vector4 viewport)
     {
         var t = cam.Transform;
@@ -160,9 +163,10 @@ internal sealed class SceneRenderer : IDisposable
         _opaque.Sort(FrontToBack);
         foreach (var item in _opaque)
             DrawItemNow(item);
-        // The solid picture goes to the driver now: a software rasteriser fills it on its threads while this one
-        // goes on with the see-through things and the UI.
-        GlInfo.Flush();
+        // A big solid picture goes to the driver now: a software rasteriser fills it on its threads while this one
+        // goes on with the see-through things and the UI. A light one is not worth the extra pass over the tiles.
+        if (TrianglesLastFrame >= FlushAfterTriangles)
+            GlInfo.Flush();
         DrawFogged();
         if (cam.Clear == CameraClear.Sky)
             DrawSky(viewProjection, viewport);
@@ -256,6 +260,13 @@ internal sealed class SceneRenderer : IDisposable
         _transparent.Clear();
         _shadows.Clear();
         var all = rendering.AllRenderers;
+        // Room for every renderer from the first frame: a shot that takes in more of the scene grows no list.
+        if (_opaque.Capacity < all.Count)
+        {
+            _opaque.EnsureCapacity(all.Count);
+            _transparent.EnsureCapacity(all.Count);
+            _fogged.EnsureCapacity(all.Count);
+        }
         for (int i = 0; i < all.Count; i++)
         {
             var r = all[i];

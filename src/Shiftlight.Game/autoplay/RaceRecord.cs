@@ -13,7 +13,8 @@ public sealed class RaceRecord
     public string Winner { get; set; } = "";
     public float PlayerTime { get; set; } = -1f;
     public float OpponentTime { get; set; } = -1f;
-    public List<ShiftRecord> Shifts { get; } = [];
+    /// <summary>The judged shifts, in order; room for a whole race's, so noting one allocates nothing.</summary>
+    public List<ShiftRecord> Shifts { get; } = new(32);
     public (int Money, int ModPoints, int Gold) Before { get; set; }
     public (int Money, int ModPoints, int Gold) After { get; set; }
     public bool Paid { get; set; }

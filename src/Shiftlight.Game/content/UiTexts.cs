@@ -51,8 +51,6 @@ public static class UiTexts
     /// <summary>Shown for a time not yet taken (the rival still on its way).</summary>
     public const string NoTime = "--:--:--";
     public const string NoMargin = "--.--- s";
-    /// <summary>Filled with the sign and the gap in seconds: "+0.412 s" ahead, "-0.412 s" behind.</summary>
-    public const string Margin = "{0}{1:0.000} s";
     public const string RaceBonus = "RACE BONUS";
     public const string ShiftScore = "SHIFT SCORE";
     public const string ModPoints = "MOD POINTS";
@@ -368,10 +366,32 @@ public static class UiTexts
         : string.Create(System.Globalization.CultureInfo.InvariantCulture, $"YOUR BEST {best:0.000} s - BEAT IT");
 
     /// <summary>The result's line: the first best, a new best and by how much, or the gap to the best kept.</summary>
-    public static string GhostResult(float time, float? best) => best switch
+    /// <remarks>Written into <paramref name="into"/> (64 characters are enough); returns the length.</remarks>
+    public static int GhostResult(Span<char> into, float time, float? best)
     {
-        null => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"FIRST BEST TIME {time:0.000} s"),
-        { } b when time < b => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"NEW BEST {time:0.000} s ({time - b:+0.000;-0.000} s)"),
-        { } b => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"YOUR BEST {b:0.000} s - THIS RUN {time - b:+0.000;-0.000;0.000} s"),
-    };
+        var w = new Platform.SpanText(into);
+        switch (best)
+        {
+            case null:
+                w.Add("FIRST BEST TIME ");
+                w.Add(time, "0.000");
+                w.Add(" s");
+                break;
+            case { } b when time < b:
+                w.Add("NEW BEST ");
+                w.Add(time, "0.000");
+                w.Add(" s (");
+                w.Add(time - b, "+0.000;-0.000");
+                w.Add(" s)");
+                break;
+            case { } b:
+                w.Add("YOUR BEST ");
+                w.Add(b, "0.000");
+                w.Add(" s - THIS RUN ");
+                w.Add(time - b, "+0.000;-0.000;0.000");
+                w.Add(" s");
+                break;
+        }
+        return w.Length;
+    }
 }

@@ -163,7 +163,8 @@ public sealed class MeterScript : Behaviour, IShiftHoldGauge
     public MeterScript()
     {
         _startShift = new(() => new JudgeRoutine(nameof(CalculateStartShift), this, ShiftScores.Launch));
-        _shift = new(() => new JudgeRoutine(nameof(CalculateShift), this, ShiftScores.GearChange));
+        // A badge may still be up at the next shift: two judgements can overlap.
+        _shift = new(() => new JudgeRoutine(nameof(CalculateShift), this, ShiftScores.GearChange), ready: 2);
         _shiftGears = new(() => new ShiftHoldRoutine(nameof(ShiftGears), this, this));
         _triggered = new(() => new TriggeredRoutine(this));
     }

@@ -80,6 +80,9 @@ public sealed class Starter : Behaviour
         EnemyEngineAudio = SceneObjects.Tagged<AudioSource>(World, DragTags.EnemyAudio);
         PlayerCarEntry = World.FindWithTag(DragTags.PlayerCarEntry);
         EnemyCarEntry = World.FindWithTag(DragTags.EnemyCarEntry);
+        // The chase view moves the camera and its pivot under the car's target: room for them now.
+        CamTarget?.Transform.ReserveChildren(CamTarget.Transform.ChildCount + 2);
+        CamPivot?.Transform.ReserveChildren(CamPivot.Transform.ChildCount + 1);
     }
 
     private GameObject? MainCamera => World.FindWithTag(DragTags.MainCamera);
@@ -105,23 +108,41 @@ public sealed class Starter : Behaviour
         return Clips.Length(cam, clip);
     }
 
+    // The start's routines and waits, made with the component: the intro, countdown and launch allocate nothing.
+    private readonly PreparedRoutine _intro, _countdown, _autoLaunch, _toChase;
+    private readonly RoutinePool<TutorialPass> _passTut;
+    private readonly WaitForSeconds _wait = new(0f);
+    private static readonly WaitForSeconds BeforeCountdown = new(1.3f);
+    private static readonly WaitForSeconds CountStep = new(1f);
+
+    public Starter()
+    {
+        _intro = new(nameof(StartAnim), this, Intro);
+        _countdown = new(nameof(StartRace), this, StartRace);
+        _autoLaunch = new(nameof(AutoLaunchCar), this, AutoLaunchCar);
+        _toChase = new(nameof(StarterCam), this, StarterCam);
+        _passTut = new(() => new TutorialPass(this));
+    }
+
     /// <summary>The intro (scene message "StartAnim" from the pre-race continue button).</summary>
-    public IEnumerator StartAnim()
+    public IEnumerator StartAnim() => _intro.Take();
+
+    private IEnumerator Intro()
     {
         EnableAnimSpeed(PlayerCarEntry);
         EnableAnimSpeed(EnemyCarEntry);
         // Each shot waits for its full run at its speed.
         float first = Shot(CutSceneCam1, 0.25f);
-        yield return new WaitForSeconds(4f * first);
+        yield return _wait.Of(4f * first);
         float second = Shot(CutSceneCam2, 0.5f);
-        yield return new WaitForSeconds(2f * second);
+        yield return _wait.Of(2f * second);
         Clips.Play(MainCamera, RaceCamIdle);
         if (EngineAudio != null)
             EngineAudio.Mute = false;
         if (EnemyEngineAudio != null)
             EnemyEngineAudio.Mute = false;
         SceneObjects.SetAll(UIContents, true);
-        StartCoroutine(StartRace());
+        StartCoroutine(_countdown.Take());
     }
 
     private static void EnableAnimSpeed(GameObject? rig)
@@ -134,7 +155,7 @@ public sealed class Starter : Behaviour
     /// <summary>The countdown; the launch comes with the start label.</summary>
     private IEnumerator StartRace()
     {
-        yield return new WaitForSeconds(1.3f);
+        yield return BeforeCountdown;
         if (!Stores.Progress.HasKey(StoreKeys.ShowTut))
             CheckTutorial();
         countDown = countMax;
@@ -149,9 +170,9 @@ public sealed class Starter : Behaviour
             {
                 // The meter judges the launch before the cars are switched on, in the same frame.
                 myMeter?.SendMessage(nameof(MeterScript.StarterLaunched));
-                StartCoroutine(AutoLaunchCar());
+                StartCoroutine(_autoLaunch.Take());
             }
-            yield return new WaitForSeconds(1f);
+            yield return CountStep;
             SceneObjects.SetActive(LabelsObjs, countDown, false);
             countDown -= 1;
         }
@@ -168,14 +189,14 @@ public sealed class Starter : Behaviour
         var pedal = UIContents.Length > 0 ? UIContents[0] : null;
         pedal?.SendMessage(nameof(GasPedal.NoPress));
         SceneObjects.SetActive(pedal, false);
-        StartCoroutine(StarterCam());
+        StartCoroutine(_toChase.Take());
         yield break;
     }
 
     /// <summary>The move to the chase view; the lead camera may swing once it has ended.</summary>
     private IEnumerator StarterCam()
     {
-        yield return new WaitForSeconds(Shot(CamLookAt, 1f, crossFade: true));
+        yield return _wait.Of(Shot(CamLookAt, 1f, crossFade: true));
         var cam = MainCamera;
         if (cam != null && CamTarget != null)
         {
@@ -189,7 +210,7 @@ public sealed class Starter : Behaviour
             }
         }
         EnableAnimSpeed(CamPivot);
-        yield return new WaitForSeconds(Shot(CamToCar, 0.8f, crossFade: true) / 0.8f);
+        yield return _wait.Of(Shot(CamToCar, 0.8f, crossFade: true) / 0.8f);
         fillCheck = false;
     }
 
@@ -233,30 +254,40 @@ public sealed class Starter : Behaviour
     }
 
     /// <summary>Passes the shown tutorial step (bound to the step's button).</summary>
-    public IEnumerator PassTut()
+    public IEnumerator PassTut() => _passTut.Next();
+
+    /// <summary>One tutorial pass: the step shown goes, the game runs on, and after a while the next step shows.</summary>
+    private sealed class TutorialPass(Starter s) : ReusableRoutine(nameof(PassTut), s)
     {
-        if (!F_pass)
+        protected override object? Part(int part)
         {
-            SceneObjects.SetActive(Tutorial, 0, false);
-            Pause(false);
-            F_pass = true;
-            yield return new WaitForSeconds(4.2f);
-            CheckTutorial();
-        }
-        else if (!S_pass)
-        {
-            SceneObjects.SetActive(Tutorial, 1, false);
-            Pause(false);
-            S_pass = true;
-            yield return new WaitForSeconds(2.2f);
-            CheckTutorial();
-        }
-        else if (!T_pass)
-        {
-            SceneObjects.SetActive(Tutorial, 2, false);
-            Pause(false);
-            T_pass = true;
-            Stores.Progress.SetString(StoreKeys.ShowTut, Flags.Done);
+            if (part > 0)
+            {
+                s.CheckTutorial();
+                return End;
+            }
+            if (!s.F_pass)
+            {
+                SceneObjects.SetActive(s.Tutorial, 0, false);
+                s.Pause(false);
+                s.F_pass = true;
+                return Wait(4.2f);
+            }
+            if (!s.S_pass)
+            {
+                SceneObjects.SetActive(s.Tutorial, 1, false);
+                s.Pause(false);
+                s.S_pass = true;
+                return Wait(2.2f);
+            }
+            if (!s.T_pass)
+            {
+                SceneObjects.SetActive(s.Tutorial, 2, false);
+                s.Pause(false);
+                s.T_pass = true;
+                s.Stores.Progress.SetString(StoreKeys.ShowTut, Flags.Done);
+            }
+            return End;
         }
     }
 

@@ -10,13 +10,33 @@ public static class GhostCards
     public const string BestLine = "GhostBest";
     public const string ResultLine = "GhostResult";
 
+    /// <summary>Characters the result's line may take, and its buffer holds.</summary>
+    public const int ResultRoom = 96;
+
     /// <summary>Under the pre-race card (the card holding the race's continue button).</summary>
     public static UILabel? ShowBest(World world, float best, bool ghost) =>
         Line(world, "RaceContinue", BestLine, UiTexts.GhostBestCard(best, ghost));
 
-    /// <summary>Under the result card (the card holding the totals).</summary>
-    public static UILabel? ShowResult(World world, float time, float? best) =>
-        Line(world, "Totalbase", ResultLine, UiTexts.GhostResult(time, best));
+    /// <summary>
+    /// The line under the result card (the card holding the totals), made hidden with the race so that the finish
+    /// only writes it and shows it.
+    /// </summary>
+    public static UILabel? PrepareResult(World world)
+    {
+        var label = Line(world, "Totalbase", ResultLine, "");
+        label?.ReserveText(ResultRoom);
+        label?.Transform.Parent?.GameObject.SetActive(false);
+        return label;
+    }
+
+    /// <summary>Writes the finished run's line (into <paramref name="buffer"/>, no string is made) and shows it.</summary>
+    public static void ShowResult(UILabel? line, float time, float? best, Span<char> buffer)
+    {
+        if (line == null || line.GameObject.IsDestroyed)
+            return;
+        line.SetPlain(buffer[..UiTexts.GhostResult(buffer, time, best)]);
+        line.Transform.Parent?.GameObject.SetActive(true);
+    }
 
     private static UILabel? Line(World world, string inCard, string name, string text)
     {

@@ -22,6 +22,9 @@ public sealed class GhostKeeper : Behaviour
 
     private int _seenLoad = -1;
     private readonly GhostPath _run = new();
+    private readonly GhostSaver _saver = new();
+    private readonly char[] _resultText = new char[GhostCards.ResultRoom];
+    private UILabel? _resultLine;
     private string _car = "";
     private string _scene = "";
     private Transform? _player;
@@ -69,6 +72,7 @@ public sealed class GhostKeeper : Behaviour
         LastTime = null;
         LastWasBest = false;
         _launchFixed = -1f;
+        _resultLine = null;
         _scene = World.Scenes.ActiveScene;
         bool drag = Array.IndexOf(SceneNames.DragScenes, _scene) >= 0;
         if (!drag && Circuits.Find(_scene) == null)
@@ -79,6 +83,10 @@ public sealed class GhostKeeper : Behaviour
         _car = Roster.Cars[index].CarName;
         _racing = true;
         _run.Clear();
+        // The finish's save and line are made ready now: the finish frame allocates nothing.
+        _saver.Use(_car, _scene);
+        GhostSaver.Reserve(Stores.Plain);
+        _resultLine = GhostCards.PrepareResult(World);
         _best = GhostStore.BestPath(Stores.Plain, _car, _scene);
         _bestTime = _best != null ? GhostStore.BestTime(Stores.Plain, _car, _scene) : null;
         if (_best != null && GhostStore.Shown(Stores.Plain))
@@ -173,8 +181,8 @@ public sealed class GhostKeeper : Behaviour
         _finished = true;
         LastTime = time;
         _run.Add(SinceStart, _player!.Position, _player.EulerAngles.Y);
-        LastWasBest = GhostStore.Offer(Stores.Plain, _car, _scene, time, _run);
-        GhostCards.ShowResult(World, time, _bestTime);
+        LastWasBest = _saver.Offer(Stores.Plain, time, _run);
+        GhostCards.ShowResult(_resultLine, time, _bestTime, _resultText);
     }
 
     /// <summary>The run being sampled in this race.</summary>

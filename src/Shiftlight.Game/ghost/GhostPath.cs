@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Numerics;
 
 namespace Shiftlight.Game.Ghosts;
@@ -121,12 +122,25 @@ public sealed class GhostPath
         return (Vector3.Lerp(_position[i], _position[i + 1], k), _heading[i] + dh * k);
     }
 
+    /// <summary>Bytes a packed path of <paramref name="samples"/> samples takes.</summary>
+    public static int PackedLength(int samples) => 1 + sizeof(int) + (samples > 0 ? 17 + (samples - 1) * 9 : 0);
+
+    /// <summary>Bytes the longest path packs into.</summary>
+    public static readonly int MaxPackedLength = PackedLength(MaxSamples);
+
     public byte[] Pack()
     {
-        using var ms = new MemoryStream(8 + _count * 8);
-        using var w = new BinaryWriter(ms);
-        w.Write(FormatVersion);
-        w.Write(_count);
+        var bytes = new byte[PackedLength(_count)];
+        PackInto(bytes);
+        return bytes;
+    }
+
+    /// <summary>Packs the path into <paramref name="into"/> (at least <see cref="PackedLength"/> long); returns the length.</summary>
+    public int PackInto(Span<byte> into)
+    {
+        into[0] = FormatVersion;
+        BinaryPrimitives.WriteInt32LittleEndian(into[1..], _count);
+        int at = 1 + sizeof(int);
         int px = 0, py = 0, pz = 0, pt = 0;
         for (int i = 0; i < _count; i++)
         {
@@ -134,23 +148,24 @@ public sealed class GhostPath
             int cx = (int)MathF.Round(_position[i].X / Centimetre), cy = (int)MathF.Round(_position[i].Y / Centimetre), cz = (int)MathF.Round(_position[i].Z / Centimetre);
             if (i == 0)
             {
-                w.Write(t);
-                w.Write(cx);
-                w.Write(cy);
-                w.Write(cz);
+                BinaryPrimitives.WriteInt32LittleEndian(into[at..], t);
+                BinaryPrimitives.WriteInt32LittleEndian(into[(at + 4)..], cx);
+                BinaryPrimitives.WriteInt32LittleEndian(into[(at + 8)..], cy);
+                BinaryPrimitives.WriteInt32LittleEndian(into[(at + 12)..], cz);
+                at += 16;
             }
             else
             {
-                w.Write((ushort)(t - pt));
-                w.Write((short)(cx - px));
-                w.Write((short)(cy - py));
-                w.Write((short)(cz - pz));
+                BinaryPrimitives.WriteUInt16LittleEndian(into[at..], (ushort)(t - pt));
+                BinaryPrimitives.WriteInt16LittleEndian(into[(at + 2)..], (short)(cx - px));
+                BinaryPrimitives.WriteInt16LittleEndian(into[(at + 4)..], (short)(cy - py));
+                BinaryPrimitives.WriteInt16LittleEndian(into[(at + 6)..], (short)(cz - pz));
+                at += 8;
             }
-            w.Write(HeadingByte(_heading[i]));
+            into[at++] = HeadingByte(_heading[i]);
             (pt, px, py, pz) = (t, cx, cy, cz);
         }
-        w.Flush();
-        return ms.ToArray();
+        return at;
     }
 
     /// <summary>Reads a packed path; null when the bytes are not one.</summary>

@@ -15,7 +15,7 @@ public static class GhostStore
 {
     public const string ShownKey = "Ghosts";
     public const int MaxPieces = 8;
-    private const int PieceLength = 3900;
+    public const int PieceLength = 3900;
 
     /// <summary>The scenes that keep ghosts: the drag strips and the circuits.</summary>
     public static IEnumerable<string> Scenes()
@@ -48,9 +48,11 @@ public static class GhostStore
     }
 
     /// <summary>The best time kept for the car on the scene, or null.</summary>
-    public static float? BestTime(IKeyValueStore plain, string car, string scene)
+    public static float? BestTime(IKeyValueStore plain, string car, string scene) => BestTimeAt(plain, TimeKey(car, scene));
+
+    /// <summary>The best time kept under a time key, or null.</summary>
+    internal static float? BestTimeAt(IKeyValueStore plain, string key)
     {
-        var key = TimeKey(car, scene);
         float t = plain.GetFloat(key);
         return plain.HasKey(key) && float.IsFinite(t) && t > 0f ? t : null;
     }
@@ -76,25 +78,61 @@ public static class GhostStore
     /// <summary>Keeps the run when it is the first or faster than the best; true when it was kept.</summary>
     public static bool Offer(IKeyValueStore plain, string car, string scene, float time, GhostPath path)
     {
+        var saver = new GhostSaver();
+        saver.Use(car, scene);
+        return saver.Offer(plain, time, path);
+    }
+}
+
+/// <summary>
+/// Keeps best runs for one race at a time: its keys are made when the race is built and the run is packed and
+/// written from buffers kept for every race, so a new best at the finish allocates nothing.
+/// </summary>
+public sealed class GhostSaver
+{
+    private readonly string[] _pieceKeys = new string[GhostStore.MaxPieces];
+    private readonly byte[] _packed = new byte[GhostPath.MaxPackedLength];
+    private readonly char[] _text = new char[GhostStore.MaxPieces * GhostStore.PieceLength];
+    private string _car = "", _scene = "";
+
+    public string TimeKey { get; private set; } = "";
+
+    /// <summary>Makes the keys of the car's best on the scene (when they are not those already).</summary>
+    public void Use(string car, string scene)
+    {
+        if (car == _car && scene == _scene && TimeKey.Length > 0)
+            return;
+        (_car, _scene) = (car, scene);
+        TimeKey = GhostStore.TimeKey(car, scene);
+        for (int i = 0; i < _pieceKeys.Length; i++)
+            _pieceKeys[i] = GhostStore.PieceKey(car, scene, i);
+    }
+
+    /// <summary>Room in the store for a best's pieces, made now rather than at the finish.</summary>
+    public static void Reserve(IKeyValueStore plain) => plain.ReserveText(GhostStore.MaxPieces, GhostStore.PieceLength);
+
+    /// <summary>Keeps the run when it is the first or faster than the best; true when it was kept.</summary>
+    public bool Offer(IKeyValueStore plain, float time, GhostPath path)
+    {
         ArgumentNullException.ThrowIfNull(plain);
         ArgumentNullException.ThrowIfNull(path);
         if (!float.IsFinite(time) || time <= 0f || path.Count == 0 || path.Overflowed)
             return false;
-        if (BestTime(plain, car, scene) is { } best && time >= best)
+        if (GhostStore.BestTimeAt(plain, TimeKey) is { } best && time >= best)
             return false;
-        var text = Convert.ToBase64String(path.Pack());
-        int pieces = (text.Length + PieceLength - 1) / PieceLength;
-        if (pieces > MaxPieces)
+        var packed = GhostPath.PackedLength(path.Count) <= _packed.Length ? _packed : new byte[GhostPath.PackedLength(path.Count)];
+        int bytes = path.PackInto(packed);
+        if (!Convert.TryToBase64Chars(packed.AsSpan(0, bytes), _text, out int chars))
             return false;
-        for (int i = 0; i < MaxPieces; i++)
+        int pieces = (chars + GhostStore.PieceLength - 1) / GhostStore.PieceLength;
+        for (int i = 0; i < GhostStore.MaxPieces; i++)
         {
-            var key = PieceKey(car, scene, i);
             if (i < pieces)
-                plain.SetString(key, text.Substring(i * PieceLength, Math.Min(PieceLength, text.Length - i * PieceLength)));
+                plain.SetString(_pieceKeys[i], _text.AsSpan(i * GhostStore.PieceLength, Math.Min(GhostStore.PieceLength, chars - i * GhostStore.PieceLength)));
             else
-                plain.DeleteKey(key);
+                plain.DeleteKey(_pieceKeys[i]);
         }
-        plain.SetFloat(TimeKey(car, scene), time);
+        plain.SetFloat(TimeKey, time);
         return true;
     }
 }

@@ -115,12 +115,23 @@ public sealed class AiCarReset : Behaviour
         _car = GetComponent<CarController>();
     }
 
+    // The checks' routines and waits, made with the component: the rival let go at the start allocates nothing.
+    private readonly PreparedRoutine _firstCheck, _stuckCycle;
+    private readonly WaitForSeconds _wait = new(0f);
+    private readonly WaitForSeconds _stuckWait = new(0f);
+
+    public AiCarReset()
+    {
+        _firstCheck = new(nameof(FirstCheck), this, FirstCheck);
+        _stuckCycle = new(nameof(StuckCycle), this, StuckCycle);
+    }
+
     protected override void OnEnable()
     {
         if (_checking)
             return;
         _checking = true;
-        StartCoroutine(FirstCheck());
+        StartCoroutine(_firstCheck.Take());
     }
 
     protected override void OnDisable() => _checking = false;
@@ -139,13 +150,13 @@ public sealed class AiCarReset : Behaviour
 
     private IEnumerator FirstCheck()
     {
-        yield return new WaitForSeconds(FirstCheckDelay);
-        StartCoroutine(StuckCheck);
+        yield return _wait.Of(FirstCheckDelay);
+        StartCoroutine(_stuckCycle.Take());
     }
 
     private IEnumerator WrongWayReset()
     {
-        yield return new WaitForSeconds(WrongWayDelay);
+        yield return _wait.Of(WrongWayDelay);
         if (!Parked)
             MoveToWayPoint();
         reset = true;
@@ -154,12 +165,10 @@ public sealed class AiCarReset : Behaviour
     /// <summary>One stuck-check cycle; the next one starts from its end, so only one ever runs.</summary>
     private IEnumerator StuckCycle()
     {
-        // One wait for every cycle of the race.
-        var wait = new WaitForSeconds(StuckSeconds);
         while (true)
         {
             var before = Cell(Transform.Position);
-            yield return wait;
+            yield return _stuckWait.Of(StuckSeconds);
             if (!Parked && Cell(Transform.Position) == before)
                 MoveToWayPoint();
         }

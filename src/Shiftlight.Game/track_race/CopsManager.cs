@@ -177,17 +177,27 @@ public sealed class ShowNotification : Behaviour
     private int _copsShowing;
     private int _damageShowing;
 
+    private static readonly WaitForSeconds BeforeNotice = new(0.2f);
+    private static readonly WaitForSeconds NoticeShown = new(1.5f);
+    private readonly char[] _notice = new char[48];
+
     public IEnumerator CopsAvoided()
     {
-        yield return new WaitForSeconds(0.2f);
+        yield return BeforeNotice;
         SceneObjects.SetActive(@base, true);
         int score = Random.Range(CopsMin, CopsMaxExclusive);
         if (NotifyLabel != null)
-            NotifyLabel.Text = "Cops Avoided + " + score.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        {
+            // Written into the notice's own buffer: a chase shaken off mid-race makes no string.
+            var w = new SpanText(_notice);
+            w.Add("Cops Avoided + ");
+            w.Add(score);
+            NotifyLabel.SetPlain(_notice.AsSpan(0, w.Length));
+        }
         scoreManager?.AddCops(score);
         _copsShowing++;
         isShowing = true;
-        yield return new WaitForSeconds(1.5f);
+        yield return NoticeShown;
         if (--_copsShowing == 0)
         {
             SceneObjects.SetActive(@base, false);

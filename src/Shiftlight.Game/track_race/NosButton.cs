@@ -124,11 +124,25 @@ public sealed class NosButton : Behaviour
     }
 
     /// <summary>The pause before a refill: started at "go" and when the bar runs empty.</summary>
-    public IEnumerator InitRegen()
+    public IEnumerator InitRegen() => _regen.Next();
+
+    // Made with the button: the bar running empty mid-race allocates nothing.
+    private readonly RoutinePool<RegenPauseRoutine> _regen;
+
+    public NosButton() => _regen = new(() => new RegenPauseRoutine(this));
+
+    private sealed class RegenPauseRoutine(NosButton n) : ReusableRoutine(nameof(InitRegen), n)
     {
-        ReGenerateNOS = false;
-        yield return new WaitForSeconds(RegenPause);
-        ReGenerateNOS = true;
+        protected override object? Part(int part)
+        {
+            if (part == 0)
+            {
+                n.ReGenerateNOS = false;
+                return Wait(RegenPause);
+            }
+            n.ReGenerateNOS = true;
+            return End;
+        }
     }
 
     private void SetBoost(float boost)

@@ -126,16 +126,19 @@ public sealed class RaceStarter : Behaviour
         StartCoroutine(StartRace());
     }
 
+    private static readonly WaitForSeconds BeforeCountdown = new(1.3f);
+    private static readonly WaitForSeconds CountStep = new(1f);
+
     private IEnumerator StartRace()
     {
-        yield return new WaitForSeconds(1.3f);
+        yield return BeforeCountdown;
         countDown = countMax;
         while (countDown >= 0)
         {
             SceneObjects.SetActive(LabelsObjs, countDown, true);
             if (countDown == 2)
                 SceneObjects.SetAll(UIContents, true);
-            yield return new WaitForSeconds(1f);
+            yield return CountStep;
             SceneObjects.SetActive(LabelsObjs, countDown, false);
             countDown--;
         }

@@ -22,6 +22,9 @@ public sealed class RaceTimer : Behaviour
         set => _timeCounter = value ?? "";
     }
 
+    /// <summary>The last text shown, without making a string.</summary>
+    public ReadOnlySpan<char> Clock => _timeCounter is { } set ? set : _clock.AsSpan(0, _clockLength);
+
     public bool start;
     public int TimeMiliSec;
     public UILabel? myTimerLabel;

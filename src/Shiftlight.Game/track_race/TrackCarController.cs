@@ -47,7 +47,18 @@ public class TrackCarController : CarController, IRaceCarSpeed
         HardHits++;
         CrashSource?.PlayOneShot(CrashClip, Math.Clamp(collision.ImpactSpeed / 15f, 0.4f, 1f));
         if (!DrivenByAi)
-            SendMessage(nameof(DeliveryDamage.GetDamage), (float)Random.Range(DamageMin, DamageMaxExclusive));
+            SendMessage(nameof(DeliveryDamage.GetDamage), Damages[Random.Range(DamageMin, DamageMaxExclusive) - DamageMin]);
+    }
+
+    // Each damage a hit can do, boxed once: a crash sends its damage without allocating.
+    private static readonly object[] Damages = MakeDamages();
+
+    private static object[] MakeDamages()
+    {
+        var boxes = new object[DamageMaxExclusive - DamageMin];
+        for (int i = 0; i < boxes.Length; i++)
+            boxes[i] = (float)(DamageMin + i);
+        return boxes;
     }
 }
 

@@ -30,14 +30,17 @@ public sealed class PhysicsSystem
     }
 
     private readonly World _world;
-    private HashSet<long> _overlaps = [];
-    private HashSet<long> _previous = [];
-    private readonly List<(Collider Trigger, Collider Other)> _entered = [];
-    private readonly List<(Collider Trigger, Collider Other)> _exited = [];
-    private readonly Dictionary<long, (Collider, Collider)> _pairs = [];
-    private Dictionary<long, Contact> _touching = [];
-    private Dictionary<long, Contact> _touchingBefore = [];
-    private readonly List<Contact> _started = [];
+    // Room for the overlaps and contacts of a busy race from the start: a first touch (the finish trigger, a rival's
+    // bumper) must not grow a table in its frame.
+    private const int PairRoom = 128;
+    private HashSet<long> _overlaps = new(PairRoom);
+    private HashSet<long> _previous = new(PairRoom);
+    private readonly List<(Collider Trigger, Collider Other)> _entered = new(PairRoom);
+    private readonly List<(Collider Trigger, Collider Other)> _exited = new(PairRoom);
+    private readonly Dictionary<long, (Collider, Collider)> _pairs = new(PairRoom);
+    private Dictionary<long, Contact> _touching = new(PairRoom);
+    private Dictionary<long, Contact> _touchingBefore = new(PairRoom);
+    private readonly List<Contact> _started = new(PairRoom);
     private Entry[] _entries = new Entry[64];
     private int _count;
     private int _colliderVersion;

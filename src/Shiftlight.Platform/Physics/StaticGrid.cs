@@ -29,12 +29,13 @@ internal sealed class StaticGrid
     /// <summary>Boxes listed at the last build.</summary>
     public int Count { get; private set; }
 
+    // Tables are made with room to spare: a rebuild in a race (a collider switched on) must not grow them.
     /// <summary>Lists the boxes; <paramref name="indexOf"/> gives the number a query returns for each, all below <paramref name="indexLimit"/>.</summary>
     public void Build(ReadOnlySpan<Bounds> boxes, ReadOnlySpan<int> indexOf, int indexLimit)
     {
         Count = boxes.Length;
         if (_seen.Length < indexLimit)
-            _seen = new int[Math.Max(indexLimit, _seen.Length * 2)];
+            _seen = new int[Math.Max(indexLimit * 2, _seen.Length * 2)];
         if (boxes.Length == 0)
         {
             _cellsX = _cellsZ = 0;
@@ -56,7 +57,7 @@ internal sealed class StaticGrid
         _cellsZ = Math.Clamp((int)((maxZ - minZ) / _cellSize) + 1, 1, MaxCellsPerSide + 1);
         int cells = _cellsX * _cellsZ;
         if (_cellStart.Length < cells + 1)
-            _cellStart = new int[cells + 1];
+            _cellStart = new int[(cells + 1) * 2];
         Array.Clear(_cellStart, 0, cells + 1);
 
         // Count per cell, turn the counts into starts, then fill.
@@ -74,7 +75,7 @@ internal sealed class StaticGrid
         for (int c = 0; c < cells; c++)
             _cellStart[c + 1] += _cellStart[c];
         if (_items.Length < total)
-            _items = new int[Math.Max(total, _items.Length * 2)];
+            _items = new int[Math.Max(total * 2, _items.Length * 2)];
         Span<int> fill = cells <= 4096 ? stackalloc int[cells] : new int[cells];
         _cellStart.AsSpan(0, cells).CopyTo(fill);
         for (int i = 0; i < boxes.Length; i++)

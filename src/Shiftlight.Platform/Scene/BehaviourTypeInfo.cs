@@ -70,14 +70,87 @@ internal sealed class BehaviourTypeInfo
     private sealed record Receivers(Receiver? NoArgument, Receiver? OneArgument);
 
     /// <summary>
-    /// A message receiver, with its parameter read and an invoker made once: a call through MethodInfo.Invoke
-    /// would build an argument array (and copy the parameter list) on every message.
+    /// A message receiver, with its parameter read and a typed delegate made once: a call through MethodInfo.Invoke
+    /// builds an argument array on every message, and a MethodInvoker emits code on its first calls (mid-race).
     /// </summary>
-    internal sealed class Receiver(MethodInfo method)
+    internal sealed class Receiver
     {
-        public MethodInfo Method { get; } = method;
-        public Type? Parameter { get; } = method.GetParameters() is [var p] ? p.ParameterType : null;
-        public MethodInvoker Invoker { get; } = MethodInvoker.Create(method);
+        private readonly Func<Behaviour, object?, object?> _call;
+
+        public Receiver(MethodInfo method)
+        {
+            Method = method;
+            Parameter = method.GetParameters() is [var p] ? p.ParameterType : null;
+            _call = MakeCall(method, Parameter);
+        }
+
+        public MethodInfo Method { get; }
+        public Type? Parameter { get; }
+
+        /// <summary>Calls the receiver; the argument is passed as the parameter when there is one.</summary>
+        public object? Invoke(Behaviour target, object? argument) => _call(target, argument);
+
+        private static Func<Behaviour, object?, object?> MakeCall(MethodInfo m, Type? parameter)
+        {
+            var owner = m.DeclaringType!;
+            var result = m.ReturnType;
+            bool plainReturn = result == typeof(void) || !(result.IsValueType || result.IsByRef || result.IsPointer);
+            bool plainParameter = parameter == null || !(parameter.IsByRef || parameter.IsPointer || parameter.IsByRefLike);
+            if (!plainReturn || !plainParameter || owner.IsValueType || owner.ContainsGenericParameters)
+            {
+                // A receiver returning a value or passing a reference (rare) goes the slow way.
+                var invoker = MethodInvoker.Create(m);
+                return parameter == null ? (t, _) => invoker.Invoke(t) : (t, a) => invoker.Invoke(t, a);
+            }
+            bool returns = m.ReturnType != typeof(void);
+            string maker = (parameter == null, returns) switch
+            {
+                (true, false) => nameof(NoArgumentAction),
+                (true, true) => nameof(NoArgumentFunc),
+                (false, false) => nameof(OneArgumentAction),
+                _ => nameof(OneArgumentFunc),
+            };
+            var types = new List<Type> { owner };
+            if (parameter != null)
+                types.Add(parameter);
+            if (returns)
+                types.Add(m.ReturnType);
+            var make = typeof(Receiver).GetMethod(maker, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod([.. types]);
+            return (Func<Behaviour, object?, object?>)make.Invoke(null, [m])!;
+        }
+
+        // The argument arrives already converted to the parameter's type (or null for its default).
+        private static Func<Behaviour, object?, object?> NoArgumentAction<T>(MethodInfo m)
+        {
+            var d = m.CreateDelegate<Action<T>>();
+            return (t, _) =>
+            {
+                d((T)(object)t);
+                return null;
+            };
+        }
+
+        private static Func<Behaviour, object?, object?> NoArgumentFunc<T, TResult>(MethodInfo m)
+        {
+            var d = m.CreateDelegate<Func<T, TResult>>();
+            return (t, _) => d((T)(object)t);
+        }
+
+        private static Func<Behaviour, object?, object?> OneArgumentAction<T, TArg>(MethodInfo m)
+        {
+            var d = m.CreateDelegate<Action<T, TArg>>();
+            return (t, a) =>
+            {
+                d((T)(object)t, a is TArg v ? v : default!);
+                return null;
+            };
+        }
+
+        private static Func<Behaviour, object?, object?> OneArgumentFunc<T, TArg, TResult>(MethodInfo m)
+        {
+            var d = m.CreateDelegate<Func<T, TArg, TResult>>();
+            return (t, a) => d((T)(object)t, a is TArg v ? v : default!);
+        }
     }
 
     /// <summary>Any instance method of this name that returns a routine (for starting routines by name).</summary>
@@ -123,8 +196,8 @@ internal sealed class BehaviourTypeInfo
     public static void Deliver(Behaviour target, Receiver receiver, object? argument)
     {
         var result = receiver.Parameter is { } type
-            ? receiver.Invoker.Invoke(target, ConvertArgument(argument, type))
-            : receiver.Invoker.Invoke(target);
+            ? receiver.Invoke(target, type.IsInstanceOfType(argument) ? argument : ConvertArgument(argument, type))
+            : receiver.Invoke(target, null);
         if (result is IEnumerator routine)
             target.World.Coroutines.Start(target, routine, receiver.Method.Name);
     }

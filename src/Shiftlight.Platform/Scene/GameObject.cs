@@ -214,10 +214,26 @@ public sealed class GameObject
     public override string ToString() => $"GameObject '{Name}'";
 }
 
-/// <summary>Boxed whole numbers, kept per value, so a message with a number allocates once per value at most.</summary>
+/// <summary>
+/// Boxed whole numbers, so a message with a number allocates once per value at most: the small ones (scores, gears,
+/// indices) are boxed with the first world, any other on its first message.
+/// </summary>
 internal static class BoxedInts
 {
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, object> Boxes = new();
+    private const int Smallest = -256;
+    private const int Largest = 2047;
 
-    public static object Of(int value) => Boxes.GetOrAdd(value, static v => v);
+    private static readonly object[] Small = MakeSmall();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, object> Others = new();
+
+    private static object[] MakeSmall()
+    {
+        var boxes = new object[Largest - Smallest + 1];
+        for (int i = 0; i < boxes.Length; i++)
+            boxes[i] = i + Smallest;
+        return boxes;
+    }
+
+    public static object Of(int value) =>
+        value is >= Smallest and <= Largest ? Small[value - Smallest] : Others.GetOrAdd(value, static v => v);
 }

@@ -287,6 +287,9 @@ public sealed class Transform
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
+    /// <summary>Makes room now for <paramref name="count"/> children that are moved under this transform later.</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
+
     /// <summary>
     /// Moves this transform under <paramref name="parent"/> (or to the root). With <paramref name="worldPositionStays"/>
     /// the world pose is kept; otherwise the local values are kept.
@@ -334,13 +337,17 @@ public sealed class Transform
     /// <summary>Finds a descendant by a '/'-separated path of child names.</summary>
     public Transform? Find(string path)
     {
+        // The path is walked a name at a time, without splitting it: a lookup every frame allocates nothing.
         var current = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             foreach (var c in current._children)
             {
-                if (c.GameObject.Name == part)
+                if (part.SequenceEqual(c.GameObject.Name))
                 {
                     next = c;
                     break;
@@ -349,8 +356,10 @@ public sealed class Transform
             if (next == null)
                 return null;
             current = next;
+            if (slash < 0)
+                return current;
+            rest = rest[(slash + 1)..];
         }
-        return current;
     }
 
     /// <summary>Finds the first descendant with this name, searching depth first.</summary>

@@ -37,6 +37,8 @@ public sealed class World
         Rendering = new RenderingState();
         Ui = new UiSystem(this);
         Scenes = new SceneManager(this);
+        // The small numbers messages carry are boxed now, not at the first shift.
+        BoxedInts.Of(0);
     }
 
     public TimeState Time { get; }
@@ -388,6 +390,13 @@ public sealed class World
     internal void Register(Behaviour b)
     {
         _behaviours.Add(b);
+        // Every component may start in one frame (a HUD shown for the first time): the queues grow now, while the
+        // scene is built, not then.
+        if (_startQueue.Capacity < _behaviours.Count)
+        {
+            _startQueue.EnsureCapacity(_behaviours.Count);
+            _startWork.EnsureCapacity(_behaviours.Count);
+        }
         if (b.Info.HasFixedUpdate)
             _fixedUpdaters.Add(b);
         if (b.Info.HasUpdate)

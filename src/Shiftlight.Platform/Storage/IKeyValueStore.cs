@@ -14,31 +14,98 @@ public interface IKeyValueStore
     void SetString(string key, string value);
     bool HasKey(string key);
     void DeleteKey(string key);
+
+    /// <summary>
+    /// Writes text from a buffer: the store copies it into room of its own (the key's earlier text, or room made by
+    /// <see cref="ReserveText"/>), so a save written from a reused buffer allocates nothing.
+    /// </summary>
+    void SetString(string key, ReadOnlySpan<char> value) => SetString(key, new string(value));
+
+    /// <summary>Makes room, now, for <paramref name="count"/> texts of up to <paramref name="length"/> characters written later.</summary>
+    void ReserveText(int count, int length)
+    {
+    }
 }
 
 /// <summary>The kinds of value a store holds.</summary>
 public enum StoredKind : byte { Int = 1, Float = 2, String = 3 }
 
 /// <summary>One stored value with its kind; only the field of its kind is meaningful.</summary>
-internal readonly record struct StoredValue(StoredKind Kind, int Int, float Float, string String)
+internal readonly struct StoredValue
 {
-    public static StoredValue Of(int value) => new(StoredKind.Int, value, 0f, "");
-    public static StoredValue Of(float value) => new(StoredKind.Float, 0, value, "");
-    public static StoredValue Of(string value) => new(StoredKind.String, 0, 0f, value);
+    private readonly string? _string;
+    private readonly StoredText? _text;
+
+    private StoredValue(StoredKind kind, int i, float f, string? s, StoredText? text)
+    {
+        Kind = kind;
+        Int = i;
+        Float = f;
+        _string = s;
+        _text = text;
+    }
+
+    public StoredKind Kind { get; }
+    public int Int { get; }
+    public float Float { get; }
+
+    /// <summary>The text (made into a string on the first read of text written from a buffer).</summary>
+    public string String => _text?.AsString() ?? _string ?? "";
+
+    /// <summary>The text's characters, without making a string.</summary>
+    public ReadOnlySpan<char> Chars => _text != null ? _text.Chars : _string.AsSpan();
+
+    /// <summary>The room text written from a buffer lives in, or null.</summary>
+    public StoredText? Text => _text;
+
+    public static StoredValue Of(int value) => new(StoredKind.Int, value, 0f, null, null);
+    public static StoredValue Of(float value) => new(StoredKind.Float, 0, value, null, null);
+    public static StoredValue Of(string value) => new(StoredKind.String, 0, 0f, value, null);
+    public static StoredValue Of(StoredText value) => new(StoredKind.String, 0, 0f, null, value);
 
     /// <summary>Same kind and same value; floats compare by their bits, so NaN equals itself and -0 differs from 0.</summary>
     public bool SameAs(in StoredValue other) => Kind == other.Kind && Kind switch
     {
         StoredKind.Int => Int == other.Int,
         StoredKind.Float => BitConverter.SingleToInt32Bits(Float) == BitConverter.SingleToInt32Bits(other.Float),
-        _ => string.Equals(String, other.String, StringComparison.Ordinal),
+        _ => Chars.SequenceEqual(other.Chars),
     };
+}
+
+/// <summary>
+/// A stored text kept in characters of its own, rewritten in place by the next write of its key that fits: a save
+/// that is written again and again from a buffer (a best run's path) makes its room once.
+/// </summary>
+internal sealed class StoredText(int capacity)
+{
+    private readonly char[] _chars = new char[capacity];
+    private int _length;
+    private string? _string;
+
+    public int Capacity => _chars.Length;
+
+    public ReadOnlySpan<char> Chars => _chars.AsSpan(0, _length);
+
+    public string AsString() => _string ??= new string(Chars);
+
+    public void Set(ReadOnlySpan<char> value)
+    {
+        value.CopyTo(_chars);
+        _length = value.Length;
+        _string = null;
+    }
 }
 
 /// <summary>A store held in memory only (tests, and the fallback when no file can be used).</summary>
 public sealed class MemoryStore : IKeyValueStore
 {
-    private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
+    /// <summary>New keys a store takes before its table grows: a save that adds keys mid-race allocates nothing.</summary>
+    internal const int Headroom = 256;
+
+    private readonly Dictionary<string, StoredValue> _values = new(Headroom, StringComparer.Ordinal);
+
+    /// <summary>Makes room for <see cref="Headroom"/> more keys than are held now.</summary>
+    internal void Reserve() => _values.EnsureCapacity(_values.Count + Headroom);
 
     public int Count => _values.Count;
 
@@ -59,9 +126,39 @@ public sealed class MemoryStore : IKeyValueStore
 
     public void SetString(string key, string value) => _values[key] = StoredValue.Of(value ?? "");
 
+    public void SetString(string key, ReadOnlySpan<char> value) => _values[key] = TextFor(key, value);
+
+    public void ReserveText(int count, int length)
+    {
+        for (int i = _spare.Count; i < count; i++)
+            _spare.Push(new StoredText(length));
+    }
+
+    // Room made ahead for texts written from buffers, taken by keys that have none that fits.
+    private readonly Stack<StoredText> _spare = new();
+
+    /// <summary>The value for text written from a buffer, in the key's own room when it fits, else in new room.</summary>
+    internal StoredValue TextFor(string key, ReadOnlySpan<char> value)
+    {
+        StoredText? text = _values.TryGetValue(key, out var old) && old.Text is { } t && t.Capacity >= value.Length ? t : null;
+        if (text == null)
+        {
+            while (_spare.TryPeek(out var s) && s.Capacity < value.Length)
+                _spare.Pop();
+            text = _spare.TryPop(out var spare) ? spare : new StoredText(value.Length);
+        }
+        text.Set(value);
+        return StoredValue.Of(text);
+    }
+
     public bool HasKey(string key) => _values.ContainsKey(key);
 
-    public void DeleteKey(string key) => _values.Remove(key);
+    public void DeleteKey(string key)
+    {
+        // A text's room is kept for the next text written from a buffer.
+        if (_values.Remove(key, out var old) && old.Text is { } text)
+            _spare.Push(text);
+    }
 
     internal bool TryGet(string key, out StoredValue value) => _values.TryGetValue(key, out value);
 

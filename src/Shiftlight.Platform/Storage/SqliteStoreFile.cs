@@ -34,6 +34,7 @@ public sealed class SqliteStoreFile : ICommittable
     private ObscuredCodec? _obscured;
     private StoreTableWriter? _progressWriter;
     private StoreTableWriter? _plainWriter;
+    private StoreTransaction? _transaction;
     private bool _failing;
     private int _retryIn;
 
@@ -209,6 +210,7 @@ public sealed class SqliteStoreFile : ICommittable
             TryWrite(out _);
         _progressWriter?.Dispose();
         _plainWriter?.Dispose();
+        _transaction?.Dispose();
         _connection.Dispose();
         _connection = null;
         Lock?.Dispose();
@@ -223,13 +225,14 @@ public sealed class SqliteStoreFile : ICommittable
         reason = "";
         try
         {
-            using var tx = _connection!.BeginTransaction();
-            _progressWriter!.Write(_progress, _obscured!, tx);
-            _plainWriter!.Write(_plain, PlainCodec.Instance, tx);
-            tx.Commit();
+            _transaction!.Begin();
+            _progressWriter!.Write(_progress, _obscured!);
+            _plainWriter!.Write(_plain, PlainCodec.Instance);
+            _transaction.Commit();
         }
         catch (SqliteException e)
         {
+            _transaction!.RollBack();
             reason = StoreNotices.Reason(e);
             return false;
         }
@@ -262,8 +265,11 @@ public sealed class SqliteStoreFile : ICommittable
             Load(connection, _progress, _obscured);
         }
         Load(connection, _plain, PlainCodec.Instance);
+        _progress.Reserve();
+        _plain.Reserve();
         if (!IsReadOnly)
         {
+            _transaction = new StoreTransaction(connection);
             _progressWriter = new StoreTableWriter(connection, ProgressTable);
             _plainWriter = new StoreTableWriter(connection, PlainTable);
         }

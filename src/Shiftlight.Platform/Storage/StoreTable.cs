@@ -13,7 +13,7 @@ internal sealed class StoreTable : IKeyValueStore
     public const int MaxStringLength = 4000;
 
     private readonly MemoryStore _values = new();
-    private readonly HashSet<string> _changed = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _changed = new(MemoryStore.Headroom, StringComparer.Ordinal);
     private readonly HashSet<string> _refusedKeys = new(StringComparer.Ordinal);
     private readonly List<string> _notices;
 
@@ -61,6 +61,25 @@ internal sealed class StoreTable : IKeyValueStore
         Write(key, StoredValue.Of(value));
     }
 
+    public void SetString(string key, ReadOnlySpan<char> value)
+    {
+        if (value.Length > MaxStringLength)
+        {
+            Refuse(key, StoreNotices.ValueTooLong(key, value.Length, MaxStringLength));
+            return;
+        }
+        if (!KeyFits(key))
+            return;
+        // Text that is already held is no change (and takes no room). Other text may be written over the key's
+        // own, so it is put without comparing.
+        if (_values.TryGet(key, out var old) && old.Kind == StoredKind.String && old.Chars.SequenceEqual(value))
+            return;
+        _values.Put(key, _values.TextFor(key, value));
+        _changed.Add(key);
+    }
+
+    public void ReserveText(int count, int length) => _values.ReserveText(count, Math.Min(length, MaxStringLength));
+
     public void DeleteKey(string key)
     {
         if (_values.HasKey(key))
@@ -83,14 +102,26 @@ internal sealed class StoreTable : IKeyValueStore
     /// <summary>Takes a value read from the file; it is not a change.</summary>
     public void Load(string key, in StoredValue value) => _values.Put(key, value);
 
-    private void Write(string key, in StoredValue value)
+    /// <summary>After the load: room for new keys, so a write in a race does not grow the table.</summary>
+    public void Reserve()
+    {
+        _values.Reserve();
+        _changed.EnsureCapacity(_values.Count + MemoryStore.Headroom);
+    }
+
+    private bool KeyFits(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (key.Length > MaxKeyLength)
-        {
-            Refuse(key, StoreNotices.KeyTooLong(key, MaxKeyLength));
+        if (key.Length <= MaxKeyLength)
+            return true;
+        Refuse(key, StoreNotices.KeyTooLong(key, MaxKeyLength));
+        return false;
+    }
+
+    private void Write(string key, in StoredValue value)
+    {
+        if (!KeyFits(key))
             return;
-        }
         // Screens often write the value they just read; that is no change and costs no transaction.
         if (_values.TryGet(key, out var old) && old.SameAs(value))
             return;

@@ -1,14 +1,18 @@
 using System.Buffers.Binary;
 using System.Security.Cryptography;
 using System.Text;
+using SQLitePCL;
 
 namespace Shiftlight.Platform;
 
 /// <summary>Turns a stored value into what goes into a table's value column, and back.</summary>
 internal interface IValueCodec
 {
-    /// <summary>The object bound to the value parameter of the write.</summary>
-    object Encode(string key, in StoredValue value);
+    /// <summary>
+    /// Binds the value to parameter <paramref name="index"/> of a write, encoding it into <paramref name="scratch"/>
+    /// when it needs bytes; <paramref name="key"/> is the key in UTF-8. Returns SQLite's result code.
+    /// </summary>
+    int Bind(sqlite3_stmt statement, int index, ReadOnlySpan<byte> key, in StoredValue value, byte[] scratch);
 
     /// <summary>
     /// Reads a value column as the given kind. Anything that does not fit (wrong type, wrong length, too big, not
@@ -22,11 +26,11 @@ internal sealed class PlainCodec : IValueCodec
 {
     public static readonly PlainCodec Instance = new();
 
-    public object Encode(string key, in StoredValue value) => value.Kind switch
+    public int Bind(sqlite3_stmt statement, int index, ReadOnlySpan<byte> key, in StoredValue value, byte[] scratch) => value.Kind switch
     {
-        StoredKind.Int => (long)value.Int,
-        StoredKind.Float => (double)value.Float,
-        _ => value.String,
+        StoredKind.Int => raw.sqlite3_bind_int64(statement, index, value.Int),
+        StoredKind.Float => raw.sqlite3_bind_double(statement, index, value.Float),
+        _ => raw.sqlite3_bind_text(statement, index, scratch.AsSpan(0, Encoding.UTF8.GetBytes(value.Chars, scratch))),
     };
 
     public bool TryDecode(string key, long kind, object raw, out StoredValue value)
@@ -79,20 +83,31 @@ internal sealed class ObscuredCodec : IValueCodec
 
     public static byte[] NewSalt() => RandomNumberGenerator.GetBytes(SaltLength);
 
-    public object Encode(string key, in StoredValue value)
+    public int Bind(sqlite3_stmt statement, int index, ReadOnlySpan<byte> key, in StoredValue value, byte[] scratch) =>
+        raw.sqlite3_bind_blob(statement, index, scratch.AsSpan(0, EncodeInto(key, value, scratch)));
+
+    /// <summary>Writes the value's blob into <paramref name="blob"/> and returns its length.</summary>
+    internal int EncodeInto(ReadOnlySpan<byte> key, in StoredValue value, Span<byte> blob)
     {
-        byte[] keyBytes = Encoding.UTF8.GetBytes(key);
-        byte[] payload = value.Kind switch
+        int length;
+        switch (value.Kind)
         {
-            StoredKind.Int => Int32Bytes(value.Int),
-            StoredKind.Float => Int32Bytes(BitConverter.SingleToInt32Bits(value.Float)),
-            _ => Encoding.UTF8.GetBytes(value.String),
-        };
-        var blob = new byte[payload.Length + TagLength];
-        Tag(keyBytes, (byte)value.Kind, payload, blob.AsSpan(payload.Length));
-        Mix(keyBytes, payload);
-        payload.CopyTo(blob, 0);
-        return blob;
+            case StoredKind.Int:
+                BinaryPrimitives.WriteInt32LittleEndian(blob, value.Int);
+                length = sizeof(int);
+                break;
+            case StoredKind.Float:
+                BinaryPrimitives.WriteInt32LittleEndian(blob, BitConverter.SingleToInt32Bits(value.Float));
+                length = sizeof(int);
+                break;
+            default:
+                length = Encoding.UTF8.GetBytes(value.Chars, blob);
+                break;
+        }
+        var payload = blob[..length];
+        Tag(key, (byte)value.Kind, payload, blob.Slice(length, TagLength));
+        Mix(key, payload);
+        return length + TagLength;
     }
 
     public bool TryDecode(string key, long kind, object raw, out StoredValue value)
@@ -139,23 +154,16 @@ internal sealed class ObscuredCodec : IValueCodec
         }
     }
 
-    private static byte[] Int32Bytes(int v)
-    {
-        var b = new byte[sizeof(int)];
-        BinaryPrimitives.WriteInt32LittleEndian(b, v);
-        return b;
-    }
-
     /// <summary>XORs the bytes with HMAC(salt, block number and key name) blocks; applying it twice undoes it.</summary>
-    private void Mix(byte[] keyBytes, Span<byte> bytes)
+    private void Mix(ReadOnlySpan<byte> keyBytes, Span<byte> bytes)
     {
-        var input = new byte[1 + sizeof(int) + keyBytes.Length];
+        var input = Scratch(1 + sizeof(int) + keyBytes.Length);
         input[0] = StreamDomain;
-        keyBytes.CopyTo(input, 1 + sizeof(int));
+        keyBytes.CopyTo(input[(1 + sizeof(int))..]);
         Span<byte> block = stackalloc byte[BlockLength];
         for (int start = 0, n = 0; start < bytes.Length; start += BlockLength, n++)
         {
-            BinaryPrimitives.WriteInt32LittleEndian(input.AsSpan(1), n);
+            BinaryPrimitives.WriteInt32LittleEndian(input[1..], n);
             HMACSHA256.HashData(_salt, input, block);
             var part = bytes[start..Math.Min(bytes.Length, start + BlockLength)];
             for (int i = 0; i < part.Length; i++)
@@ -163,16 +171,21 @@ internal sealed class ObscuredCodec : IValueCodec
         }
     }
 
-    private void Tag(byte[] keyBytes, byte kind, ReadOnlySpan<byte> payload, Span<byte> destination)
+    private void Tag(ReadOnlySpan<byte> keyBytes, byte kind, ReadOnlySpan<byte> payload, Span<byte> destination)
     {
-        var input = new byte[2 + sizeof(int) + keyBytes.Length + payload.Length];
+        var input = Scratch(2 + sizeof(int) + keyBytes.Length + payload.Length);
         input[0] = TagDomain;
         input[1] = kind;
-        BinaryPrimitives.WriteInt32LittleEndian(input.AsSpan(2), keyBytes.Length);
-        keyBytes.CopyTo(input, 2 + sizeof(int));
-        payload.CopyTo(input.AsSpan(2 + sizeof(int) + keyBytes.Length));
+        BinaryPrimitives.WriteInt32LittleEndian(input[2..], keyBytes.Length);
+        keyBytes.CopyTo(input[(2 + sizeof(int))..]);
+        payload.CopyTo(input[(2 + sizeof(int) + keyBytes.Length)..]);
         Span<byte> full = stackalloc byte[BlockLength];
         HMACSHA256.HashData(_salt, input, full);
         full[..TagLength].CopyTo(destination);
     }
+
+    // The hash input of one value, made with the codec and kept (a store's writes come from one thread at a time).
+    private readonly byte[] _scratch = new byte[2 + sizeof(int) + StoreTable.MaxKeyLength * 3 + StoreTable.MaxStringLength * 3];
+
+    private Span<byte> Scratch(int length) => length <= _scratch.Length ? _scratch.AsSpan(0, length) : new byte[length];
 }

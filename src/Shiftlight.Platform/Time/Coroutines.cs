@@ -19,6 +19,16 @@ public sealed class WaitForSeconds(float seconds)
             cache = new WaitForSeconds(seconds);
         return cache;
     }
+
+    /// <summary>
+    /// This wait, now of <paramref name="seconds"/>: a component keeps one for waits of lengths worked out as it
+    /// goes and sets it at each yield (the scheduler reads the length at the yield), so no yield allocates.
+    /// </summary>
+    public WaitForSeconds Of(float seconds)
+    {
+        Seconds = seconds;
+        return this;
+    }
 }
 
 /// <summary>Yield this from a routine to wait seconds of real time (runs at time scale 0).</summary>
@@ -117,7 +127,8 @@ public sealed class Coroutine
 public sealed class CoroutineScheduler
 {
     private readonly World _world;
-    private readonly List<Coroutine> _running = [];
+    // Room for the routines of a busy race (a shift starts several at once): a start never grows the list.
+    private readonly List<Coroutine> _running = new(128);
     private bool _hasDone;
 
     internal CoroutineScheduler(World world) => _world = world;

@@ -74,6 +74,38 @@ public abstract class ReusableRoutine : IEnumerator
 }
 
 /// <summary>
+/// A routine written as an iterator method, made ahead (with its component, while the scene is built) and started
+/// later: that start allocates nothing. It runs once as made; a later start makes a new one, as any routine does.
+/// </summary>
+public sealed class PreparedRoutine : ReusableRoutine
+{
+    private readonly Func<IEnumerator> _make;
+    private readonly IEnumerator _steps;
+    private bool _taken;
+
+    /// <param name="name">The routine's method name.</param>
+    /// <param name="owner">The component that runs it.</param>
+    /// <param name="make">The iterator method; called now (an iterator runs nothing until its first step).</param>
+    public PreparedRoutine(string name, Behaviour owner, Func<IEnumerator> make)
+        : base(name, owner)
+    {
+        _make = make;
+        _steps = make();
+    }
+
+    /// <summary>The routine to start: the one made ahead on the first start, a new one after that.</summary>
+    public IEnumerator Take()
+    {
+        if (_taken)
+            return _make();
+        _taken = true;
+        return this;
+    }
+
+    protected override object? Part(int part) => _steps.MoveNext() ? _steps.Current : End;
+}
+
+/// <summary>
 /// Reusable routines of one kind for one owner: <see cref="Next"/> hands out one that is not running, making a new one
 /// only when every one made so far still is (a routine that overlaps itself). The first is made with the pool, so
 /// make the pool with its component (in its constructor).
@@ -83,10 +115,13 @@ public sealed class RoutinePool<T> where T : ReusableRoutine
     private readonly Func<T> _make;
     private readonly List<T> _made = [];
 
-    public RoutinePool(Func<T> make)
+    /// <param name="make">Makes one routine.</param>
+    /// <param name="ready">Routines made now: as many as may overlap (a shift's badge still up at the next shift).</param>
+    public RoutinePool(Func<T> make, int ready = 1)
     {
         _make = make;
-        _made.Add(make());
+        for (int i = 0; i < Math.Max(1, ready); i++)
+            _made.Add(make());
     }
 
     /// <summary>A routine ready to start (pass it to StartCoroutine straight away).</summary>

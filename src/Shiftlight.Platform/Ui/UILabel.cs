@@ -17,7 +17,9 @@ public sealed class UILabel : UIWidget
 {
     // Null while a number set by SetNumber is shown and nobody has asked for the text as a string yet.
     private string? _text = "";
-    private readonly List<TextRun> _runs = [];
+    // Room for a few colour runs from the start: a label made empty and written later (a number, a clock) must not
+    // grow its list in the frame it is first written.
+    private readonly List<TextRun> _runs = new(4);
     private readonly Stack<(Color Color, bool HasColor)> _outer = new();
     private char[] _shown = new char[32];
     private int _shownLength;
@@ -78,6 +80,17 @@ public sealed class UILabel : UIWidget
         _text = null;
         _showsNumber = true;
         _showsPlain = true;
+    }
+
+    /// <summary>Makes room now for text of up to <paramref name="length"/> characters shown later with <see cref="SetPlain"/>.</summary>
+    public void ReserveText(int length)
+    {
+        if (_shown.Length < length)
+        {
+            var room = new char[length];
+            ShownText.CopyTo(room);
+            _shown = room;
+        }
     }
 
     public float FontSize { get; set; } = 28f;

@@ -196,6 +196,9 @@ public sealed class UiSystem
     {
         Layout();
         into.Clear();
+        // Room for every widget: a panel shown for the first time (the race HUD) grows no list in its frame.
+        if (into.Capacity < Widgets.Count)
+            into.EnsureCapacity(Widgets.Count);
         for (int i = 0; i < Widgets.Count; i++)
         {
             var w = Widgets[i];

@@ -69,6 +69,46 @@ public class SceneMessageTests
         Assert.Equal(["Ping"], receiver.Got);
     }
 
+    private sealed class Counter : Behaviour
+    {
+        public int Pings, Lights, Score;
+        public float Damage;
+
+        public void Ping() => Pings++;
+
+        public void SetLights(bool on) => Lights += on ? 1 : 0;
+
+        public void AddCops(int score) => Score += score;
+
+        public void GetDamage(float amount) => Damage += amount;
+    }
+
+    [Fact]
+    public void Messages_sent_again_and_again_allocate_nothing_with_or_without_an_argument()
+    {
+        var world = new World(new SeededRandom(1));
+        var go = world.CreateObject("target");
+        var counter = go.AddComponent<Counter>();
+        object on = true, damage = 2f;
+        void Send()
+        {
+            go.SendMessage(nameof(Counter.Ping));
+            go.SendMessage(nameof(Counter.SetLights), on);
+            go.SendMessage(nameof(Counter.AddCops), 450);
+            go.SendMessage(nameof(Counter.GetDamage), damage);
+        }
+
+        // A reflection invoker would be fine on its first call and build code on a later one: go past both.
+        Send();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+            Send();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal((11, 11, 11 * 450, 22f), (counter.Pings, counter.Lights, counter.Score, counter.Damage));
+    }
+
     private static (World World, GameObject Go, Receiver Receiver) Setup()
     {
         var world = new World(new SeededRandom(1));

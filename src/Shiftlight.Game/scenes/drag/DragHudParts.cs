@@ -53,16 +53,20 @@ public sealed class SpeedReadout : Behaviour
     }
 }
 
+/// <summary>Writes a text into a buffer and returns its length.</summary>
+public delegate int TextInto(Span<char> into);
+
 /// <summary>
-/// Writes a label as its block shows, from what the race knows by then: the result's time, the car's health at
-/// the line.
+/// Writes a label's text each time its panel is shown (the result's clock, the delivery's health), into a buffer of
+/// its own: showing the result allocates nothing.
 /// </summary>
 public sealed class TextOnShow : Behaviour
 {
+    private readonly char[] _buffer = new char[64];
     private UILabel? _label;
-    private Func<string>? _text;
+    private TextInto? _text;
 
-    public void Init(UILabel label, Func<string> text)
+    public void Init(UILabel label, TextInto text)
     {
         _label = label;
         _text = text;
@@ -71,11 +75,17 @@ public sealed class TextOnShow : Behaviour
     protected override void OnEnable()
     {
         if (_label != null && _text != null)
-            _label.Text = _text();
+            _label.SetPlain(_buffer.AsSpan(0, _text(_buffer)));
     }
 
     /// <summary>The race clock's last text, or a zero clock before it ran.</summary>
-    public static string ClockOf(RaceTimer timer) => timer.timeCounter.Length > 0 ? timer.timeCounter : "00:00:00";
+    public static int ClockOf(RaceTimer timer, Span<char> into)
+    {
+        var clock = timer.Clock;
+        var text = clock.Length > 0 ? clock : "00:00:00";
+        text.CopyTo(into);
+        return text.Length;
+    }
 }
 
 /// <summary>

@@ -205,7 +205,7 @@ public sealed class DragRaceScene(DragVenue venue) : ISceneBuilder
         details.Hud = hud;
         details.PlayerCars = playerCars;
         hud.Gauge.AddComponent<SpeedReadout>().Label = hud.SpeedLabel;
-        hud.Totalbase.AddComponent<TextOnShow>().Init(hud.TimeLabel, () => TextOnShow.ClockOf(timer));
+        hud.Totalbase.AddComponent<TextOnShow>().Init(hud.TimeLabel, into => TextOnShow.ClockOf(timer, into));
         var tree = world.CreateObject("StartLights").AddComponent<StartLights>();
         tree.Labels = hud.CountdownLabels;
         tree.Lamps = lamps;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Shiftlight.Game.Content;
 using Shiftlight.Game.DragRace;
 using Shiftlight.Game.TrackRace;
@@ -37,10 +36,18 @@ public sealed class FinishTimes : Behaviour
         Show();
     }
 
+    // The panel's two times are written here, not built as strings: they change in the frame a car crosses.
+    private readonly char[] _text = new char[32];
+
     private void Show()
     {
         if (RivalTimeLabel != null)
-            RivalTimeLabel.Text = RivalSeconds < 0f ? UiTexts.NoTime : RaceGap.ClockText(RivalSeconds);
+        {
+            if (RivalSeconds < 0f)
+                RivalTimeLabel.Text = UiTexts.NoTime;
+            else
+                RivalTimeLabel.SetPlain(_text.AsSpan(0, RaceGap.WriteClock(_text, RivalSeconds)));
+        }
         if (MarginLabel == null)
             return;
         if (PlayerSeconds < 0f || RivalSeconds < 0f)
@@ -49,7 +56,7 @@ public sealed class FinishTimes : Behaviour
             MarginLabel.Color = Palette.TextDim;
             return;
         }
-        MarginLabel.Text = RaceGap.Text(PlayerSeconds, RivalSeconds);
+        MarginLabel.SetPlain(_text.AsSpan(0, RaceGap.WriteGap(_text, PlayerSeconds, RivalSeconds)));
         MarginLabel.Color = PlayerSeconds <= RivalSeconds ? Palette.Success : Palette.Fail;
     }
 }
@@ -60,8 +67,15 @@ public static class RaceGap
     /// <summary>A time as the race clock writes it (minutes, seconds, tenths).</summary>
     public static string ClockText(float seconds)
     {
+        Span<char> text = stackalloc char[32];
+        return new string(text[..WriteClock(text, seconds)]);
+    }
+
+    /// <summary>Writes a time as the race clock does into <paramref name="into"/>; returns the length.</summary>
+    public static int WriteClock(Span<char> into, float seconds)
+    {
         var (min, sec, fraction, _) = RaceClock.Split(MathF.Max(0f, seconds));
-        return RaceClock.Text(min, sec, fraction);
+        return RaceClock.Write(into, min, sec, fraction);
     }
 
     /// <summary>
@@ -70,7 +84,18 @@ public static class RaceGap
     /// </summary>
     public static string Text(float playerSeconds, float rivalSeconds)
     {
+        Span<char> text = stackalloc char[32];
+        return new string(text[..WriteGap(text, playerSeconds, rivalSeconds)]);
+    }
+
+    /// <summary>Writes the gap as <see cref="Text"/> gives it into <paramref name="into"/>; returns the length.</summary>
+    public static int WriteGap(Span<char> into, float playerSeconds, float rivalSeconds)
+    {
         float gap = rivalSeconds - playerSeconds;
-        return string.Format(CultureInfo.InvariantCulture, UiTexts.Margin, gap < 0f ? "-" : "+", MathF.Abs(gap));
+        var w = new SpanText(into);
+        w.Add(gap < 0f ? "-" : "+");
+        w.Add(MathF.Abs(gap), "0.000");
+        w.Add(" s");
+        return w.Length;
     }
 }

@@ -44,6 +44,8 @@ public sealed class RewardSummary : Behaviour
     public static string Extras(Payout paid)
     {
         ArgumentNullException.ThrowIfNull(paid);
+        if (paid.BluePrints <= 0 && paid.CurrentPoints is not > 0)
+            return "";
         var parts = new List<string>(2);
         if (paid.BluePrints > 0)
         {

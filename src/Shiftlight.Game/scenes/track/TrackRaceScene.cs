@@ -165,7 +165,7 @@ public sealed class TrackRaceScene(TrackLayout layout) : ISceneBuilder
             LoadLevel.LevelName = SceneNames.Garage;
             world.Scenes.LoadScene(SceneNames.Loading);
         });
-        hud.Totalbase.AddComponent<TextOnShow>().Init(hud.TimeLabel, () => TextOnShow.ClockOf(timer));
+        hud.Totalbase.AddComponent<TextOnShow>().Init(hud.TimeLabel, into => TextOnShow.ClockOf(timer, into));
         if (hud.RivalTimeLabel != null)
         {
             var times = finish.GameObject.AddComponent<FinishTimes>();
@@ -176,10 +176,13 @@ public sealed class TrackRaceScene(TrackLayout layout) : ISceneBuilder
         if (hud.ResultHealthLabel != null)
         {
             var health = hud.ResultHealthLabel;
-            hud.Totalbase.AddComponent<TextOnShow>().Init(health, () =>
+            hud.Totalbase.AddComponent<TextOnShow>().Init(health, into =>
             {
                 health.Color = finish.PlayerHealth >= finish.TargetHealth ? Palette.Success : Palette.Fail;
-                return finish.PlayerHealth.ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
+                var w = new SpanText(into);
+                w.Add(finish.PlayerHealth);
+                w.Add(" %");
+                return w.Length;
             });
         }
     }
