@@ -32,16 +32,18 @@ internal sealed unsafe class GpuMeshCache : GpuCache<RlMesh[]>
     {
         var m = c.TakeMesh();
         Raylib.UploadMesh(ref m, false);
-        // The GPU has the vertices now; raylib's draw call only looks at the index pointer (to draw indexed), so
-        // that copy stays and the rest is freed rather than held a second time for the scene's life.
+        // The GPU has the vertices and indices now, and the mesh drawer draws from its vertex array alone: the CPU
+        // copies are freed rather than held a second time for the scene's life.
         Raylib.MemFree(m.Vertices);
         Raylib.MemFree(m.Normals);
         Raylib.MemFree(m.TexCoords);
         Raylib.MemFree(m.Colors);
+        Raylib.MemFree(m.Indices);
         m.Vertices = null;
         m.Normals = null;
         m.TexCoords = null;
         m.Colors = null;
+        m.Indices = null;
         return m;
     }
 
